@@ -1,0 +1,9 @@
+namespace Redlane.Platform;
+
+public sealed partial class World
+{
+    // The engine systems every world has, in the order their phases run.
+    private void InstallSystems()
+    {
+    }
+}

@@ -1,0 +1,72 @@
+namespace Redlane.Platform;
+
+public enum LogLevel { Debug, Info, Warning, Error }
+
+/// <summary>The game's log: a file in the player's state folder and the console.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+    private static readonly List<string> Recent = new();
+
+    /// <summary>Lowest level written; engine chatter below it is dropped.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public static bool ToConsole { get; set; } = true;
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Raised for every line written (any thread).</summary>
+    public static event Action<LogLevel, string>? LineWritten;
+
+    public static void OpenFile(string folder, string fileName = "redlane.log")
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                Directory.CreateDirectory(folder);
+                FilePath = System.IO.Path.Combine(folder, fileName);
+                _file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e)
+            {
+                FilePath = null;
+                Console.Error.WriteLine($"[log] cannot open the log file in {folder}: {e.Message}");
+            }
+        }
+    }
+
+    public static void Close() { lock (Gate) { _file?.Dispose(); _file = null; FilePath = null; } }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception e, string where) => Write(LogLevel.Error, $"{where}: {e}");
+
+    /// <summary>The last lines written, newest last (for tests and the diagnostic overlay).</summary>
+    public static string[] RecentLines { get { lock (Gate) return Recent.ToArray(); } }
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}";
+        lock (Gate)
+        {
+            Recent.Add(line);
+            if (Recent.Count > 200) Recent.RemoveRange(0, Recent.Count - 200);
+            try { _file?.WriteLine(line); } catch (IOException) { }
+            if (ToConsole)
+            {
+                if (level >= LogLevel.Warning) Console.Error.WriteLine(line); else Console.WriteLine(line);
+            }
+        }
+        LineWritten?.Invoke(level, message);
+    }
+
+    private static string Tag(LogLevel l) => l switch
+    {
+        LogLevel.Debug => "DEBUG", LogLevel.Info => "INFO ", LogLevel.Warning => "WARN ", _ => "ERROR",
+    };
+}

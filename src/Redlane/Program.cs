@@ -1,0 +1,6 @@
+namespace Redlane;
+
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Run(args);
+}

@@ -1,0 +1,9 @@
+using Xunit;
+
+namespace Redlane.Game.Tests;
+
+public class BuildTests
+{
+    [Fact]
+    public void GameAssemblyLoads() => Assert.NotNull(typeof(Redlane.Game.GameAssembly).Assembly);
+}
