@@ -42,7 +42,7 @@ public sealed partial class World
     {
         c.callbacks = CallbackInfo.Of(c.GetType());
         var o = c.Object;
-        if (o.constructing || !o.ActiveInHierarchy) return;
+        if (o.constructing || !o.ActiveInHierarchy || o.IsDestroyed) return;
         WakeComponent(c);
     }
 
@@ -78,10 +78,10 @@ public sealed partial class World
         if ((c.state & ComponentState.Awake) == 0)
         {
             c.state |= ComponentState.Awake;
-            var prev = _wakingComponent;
-            _wakingComponent = c;
+            var (prevObj, prev) = (_waking, _wakingComponent);
+            (_waking, _wakingComponent) = (c.Object, c);
             Guard(c, static x => x.Awake(), "Awake");
-            _wakingComponent = prev;
+            (_waking, _wakingComponent) = (prevObj, prev);
             if ((c.state & ComponentState.KilledInAwake) != 0 || !c.Object.ActiveInHierarchy) return;
         }
         if (c.Enabled && (c.state & ComponentState.OnEnabled) == 0) Enable(c);

@@ -1,0 +1,96 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Redlane.Platform;
+
+/// <summary>Writes the public fields of every component on the objects kept across scene loads, as JSON, for automated checks.</summary>
+public static class StateDump
+{
+    public static string ToJson(World world)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", world.ActiveScene.Name);
+            w.WriteNumber("frame", world.Time.FrameCount);
+            w.WriteNumber("gameTime", world.Time.GameTime);
+            w.WriteStartObject("objects");
+            foreach (var root in world.KeptScene.Roots)
+                foreach (var o in Walk(root))
+                {
+                    var comps = o.Components.Where(c => c is not Transform).ToArray();
+                    if (comps.Length == 0) continue;
+                    w.WriteStartObject(o.Transform.Path);
+                    foreach (var c in comps)
+                    {
+                        w.WriteStartObject(c.GetType().Name);
+                        foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                        {
+                            object? v;
+                            try { v = f.GetValue(c); } catch { continue; }
+                            WriteValue(w, f.Name, v, 0);
+                        }
+                        w.WriteEndObject();
+                    }
+                    w.WriteEndObject();
+                }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public static void Write(World world, string path)
+    {
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, ToJson(world));
+    }
+
+    private static IEnumerable<SceneObject> Walk(SceneObject o)
+    {
+        if (o.IsDestroyed) yield break;
+        yield return o;
+        foreach (var c in o.Transform.Children) foreach (var d in Walk(c.Object)) yield return d;
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, string? name, object? v, int depth)
+    {
+        void Name() { if (name != null) w.WritePropertyName(name); }
+        switch (v)
+        {
+            case null: Name(); w.WriteNullValue(); return;
+            case string s: Name(); w.WriteStringValue(s); return;
+            case bool b: Name(); w.WriteBooleanValue(b); return;
+            case float f: Name(); if (float.IsFinite(f)) w.WriteNumberValue(f); else w.WriteStringValue(f.ToString(System.Globalization.CultureInfo.InvariantCulture)); return;
+            case double d: Name(); if (double.IsFinite(d)) w.WriteNumberValue(d); else w.WriteStringValue(d.ToString(System.Globalization.CultureInfo.InvariantCulture)); return;
+            case int or long or short or byte or uint or ulong or ushort or sbyte: Name(); w.WriteNumberValue(Convert.ToDecimal(v)); return;
+            case Enum e: Name(); w.WriteNumberValue(Convert.ToInt64(e)); return;
+            case Vector2 v2: Name(); Floats(w, v2.X, v2.Y); return;
+            case Vector3 v3: Name(); Floats(w, v3.X, v3.Y, v3.Z); return;
+            case Quaternion q: Name(); Floats(w, q.X, q.Y, q.Z, q.W); return;
+            case Color c: Name(); Floats(w, c.R, c.G, c.B, c.A); return;
+            case SceneObject o: Name(); w.WriteStringValue(o.IsDestroyed ? null : o.Transform.Path); return;
+            case Component comp: Name(); w.WriteStringValue(comp.IsAlive ? comp.Transform.Path + "#" + comp.GetType().Name : null); return;
+            case IEnumerable list when depth < 1 && v is not IDictionary:
+                Name();
+                w.WriteStartArray();
+                foreach (var e in list) WriteValue(w, null, e, depth + 1);
+                w.WriteEndArray();
+                return;
+            default:
+                if (name == null) w.WriteStringValue(v.ToString());
+                return; // other kinds are skipped
+        }
+    }
+
+    private static void Floats(Utf8JsonWriter w, params float[] values)
+    {
+        w.WriteStartArray();
+        foreach (var f in values) w.WriteNumberValue(float.IsFinite(f) ? f : 0);
+        w.WriteEndArray();
+    }
+}
