@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Redlane.Platform;
 
@@ -17,17 +18,27 @@ public static class StaticReset
             var fields = t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(f => !f.IsLiteral && !f.IsInitOnly).ToArray();
             if (fields.Length == 0) continue;
-            if (t.TypeInitializer != null)
-            {
-                // Re-running the static constructor restores every field's start value.
-                try { t.TypeInitializer.Invoke(null, null); continue; }
-                catch (Exception e) { Log.Warn($"static reset of {t.Name}: {e.Message}"); }
-            }
+            // Clear every field, then re-run the static constructor for those with a start value.
             foreach (var f in fields)
             {
-                if (f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) && f.Name.Contains("BackingField") == false) continue;
-                try { f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null); } catch { }
+                try { f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null); }
+                catch (Exception e) { Log.Warn($"static reset of {t.Name}.{f.Name}: {e.Message}"); }
+            }
+            if (t.TypeInitializer != null)
+            {
+                try { RunStaticConstructor(t.TypeInitializer); }
+                catch (Exception e) { Log.Warn($"static reset of {t.Name}: {e.Message}"); }
             }
         }
+    }
+
+    // Reflection's Invoke does not run a type initializer a second time; a call from emitted code does.
+    private static void RunStaticConstructor(ConstructorInfo cctor)
+    {
+        var method = new DynamicMethod("rerun_" + cctor.DeclaringType!.Name, null, Type.EmptyTypes, cctor.DeclaringType.Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Call, cctor);
+        il.Emit(OpCodes.Ret);
+        ((Action)method.CreateDelegate(typeof(Action)))();
     }
 }
