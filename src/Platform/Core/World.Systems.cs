@@ -5,5 +5,6 @@ public sealed partial class World
     // The engine systems every world has, in the order their phases run.
     private void InstallSystems()
     {
+        AddSystem(new RenderingSystem(this));
     }
 }
