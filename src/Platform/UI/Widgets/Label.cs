@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Redlane.Platform;
+
+/// <summary>A text on the interface: rich text (colour, size, bold, italic and link tags) or plain text for words that come from
+/// other players or the server, laid out in the rectangle with wrapping and alignment.</summary>
+public class Label : Graphic, IHasText
+{
+    private string _text = "";
+    private float _size = 28;
+    private FontStyle _style;
+    private bool _rich = true, _wrap = true, _truncate;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private float _lineSpacing = 1;
+    private FontSet? _fonts;
+
+    private RichTextResult? _parsed;
+    private TextLayoutResult _layout = new();
+    private Vector2 _laidFor = new(-1, -1);
+    private bool _layoutDirty = true;
+
+    public string Text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; Invalidate(); } }
+    public float FontSize { get => _size; set { if (_size == value) return; _size = MathF.Max(0, value); Invalidate(); } }
+    public FontStyle FontStyle { get => _style; set { if (_style == value) return; _style = value; Invalidate(); } }
+    /// <summary>Off for text typed by players or sent by the server: tags are then shown as written.</summary>
+    public bool RichText { get => _rich; set { if (_rich == value) return; _rich = value; Invalidate(); } }
+    public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; _layoutDirty = true; } }
+    /// <summary>Lines beyond the rectangle's height are dropped instead of running over.</summary>
+    public bool Truncate { get => _truncate; set { if (_truncate == value) return; _truncate = value; _layoutDirty = true; } }
+    public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; _layoutDirty = true; } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; _layoutDirty = true; } }
+    /// <summary>A thin dark edge so numbers read over any background; width in canvas units.</summary>
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = new(0, 0, 0, 0.85f);
+    /// <summary>The font family; the system's sans-serif unless set.</summary>
+    public FontSet Fonts { get => _fonts ?? FontSet.Default; set { _fonts = value; _layoutDirty = true; } }
+
+    public IReadOnlyList<TextLink> Links => Parsed.Links;
+    /// <summary>The text without its tags.</summary>
+    public string PlainText => Parsed.PlainText;
+
+    private RichTextResult Parsed => _parsed ??= Platform.RichText.Parse(_text, _size, Color.White, _style, _rich);
+
+    private void Invalidate() { _parsed = null; _layoutDirty = true; }
+
+    /// <summary>The layout for the current rectangle (+y down from its top left).</summary>
+    public TextLayoutResult Layout
+    {
+        get
+        {
+            var size = RectTransform.Rect.Size;
+            if (_layoutDirty || size != _laidFor)
+            {
+                TextLayout.Layout(Parsed.Runs, Fonts, new TextSettings
+                {
+                    Width = size.X, Height = size.Y, Wrap = _wrap, Truncate = _truncate, Alignment = _alignment, LineSpacing = _lineSpacing,
+                }, _layout);
+                _laidFor = size;
+                _layoutDirty = false;
+            }
+            return _layout;
+        }
+    }
+
+    /// <summary>Width the text needs on one line.</summary>
+    public float PreferredWidth => TextLayout.Layout(Parsed.Runs, Fonts, new TextSettings { Wrap = false, LineSpacing = _lineSpacing }).Width;
+
+    /// <summary>Height the text needs at the rectangle's current width.</summary>
+    public float PreferredHeight => TextLayout.Layout(Parsed.Runs, Fonts, new TextSettings
+    {
+        Width = RectTransform.Rect.Width, Wrap = _wrap, LineSpacing = _lineSpacing,
+    }).Height;
+
+    /// <summary>The index of the link under a screen point, or −1.</summary>
+    public int LinkAt(Vector2 screenPoint)
+    {
+        if (Links.Count == 0 || !Ui.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, out var local)) return -1;
+        var r = RectTransform.Rect;
+        if (!r.Contains(local)) return -1;
+        return TextLayout.LinkAt(Layout, new Vector2(local.X - r.XMin, r.YMax - local.Y));
+    }
+
+    /// <summary>The local x of the caret before character <paramref name="index"/> of the plain text, and its line's top and height.</summary>
+    internal (float x, float top, float height) CaretAt(int index)
+    {
+        var lay = Layout;
+        var r = RectTransform.Rect;
+        if (lay.Lines.Count == 0) return (r.XMin, r.YMax, _size * Fonts[_style].LineHeight);
+        var glyphs = lay.Glyphs;
+        LaidLine line;
+        float x;
+        if (index < glyphs.Count) { var g = glyphs[index]; line = lay.Lines[g.Line]; x = g.X; }
+        else if (glyphs.Count > 0) { var g = glyphs[^1]; line = lay.Lines[g.Line]; x = g.X + g.Advance; }
+        else { line = lay.Lines[0]; x = line.Left; }
+        return (r.XMin + x, r.YMax - line.Top, line.Height);
+    }
+
+    protected internal override void Populate(DrawList list, in Affine toScreen, float alpha)
+    {
+        var baseColor = DrawColor(alpha);
+        if (baseColor.A <= 0 || _text.Length == 0) return;
+        var lay = Layout;
+        var r = RectTransform.Rect;
+        ref var cmd = ref list.Add(DrawKind.Glyphs);
+        cmd.Transform = toScreen;
+        cmd.Rect = r;
+        cmd.Color = baseColor;
+        cmd.GlyphStart = list.GlyphCount;
+        cmd.Outline = OutlineWidth;
+        cmd.OutlineColor = OutlineColor.WithAlpha(OutlineColor.A * baseColor.A);
+        int n = 0;
+        foreach (var g in lay.Glyphs)
+        {
+            if (g.Codepoint == ' ') continue;
+            var c = g.BaseColor ? baseColor : g.Color.WithAlpha(g.Color.A * baseColor.A);
+            if (tintSource != null && !g.BaseColor) c *= tintSource.CurrentTint;
+            list.AddGlyph(new GlyphQuad { Position = new Vector2(r.XMin + g.X, r.YMax - g.Baseline), Size = g.Size, Codepoint = g.Codepoint, Style = g.Style, Color = c });
+            n++;
+        }
+        cmd.GlyphCount = n;
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        // The copy lays itself out afresh rather than sharing the original's buffers.
+        _layout = new TextLayoutResult();
+        _layoutDirty = true;
+    }
+}
