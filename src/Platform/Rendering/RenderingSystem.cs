@@ -7,6 +7,8 @@ public sealed partial class RenderingSystem : WorldSystem
     internal readonly List<Renderer> renderers = new();
     internal readonly List<Camera> cameras = new();
     internal readonly List<Light> lights = new();
+    internal readonly List<ParticleSystem> particleSystems = new();
+    internal readonly List<TrailRenderer> trails = new();
     internal readonly List<LensFlare> flares = new();
     internal readonly List<Billboard> billboards = new();
     internal readonly List<Vignette> vignettes = new();
@@ -32,6 +34,8 @@ public sealed partial class RenderingSystem : WorldSystem
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+    public IReadOnlyList<TrailRenderer> Trails => trails;
     public IReadOnlyList<LensFlare> LensFlares => flares;
     public IReadOnlyList<Billboard> Billboards => billboards;
     public IReadOnlyList<Vignette> Vignettes => vignettes;
@@ -57,7 +61,11 @@ public sealed partial class RenderingSystem : WorldSystem
 
     internal static void Add<T>(List<T> list, T item) where T : class { if (!list.Contains(item)) list.Add(item); }
 
-    public override void PreDrawPhase() => SimulateEffects();
-
-    partial void SimulateEffects();
+    public override void PreDrawPhase()
+    {
+        float dt = World.Time.DeltaTime;
+        double now = World.Time.GameTime;
+        for (int i = 0; i < particleSystems.Count; i++) particleSystems[i].Simulate(dt);
+        for (int i = 0; i < trails.Count; i++) trails[i].Simulate(now);
+    }
 }
