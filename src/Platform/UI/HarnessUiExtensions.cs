@@ -44,6 +44,15 @@ public static class HarnessUiExtensions
         h.Step();
     }
 
+    /// <summary>Clicks an input field to focus it, then types text into it (one frame).</summary>
+    public static void Type(this Harness h, string path, string text)
+    {
+        var field = h.Require(path).GetComponent<InputField>();
+        if (field == null || !field.IsFocused) h.Click(path);
+        h.Input.Type(text);
+        h.Step();
+    }
+
     /// <summary>Taps a key for one frame.</summary>
     public static void Key(this Harness h, Key key)
     {
