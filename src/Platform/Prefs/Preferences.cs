@@ -1,25 +1,115 @@
+using Microsoft.Data.Sqlite;
+
 namespace Redlane.Platform;
 
-/// <summary>The player's preference store: typed values by key, each set written at once.</summary>
+/// <summary>
+/// The player's preference store: typed values by key, each set written to the SQLite file at once, so a
+/// process killed right after a set keeps it. The file is held by this process until <see cref="Close"/>.
+/// </summary>
 public static class Preferences
 {
-    // Placeholder store kept in memory until the SQLite file store lands; the API stays as it is.
-    private static readonly Dictionary<string, object> Values = new();
+    // Calls come from the main thread; the lock keeps a stray worker from interleaving with it.
+    private static readonly object Gate = new();
+    private static PreferenceStore? _store;
 
-    public static string? FilePath { get; private set; }
-    public static bool IsOpen { get; private set; }
+    public static string? FilePath { get { lock (Gate) return _store?.Path; } }
+    public static bool IsOpen { get { lock (Gate) return _store != null; } }
 
-    /// <summary>Opens (or creates) the store in the data folder for the life of the process.</summary>
-    public static void Open(string dataFolder) { Values.Clear(); FilePath = System.IO.Path.Combine(dataFolder, "preferences.db"); IsOpen = true; }
-    public static void Close() { Values.Clear(); IsOpen = false; FilePath = null; }
+    /// <summary>Opens (or creates) the store in the data folder for the life of the process; a damaged file is salvaged.</summary>
+    /// <exception cref="PreferenceStoreBusyException">another running copy of the game holds it (after retrying briefly)</exception>
+    /// <exception cref="PreferenceStoreException">the file cannot be opened at all</exception>
+    public static void Open(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        lock (Gate)
+        {
+            CloseLocked();
+            string path;
+            try
+            {
+                Directory.CreateDirectory(dataFolder);
+                path = System.IO.Path.Combine(System.IO.Path.GetFullPath(dataFolder), PreferenceStore.FileName);
+                PreferenceSalvage.FinishInterrupted(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new PreferenceStoreException($"The preferences folder {dataFolder} cannot be used ({e.Message}).", e);
+            }
+            try
+            {
+                _store = PreferenceStore.Open(path);
+            }
+            catch (PreferenceFileDamagedException damage)
+            {
+                try
+                {
+                    PreferenceSalvage.Salvage(path, damage.Message);
+                    _store = PreferenceStore.Open(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or PreferenceFileDamagedException)
+                {
+                    throw new PreferenceStoreException($"The preferences file {path} is damaged and could not be repaired ({e.Message}).", e);
+                }
+            }
+        }
+    }
 
-    public static void SetInt(string key, int value) => Values[key] = value;
-    public static void SetFloat(string key, float value) => Values[key] = value;
-    public static void SetString(string key, string value) => Values[key] = value ?? "";
-    public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public static float GetFloat(string key, float defaultValue = 0) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public static string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public static bool HasKey(string key) => Values.ContainsKey(key);
-    public static void DeleteKey(string key) => Values.Remove(key);
-    public static void DeleteAll() => Values.Clear();
+    public static void Close()
+    {
+        lock (Gate) CloseLocked();
+    }
+
+    public static void SetInt(string key, int value) => Write(key, s => s.Set(key, PreferenceKind.Int, value));
+    public static void SetFloat(string key, float value) =>
+        // SQLite keeps NaN as NULL; it reads back as NaN.
+        Write(key, s => s.Set(key, PreferenceKind.Float, float.IsNaN(value) ? DBNull.Value : (double)value));
+    public static void SetString(string key, string value) => Write(key, s => s.Set(key, PreferenceKind.Text, value ?? ""));
+
+    public static int GetInt(string key, int defaultValue = 0) => Read(key, PreferenceKind.Int) is int i ? i : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0) => Read(key, PreferenceKind.Float) is float f ? f : defaultValue;
+    public static string GetString(string key, string defaultValue = "") => Read(key, PreferenceKind.Text) as string ?? defaultValue;
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (_store == null) return false;
+            try { return _store.Has(key); }
+            catch (SqliteException e) { Log.Error($"The preference '{key}' could not be read: {e.Message}"); return false; }
+        }
+    }
+
+    public static void DeleteKey(string key) => Write(key, s => s.Delete(key));
+    public static void DeleteAll() => Write("(all)", s => s.DeleteAll());
+
+    private static void CloseLocked()
+    {
+        _store?.Dispose();
+        _store = null;
+    }
+
+    /// <summary>A failed write is never passed off as saved: it throws, and the frame's error handling logs it.</summary>
+    private static void Write(string key, Action<PreferenceStore> write)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (_store == null) throw new InvalidOperationException($"The preference '{key}' cannot be saved: the preference store is not open.");
+            try { write(_store); }
+            catch (SqliteException e) { throw new PreferenceStoreException($"The preference '{key}' could not be saved ({e.Message}).", e); }
+        }
+    }
+
+    /// <summary>A read that fails is logged and gives the caller's default, as a missing key does.</summary>
+    private static object? Read(string key, PreferenceKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (_store == null) return null;
+            try { return _store.Get(key, kind); }
+            catch (SqliteException e) { Log.Error($"The preference '{key}' could not be read: {e.Message}"); return null; }
+        }
+    }
 }
