@@ -20,10 +20,15 @@ internal static class GameRunner
         Log.Info($"Redlane starting: {launch.Describe()}, data in {paths.Data}");
 
         try { Preferences.Open(paths.Data); }
-        catch (Exception e) when (e.GetType().Name.Contains("Busy"))
+        catch (PreferenceStoreBusyException e)
         {
             Console.Error.WriteLine("redlane: " + e.Message);
             return CommandLine.ExitStoreBusy;
+        }
+        catch (PreferenceStoreException e)
+        {
+            Console.Error.WriteLine($"redlane: the saved games in {paths.Data} cannot be used: {e.Message}");
+            return 1;
         }
 
         try
