@@ -8,5 +8,6 @@ public sealed partial class World
         AddSystem(new CanvasSystem(this));
         AddSystem(new RenderingSystem(this));
         AddSystem(new TweenSystem(this));
+        AddSystem(new AudioSystem(this));
     }
 }

@@ -1,0 +1,97 @@
+using System.Buffers.Binary;
+
+namespace Redlane.Platform;
+
+/// <summary>A 16-bit PCM WAV file written as it goes; the header's lengths are filled in when it closes.</summary>
+public sealed class WavWriter : IDisposable
+{
+    private readonly FileStream _file;
+    private long _frames;
+    private byte[] _scratch = new byte[8192];
+
+    public int SampleRate { get; }
+    public int Channels { get; }
+    public double Seconds => (double)_frames / SampleRate;
+
+    public WavWriter(string path, int sampleRate, int channels)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        SampleRate = sampleRate;
+        Channels = channels;
+        _file = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
+        _file.Write(new byte[44]);
+    }
+
+    /// <summary>Interleaved samples in −1..1 (beyond that they are clipped).</summary>
+    public void Write(ReadOnlySpan<float> samples)
+    {
+        if (_scratch.Length < samples.Length * 2) _scratch = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0;
+            BinaryPrimitives.WriteInt16LittleEndian(_scratch.AsSpan(2 * i), (short)MathF.Round(s * 32767f));
+        }
+        _file.Write(_scratch, 0, samples.Length * 2);
+        _frames += samples.Length / Channels;
+    }
+
+    public void Dispose()
+    {
+        long data = _frames * Channels * 2;
+        Span<byte> h = stackalloc byte[44];
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], (uint)Math.Min(36 + data, uint.MaxValue));
+        "WAVEfmt "u8.CopyTo(h[8..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], (ushort)Channels);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)SampleRate);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(SampleRate * Channels * 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], (ushort)(Channels * 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
+        "data"u8.CopyTo(h[36..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], (uint)Math.Min(data, uint.MaxValue));
+        _file.Position = 0;
+        _file.Write(h);
+        _file.Dispose();
+    }
+
+    /// <summary>Writes a clip to a file (for listening to a synthesised sound alone).</summary>
+    public static void Save(AudioClip clip, string path)
+    {
+        using var w = new WavWriter(path, clip.SampleRate, clip.Channels);
+        w.Write(clip.Samples);
+    }
+
+    /// <summary>Reads a 16-bit PCM WAV file written here back as a clip.</summary>
+    public static AudioClip Load(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length < 44 || !bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8))
+            throw new InvalidDataException($"{path} is not a WAV file.");
+        int channels = 0, rate = 0, bits = 0, pos = 12;
+        while (pos + 8 <= bytes.Length)
+        {
+            var id = bytes.AsSpan(pos, 4);
+            int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(pos + 4));
+            int body = pos + 8;
+            if (id.SequenceEqual("fmt "u8))
+            {
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(body + 2));
+                rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(body + 4));
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(body + 14));
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (bits != 16 || channels is not (1 or 2)) throw new InvalidDataException($"{path}: only 16-bit mono or stereo is read.");
+                size = Math.Min(size, bytes.Length - body);
+                var samples = new float[size / 2 / channels * channels];
+                for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body + 2 * i)) / 32767f;
+                return new AudioClip(Path.GetFileNameWithoutExtension(path), rate, channels, samples);
+            }
+            pos = body + size + (size & 1);
+        }
+        throw new InvalidDataException($"{path} has no sound data.");
+    }
+}
