@@ -1,0 +1,46 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The landing screen of "LandingScreen". This form keeps the game-state side of its start and of the
+/// unfinished-run offer's decline; the screen itself comes later.</summary>
+public sealed class MainMenu : Component
+{
+    public static MainMenu? instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (GameManager.instance is not { } g) return;
+        if (g.fromCustomisationButtonNotFromGamePlay)
+        {
+            if (Preferences.HasKey("ULSGM")) g.userLastSelectedGameMode = Preferences.GetInt("ULSGM");
+            g.fromCustomisationButtonNotFromGamePlay = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        // No cash particles to play yet.
+        if (GameManager.instance is { cashParticlesCanPlay: true } g) g.cashParticlesCanPlay = false;
+    }
+
+    /// <summary>The player declines to continue the unfinished endless run: it is dropped.</summary>
+    public void NoIAmNotReadyToTakePreviousProgressedGame()
+    {
+        if (GameManager.instance is { } g)
+        {
+            g.userHadPreviousDiscontinuedGame = false;
+            g.playerUnFinishedProgressString = "";
+            g.gameStartInitialZPos = 0;
+        }
+        Preferences.SetString("PUFP", "");
+        Preferences.SetInt("UHPDG", 0);
+    }
+}

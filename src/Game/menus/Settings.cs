@@ -1,0 +1,47 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The settings panel. This form keeps the game-state side of the layout, editor and voice choices;
+/// the panel's widgets and the saving of the choices come later.</summary>
+public sealed class Settings : Component
+{
+    public void LeftHandControlAction() => SetLayout(ButtonLayout.Left);
+    public void RightHandControlAction() => SetLayout(ButtonLayout.Right);
+    public void CustomizeButtonWhileTap() => SetLayout(ButtonLayout.Custom);
+
+    /// <summary>The controls editor's Edit button: outside a race it opens a free ride on the first location in the
+    /// editor; in a race it opens the editor over the paused race.</summary>
+    public void CustomizeButtonAction()
+    {
+        if (GameManager.instance is not { } g) return;
+        if (g.currentScene != SceneKind.GameScene)
+        {
+            g.currentScene = SceneKind.GameScene;
+            g.oneWay = true;
+            g.userLastSelectedGameMode = GameModeNumber.FreeRide;
+            g.userLastSelectedLocation = LocationIndex.Green;
+            g.fromCustomisationButtonNotFromGamePlay = true;
+            var scene = LocationTable.Rows[LocationIndex.Green].raceScene;
+            if (SceneRegistry.Exists(scene)) SceneManager.LoadScene(scene);
+            else Log.Warn($"Scene '{scene}' is not available.");
+        }
+        else
+        {
+            g.fromCustomisationInGameplay = true;
+            Time.TimeScale = 1;
+            g.customisationEditButtonInteracted = true;
+        }
+    }
+
+    /// <summary>The voice-over assistant switch.</summary>
+    public void ZornaVoiceOver()
+    {
+        if (GameManager.instance is { } g) g.zornaVoiceEnabled = g.zornaVoiceEnabled != 0 ? 0 : 1;
+    }
+
+    private static void SetLayout(int layout)
+    {
+        if (GameManager.instance is { } g) g.lastSelectedControl = layout;
+    }
+}

@@ -1,0 +1,62 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The single online client. This form never connects and sends nothing: uploads and downloads end as a
+/// failed request does, and the race hand-shake calls do nothing.</summary>
+public sealed class NetworkClient : Component
+{
+    public static NetworkClient? instance;
+
+    /// <summary>This client's racer id in the room, given by the server.</summary>
+    public static string? clientID;
+
+    // Racer tables of the room, one entry per place.
+    public string[] userIDsArray = [];
+    public string[] userNamesArray = [];
+    public bool[] playerCompletedTheRaceArray = [];
+
+    /// <summary>The full-screen waiting panel and the leave-the-race popup.</summary>
+    public SceneObject? blocker, confirmationOfExitPopup;
+    /// <summary>The waiting panel's status line and tips line.</summary>
+    public Label? blocker_StatusText, blocker_GameTips_Text;
+
+    /// <summary>Pending toast text: a caller sets it and asks the toast service for a toast.</summary>
+    public string ToastMessage_String = "";
+
+    /// <summary>A connection is open or being opened.</summary>
+    public bool IsConnected => false;
+
+    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+
+    protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
+
+    /// <summary>The progress upload; with no backend it fails as a network failure does, leaving the progress
+    /// marked unsynchronised.</summary>
+    public IEnumerator<Wait> SavePlayerGameProgressToServer(bool isFromPreloader)
+    {
+        yield break;
+    }
+
+    /// <summary>The progress download; with no backend it ends without a restore or a scene load.</summary>
+    public IEnumerator<Wait> LoadPlayerProgressFromServer()
+    {
+        yield break;
+    }
+
+    public void LoadDefaultPromotionalImage() { }
+
+    /// <summary>The race scene is reached in a multiplayer race; the start signal can only come from the server.</summary>
+    public void CameToGameSceneCanStartTheRace() { }
+
+    public void SendGameResultData(float raceTime, float maxSpeed, int pointsEarned, float penaltyTime, bool cleanDrive, int overtake) { }
+
+    public IEnumerator<Wait> showExitButtonAfterSomeDelay(float delay)
+    {
+        yield return Wait.RealSeconds(delay);
+    }
+
+    public void EmojiTaunt(int emojiIndex) { }
+
+    public void ResetTheMatForOpponentsInGarage() { }
+}

@@ -1,0 +1,20 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The account and saved-games service. This form has no platform sign-in and no cloud-save record yet;
+/// its copy operations do nothing.</summary>
+public sealed class PlayGamesScript : Component
+{
+    public static PlayGamesScript? instance;
+
+    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+
+    protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
+
+    /// <summary>Copies the player's progress into the cloud-save record.</summary>
+    public void SaveGameDataToConstants() { }
+
+    /// <summary>Writes the cloud-save record back into the saved data.</summary>
+    public void LoadGameDataToConstantsAndPlayerPrefs() { }
+}

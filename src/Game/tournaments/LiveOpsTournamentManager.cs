@@ -1,0 +1,73 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The server-run tournament manager. This form fetches no list; it holds the tournament-race state that the
+/// race reads (the flag, the selected rules, the sponsor switches) and answers the race's rule checks.</summary>
+public sealed class LiveOpsTournamentManager : Component
+{
+    public static LiveOpsTournamentManager? instance;
+
+    public TournamentData? selectedTournamentData;
+    public int selectedTournamentIndex;
+    public bool isLiveOpsTournament, isLiveOpsTempTournament, forcedUpdate, maintenance;
+    /// <summary>Tickets granted per rewarded video; the list reply may change it.</summary>
+    public int noofticketIfRvWatched = 1;
+    public bool isNeedSponsorInAllModes, isTempOff;
+    public string sponsor_logo_car = "";
+
+    protected override void Awake()
+    {
+        // Each new manager takes over with a clean selection; an older one is left running.
+        instance = this;
+        selectedTournamentData = null;
+        selectedTournamentIndex = 0;
+        isLiveOpsTournament = isLiveOpsTempTournament = forcedUpdate = maintenance = false;
+        sponsor_logo_car = "";
+        isNeedSponsorInAllModes = false;
+        KeepAcrossLoads(Object);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>False only in a tournament race whose rules forbid braking.</summary>
+    public bool isBrakeAllowed() => !isLiveOpsTournament || selectedTournamentData == null || selectedTournamentData.condition.braking != 0;
+
+    /// <summary>A tournament race with a crash allowance.</summary>
+    public bool isNoCrashTournament() => isLiveOpsTournament && selectedTournamentData is { condition.crashes_to_gameover: > 0 };
+
+    /// <summary>A major crash in a tournament race: it spends one of the allowed crashes, and while any are left the car revives.</summary>
+    public void checkTheGamePlayCrash()
+    {
+        if (!isLiveOpsTournament || selectedTournamentData is not { condition: var c }) return;
+        if (c.crashes_to_gameover > 0 && c.tempCrashesToGameOver > 0) c.tempCrashesToGameOver--;
+        if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
+    }
+
+    /// <summary>At a race start: outside a tournament the sponsor display is off unless sponsors show in all modes.</summary>
+    public void checkAndSetDefaultAds()
+    {
+        if (!isLiveOpsTournament && !isNeedSponsorInAllModes) isTempOff = true;
+    }
+
+    /// <summary>Rules of one tournament; a required choice of -1 leaves the player's own.</summary>
+    public sealed class TournamentData
+    {
+        public string? status, message, id, name;
+        public int car_index = -1, car_color_index = -1, location_index = -1, game_mode_index = -1;
+        public int night_mode, two_way;
+        public TournamentCondition condition = new();
+    }
+
+    public sealed class TournamentCondition
+    {
+        public int braking, crashes_to_gameover, top_speed, longest_distance, overtakes, overtakes_combo;
+        /// <summary>Crashes left in the current race.</summary>
+        public int tempCrashesToGameOver;
+
+        public void reset() => tempCrashesToGameOver = crashes_to_gameover;
+    }
+}
