@@ -14,7 +14,13 @@ public class HorizontalLayoutGroup : LayoutGroup
 
     protected override Vector2 Compute(List<RectTransform> kids, Vector2 container, Vector2[] sizes, Rect[] rects)
     {
-        for (int i = 0; i < kids.Count; i++) sizes[i] = SizeOf(kids[i], !Vertical && ControlChildSize, Vertical && ControlChildSize);
+        float across = Vertical ? container.X - Padding.Left - Padding.Right : container.Y - Padding.Top - Padding.Bottom;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            // A wrapped text in a column is measured at the width it will be given.
+            if (Vertical && StretchChildren && ControlChildSize && kids[i].Size.X != across) kids[i].SetSize(new Vector2(across, kids[i].Size.Y));
+            sizes[i] = SizeOf(kids[i], !Vertical && ControlChildSize, Vertical && ControlChildSize);
+        }
         return LayoutMath.Linear(sizes.AsSpan(0, kids.Count), rects.AsSpan(0, kids.Count), container, Vertical, Padding, Spacing, ChildAlignment, StretchChildren);
     }
 

@@ -19,7 +19,11 @@ public abstract class Graphic : Component, IHasColor
     internal Color DrawColor(float groupAlpha)
     {
         var c = _color;
-        if (tintSource != null && tintSource.IsAlive) c *= tintSource.CurrentTint;
+        if (tintSource != null && tintSource.IsAlive)
+        {
+            if (tintSource.DisabledFill is { } fill && !tintSource.IsInteractable()) c = fill.WithAlpha(fill.A * c.A);
+            else c *= tintSource.CurrentTint;
+        }
         c.A *= groupAlpha;
         return c;
     }

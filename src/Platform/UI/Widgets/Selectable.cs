@@ -12,6 +12,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
+    /// <summary>When set, a disabled widget's graphic shows this colour instead of its own tinted one (grey buttons).</summary>
+    public Color? DisabledFill { get; set; }
     /// <summary>Scale the widget is drawn at while pressed (1: no change).</summary>
     public float PressedScale { get; set; } = 1;
 
