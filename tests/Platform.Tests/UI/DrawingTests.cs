@@ -117,3 +117,37 @@ public class DrawingTests
         }
     }
 }
+
+public class LabelTests
+{
+    [Fact]
+    public void A_link_under_the_pointer_is_reported_by_screen_point()
+    {
+        using var f = new UiFixture();
+        var l = f.Add<Label>("Terms", size: new Vector2(600, 60));
+        l.Fonts = new FontSet(FontFace.Fixed(advance: 0.5f));
+        l.FontSize = 20;
+        l.Text = "Read the <link=\"1\">terms</link> and <link=\"2\">policy</link>";
+        // The label's left edge is at x 660; "Read the " is 8·10 + 6 wide, "terms" 50 more, " and " 36 more.
+        Assert.Equal(0, l.LinkAt(new Vector2(660 + 86 + 25, 560)));
+        Assert.Equal(1, l.LinkAt(new Vector2(660 + 86 + 50 + 36 + 10, 560)));
+        Assert.Equal(-1, l.LinkAt(new Vector2(665, 560)));
+        Assert.Equal(-1, l.LinkAt(new Vector2(660 + 86 + 25, 300)));
+        Assert.Equal("policy", l.Links[1].Text);
+    }
+
+    [Fact]
+    public void An_image_shows_a_texture_upright_and_follows_its_changes()
+    {
+        using var f = new UiFixture();
+        var tex = new Texture2D(2, 2, "flag");
+        tex.SetPixel(0, 1, Color.Red); // top left in the texture's bottom-up rows
+        var img = f.Add<Image>("Flag");
+        img.Texture = tex;
+        Assert.Equal(255, img.Sprite!.Pixels[0]);      // the sprite's first row is the top
+        tex.SetPixel(0, 1, Color.Blue);
+        f.System.BuildDrawList();
+        Assert.Equal(0, img.Sprite!.Pixels[0]);
+        Assert.Equal(255, img.Sprite.Pixels[2]);
+    }
+}

@@ -36,6 +36,17 @@ public sealed class Sprite
         return new Sprite(name, width, height, px);
     }
 
+    /// <summary>A sprite showing a texture (a downloaded picture, a texture made for the 3D view); rows are turned so
+    /// the picture stands upright.</summary>
+    public static Sprite FromTexture(Texture2D texture)
+    {
+        int w = texture.Width, h = texture.Height;
+        var src = texture.PixelBytes;
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(px.AsSpan(y * w * 4, w * 4));
+        return new Sprite(texture.Name, w, h, px) { Smooth = texture.Filter != FilterMode.Point };
+    }
+
     /// <summary>A white sprite whose alpha is the given coverage (0..1 per pixel), as icons are rasterised.</summary>
     public static Sprite FromCoverage(string name, int width, int height, float[] coverage)
     {

@@ -6,6 +6,22 @@ namespace Redlane.Platform;
 public class Image : Graphic
 {
     public Sprite? Sprite { get; set; }
+
+    private Texture2D? _texture;
+    private int _textureVersion = -1;
+    /// <summary>A texture to show instead of a sprite; the image keeps an upright copy, refreshed when the texture changes.</summary>
+    public Texture2D? Texture
+    {
+        get => _texture;
+        set { _texture = value; _textureVersion = -1; if (value == null) Sprite = null; else SyncTexture(); }
+    }
+
+    private void SyncTexture()
+    {
+        if (_texture == null || _texture.Version == _textureVersion) return;
+        Sprite = Sprite.FromTexture(_texture);
+        _textureVersion = _texture.Version;
+    }
     public FillMethod FillMethod { get; set; }
     private float _fill = 1;
     public float FillAmount { get => _fill; set => _fill = Math.Clamp(float.IsFinite(value) ? value : 0, 0, 1); }
@@ -42,6 +58,7 @@ public class Image : Graphic
 
     protected internal override void Populate(DrawList list, in Affine toScreen, float alpha)
     {
+        SyncTexture();
         var color = DrawColor(alpha);
         if (FillMethod != FillMethod.None && FillAmount <= 0) return;
         var rect = DrawnRect;
