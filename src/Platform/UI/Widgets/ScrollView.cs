@@ -100,7 +100,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (!Content.Alive() || !Ui.ScreenPointToLocalPointInRectangle(View, e.Position, out _pointerStart)) return;
+        // From the press, so the content keeps up with the pointer through the drag threshold.
+        if (!Content.Alive() || !Ui.ScreenPointToLocalPointInRectangle(View, e.PressPosition, out _pointerStart)) return;
         _contentStart = ContentPosition;
         IsDragging = true;
     }
