@@ -59,7 +59,10 @@ internal static class CommandLine
         foreach (var (key, _, read) in extra)
         {
             var text = read(parsed);
-            if (text != null) AppSettings.Values[key] = text;
+            if (text == null) continue;
+            var bad = GameBoot.CommandLineOptions().First(o => o.Key == key).Check?.Invoke(text);
+            if (bad != null) { Console.Error.WriteLine("redlane: " + bad); return ExitBadUsage; }
+            AppSettings.Values[key] = text;
         }
 
         string? problem = launch.Check(scenes);

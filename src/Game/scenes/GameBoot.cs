@@ -1,34 +1,61 @@
+using System.Globalization;
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>Registers the game's scenes and resources, and opens the first scene.</summary>
+/// <summary>Registers the game's scenes and resources, and opens the first scene (or, for the command line's
+/// start-scene option and tests, boots the long-lived objects and goes straight to a named scene).</summary>
 public static class GameBoot
 {
     private static bool _registered;
 
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = "Boot";
+    public const string FirstScene = SceneNames.First;
 
     public static void RegisterAll()
     {
         if (_registered) return;
         _registered = true;
+        BootScene.Register();
+        LandingScreenScene.Register();
+        GarageScene.Register();
+        RaceScene.Register();
+        PlaceholderCar.RegisterMissing();
     }
 
-    /// <summary>Loads the start scene: the one asked for, else the first scene.</summary>
+    /// <summary>Opens the start scene: the first scene for a plain start; any other scene after the first scene's
+    /// long-lived objects, with the selections a caller would have written before changing to it.</summary>
     public static void Start(World world, string? scene)
     {
         world.MakeCurrent();
-        var name = scene ?? (SceneRegistry.Exists(FirstScene) ? FirstScene : SceneRegistry.Names.FirstOrDefault());
-        if (name == null) { Log.Warn("No scenes are registered."); return; }
-        world.LoadSceneNow(name);
+        scene ??= SceneRegistry.Exists(FirstScene) ? FirstScene : SceneRegistry.Names.FirstOrDefault();
+        if (scene == null) { Log.Warn("No scenes are registered."); return; }
+        if (scene == FirstScene || !SceneRegistry.Exists(FirstScene)) { world.LoadSceneNow(scene); return; }
+
+        world.BeginConstruction();
+        try
+        {
+            BootScene.BuildLongLived();
+            var launcher = new SceneObject("StartSceneLauncher").AddComponent<StartSceneLauncher>();
+            launcher.scene = scene;
+        }
+        finally { world.EndConstruction(); }
     }
 
-    /// <summary>Game-level command-line options (start-scene choices), stored in AppSettings.Values by key.</summary>
-    public static IReadOnlyList<GameOption> CommandLineOptions() => [];
+    /// <summary>Game-level command-line options, stored in AppSettings.Values by key.</summary>
+    public static IReadOnlyList<GameOption> CommandLineOptions() =>
+    [
+        new("car", "--car", "With --scene: the car to race (0 to 14; default the saved one).", Check: v => Range(v, 0, 14, "--car")),
+        new("mode", "--mode", "With a race --scene: the game mode (0 challenge, 1 endless, 2 chase, 3 time trial, 4 free ride, 5 career; default 1).", Check: v => Range(v, 0, 5, "--mode")),
+        new("twoWay", "--two-way", "With a race --scene: a two-way road.", IsSwitch: true),
+        new("challenge", "--challenge", "Start challenge N (0 to 99) in its own location, as the Play button does.", Check: v => Range(v, 0, 99, "--challenge")),
+    ];
+
+    private static string? Range(string text, int min, int max, string flag) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? null : $"{flag} must be a whole number from {min} to {max}, not '{text}'.";
 }
 
 /// <summary>A command-line option of the game's own ("--car 3", "--two-way"), read as text into AppSettings.Values[Key].
-/// A switch stores "1" when given.</summary>
-public sealed record GameOption(string Key, string Flag, string Description, bool IsSwitch = false);
+/// A switch stores "1" when given; Check answers an error message for a bad value.</summary>
+public sealed record GameOption(string Key, string Flag, string Description, bool IsSwitch = false, Func<string, string?>? Check = null);

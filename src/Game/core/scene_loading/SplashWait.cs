@@ -1,0 +1,18 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>In the first scene: after a wait, opens the landing screen directly (no loading screen, no tip).</summary>
+public sealed class SplashWait : Component
+{
+    public float wait_time = 4f;
+
+    protected override void Start() => StartRoutine(WaitThenLand());
+
+    private IEnumerator<Wait> WaitThenLand()
+    {
+        yield return Wait.Seconds(wait_time);
+        if (GameManager.instance is { } g) g.currentScene = SceneKind.LandingScreen;
+        SceneManager.LoadScene(SceneNames.LandingScreen);
+    }
+}

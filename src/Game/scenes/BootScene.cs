@@ -1,0 +1,47 @@
+using System.Numerics;
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The first scene: creates the long-lived objects in their start-up order, shows the splash, and after
+/// the splash's wait opens the landing screen.</summary>
+public static class BootScene
+{
+    public static void Register() => SceneRegistry.Register(SceneNames.First, Build);
+
+    private static void Build()
+    {
+        BuildLongLived();
+        BuildSplash();
+    }
+
+    /// <summary>The objects that live for the whole run, in the order they come into being. Each keeps itself
+    /// across scene loads, and a copy that a later start brings removes itself.</summary>
+    public static void BuildLongLived()
+    {
+        SceneKit.Add<GameManager>("GameManager").gameTipsString = GameTips.All;
+        PreloadingCanvasBuilder.Build();
+        SceneKit.Add<AdsManager>("AdsManager");
+        SceneKit.Add<FireBaseInit>("FireBaseInit");
+        SceneKit.Add<GameAnalyticsController>("GameAnalytics");
+        SceneKit.Add<RemoteConfig>("RemoteConfig");
+        SceneKit.Add<PlayGamesScript>("PlayGamesScript");
+        SceneKit.Add<NetworkClient>("NetworkClient");
+        SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
+        SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
+    }
+
+    private static void BuildSplash()
+    {
+        SceneKit.Camera("Main Camera", new Vector3(0, 1, -10), Vector3.Zero).ClearFlags = CameraClearFlags.SolidColor;
+        var canvas = UiStyle.MakeCanvas("Splash Canvas");
+        var back = Ui.Create<Image>("Background", canvas.Transform);
+        back.Rect().Stretch();
+        back.Color = new Color(0.05f, 0.06f, 0.09f);
+        var title = UiStyle.MakeLabel("Title", canvas.Transform, "REDLANE", 150, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
+        title.Rect().Place(new Vector2(0.5f, 0.56f), new Vector2(1400, 200), Vector2.Zero);
+        var sub = UiStyle.MakeLabel("Subtitle", canvas.Transform, "HIGHWAY RACING", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
+        sub.Rect().Place(new Vector2(0.5f, 0.44f), new Vector2(1000, 60), Vector2.Zero);
+        SceneKit.Add<SplashWait>("SplashWait");
+    }
+}

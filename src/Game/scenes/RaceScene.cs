@@ -1,0 +1,30 @@
+using System.Numerics;
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The five race scenes, one a location: the player's car (through the game loader), the light, the
+/// camera, and the race's managers.</summary>
+public static class RaceScene
+{
+    public static void Register()
+    {
+        for (int i = 0; i < SceneNames.Race.Length; i++)
+        {
+            int location = i;
+            SceneRegistry.Register(SceneNames.Race[i], () => Build(location));
+        }
+    }
+
+    private static void Build(int location)
+    {
+        var sun = SceneKit.Sun("Directional Light", Color.White, 1, new Vector3(50, 30, 0));
+        SceneKit.ApplyLighting(location, 0, sun);
+        SceneKit.Camera("Main Camera", new Vector3(0, 3.2f, -7.5f), new Vector3(12, 0, 0), fov: 60, far: 600);
+        SceneKit.Object("GameLoader").AddComponent<GameLoader>();
+        SceneKit.Add<CameraPerformanceManager>("CameraPerformanceManager");
+        SceneKit.Add<GamePause>("GamePause");
+        SceneKit.Add<TrafficManager>("TrafficManager");
+        SceneKit.Add<RoadManager>("RoadManager");
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>Goes from the long-lived objects straight to a named scene, writing first what a caller writes before a
+/// scene change, so a race opened from the command line behaves as one reached through the menus. It starts after
+/// the saved-data store, so the saved choices are loaded by then.</summary>
+public sealed class StartSceneLauncher : Component
+{
+    public string scene = "";
+
+    protected override void Start()
+    {
+        var g = GameManager.instance;
+        var values = AppSettings.Values;
+        if (g != null)
+        {
+            if (Int("car") is int car) g.userLastSelectedCar = car;
+            int location = SceneNames.LocationOf(scene);
+            if (Int("challenge") is int challenge)
+            {
+                g.challengeId = challenge;
+                g.playChallengeMode();
+                Destroy(Object);
+                return;
+            }
+            if (location >= 0)
+            {
+                g.currentScene = SceneKind.GameScene;
+                g.userLastSelectedLocation = location;
+                g.nightMode = location == LocationIndex.MountainNight ? 1 : 0;
+                g.userLastSelectedGameMode = Int("mode") ?? GameModeNumber.Endless;
+                g.oneWay = !values.ContainsKey("twoWay");
+            }
+            else if (scene is SceneKind.Garage or SceneKind.LandingScreen) g.currentScene = scene;
+        }
+        SceneManager.LoadScene(scene);
+        Destroy(Object);
+
+        int? Int(string key) => values.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
+    }
+}
