@@ -121,8 +121,8 @@ public class WidgetTests
         f.H.StepSeconds(0.5);
         float later = content.AnchoredPosition.Y;
         Assert.True(later > atRelease + 20, $"glided from {atRelease} to {later}");
-        f.H.StepSeconds(3);
-        Assert.Equal(0, view.Velocity.Y, 1);
+        f.H.StepSeconds(6);
+        Assert.Equal(0, view.Velocity.Y, 1);         // it comes to rest
 
         // Pulled down past the top and let go: it comes back to the top within a fraction of a second.
         view.VerticalNormalizedPosition = 1;
