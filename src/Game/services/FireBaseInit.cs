@@ -67,8 +67,29 @@ public sealed class FireBaseInit : Component
         return name;
     }
 
-    /// <summary>A failed fetch loads nothing, so the built-in prices stay in force.</summary>
-    public void FetchRemoteConfig() { }
+    protected override void Start()
+    {
+        if (instance == this) FetchRemoteConfig();
+    }
+
+    /// <summary>Registers the default price texts, fetches the remote configuration and takes the prices from it.
+    /// A failed fetch loads nothing, so the built-in prices stay in force.</summary>
+    public void FetchRemoteConfig() => StartRoutine(FetchAndApply());
+
+    private IEnumerator<Wait> FetchAndApply()
+    {
+        var config = RemoteConfiguration.Shared;
+        config.SetDefaults(RemotePrices.Defaults());
+        var fetch = config.FetchAndActivateAsync();
+        yield return Wait.For(fetch);
+        if (!fetch.IsCompletedSuccessfully || !fetch.Result)
+        {
+            Log.Info("Remote configuration not fetched; the built-in prices stay.");
+            yield break;
+        }
+        if (GameManager.instance is { } g)
+            RemotePrices.Apply(this, g, config.GetString(RemotePrices.CarConfigKey), config.GetString(RemotePrices.LocationsKey), config.GetString(RemotePrices.ModesKey));
+    }
 
     public int GetCarUnlockCost(int car)
     {
