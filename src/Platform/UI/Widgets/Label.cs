@@ -24,16 +24,16 @@ public class Label : Graphic, IHasText
     public FontStyle FontStyle { get => _style; set { if (_style == value) return; _style = value; Invalidate(); } }
     /// <summary>Off for text typed by players or sent by the server: tags are then shown as written.</summary>
     public bool RichText { get => _rich; set { if (_rich == value) return; _rich = value; Invalidate(); } }
-    public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; _layoutDirty = true; } }
+    public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; Relayout(); } }
     /// <summary>Lines beyond the rectangle's height are dropped instead of running over.</summary>
-    public bool Truncate { get => _truncate; set { if (_truncate == value) return; _truncate = value; _layoutDirty = true; } }
+    public bool Truncate { get => _truncate; set { if (_truncate == value) return; _truncate = value; Relayout(); } }
     public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; _layoutDirty = true; } }
-    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; _layoutDirty = true; } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; Relayout(); } }
     /// <summary>A thin dark edge so numbers read over any background; width in canvas units.</summary>
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = new(0, 0, 0, 0.85f);
     /// <summary>The font family; the system's sans-serif unless set.</summary>
-    public FontSet Fonts { get => _fonts ?? FontSet.Default; set { _fonts = value; _layoutDirty = true; } }
+    public FontSet Fonts { get => _fonts ?? FontSet.Default; set { _fonts = value; Relayout(); } }
 
     public IReadOnlyList<TextLink> Links => Parsed.Links;
     /// <summary>The text without its tags.</summary>
@@ -41,7 +41,8 @@ public class Label : Graphic, IHasText
 
     private RichTextResult Parsed => _parsed ??= Platform.RichText.Parse(_text, _size, Color.White, _style, _rich);
 
-    private void Invalidate() { _parsed = null; _layoutDirty = true; }
+    private void Invalidate() { _parsed = null; Relayout(); }
+    private void Relayout() { _layoutDirty = true; _prefWidth = _prefHeight = -1; }
 
     /// <summary>The layout for the current rectangle (+y down from its top left).</summary>
     public TextLayoutResult Layout
@@ -62,14 +63,33 @@ public class Label : Graphic, IHasText
         }
     }
 
+    // Preferred sizes are asked for by layout groups every frame; they are kept until the text or the width changes.
+    private float _prefWidth = -1, _prefHeight = -1, _prefHeightFor = -1;
+
     /// <summary>Width the text needs on one line.</summary>
-    public float PreferredWidth => TextLayout.Layout(Parsed.Runs, Fonts, new TextSettings { Wrap = false, LineSpacing = _lineSpacing }).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            if (_prefWidth < 0) _prefWidth = TextLayout.Layout(Parsed.Runs, Fonts, new TextSettings { Wrap = false, LineSpacing = _lineSpacing }).Width;
+            return _prefWidth;
+        }
+    }
 
     /// <summary>Height the text needs at the rectangle's current width.</summary>
-    public float PreferredHeight => TextLayout.Layout(Parsed.Runs, Fonts, new TextSettings
+    public float PreferredHeight
     {
-        Width = RectTransform.Rect.Width, Wrap = _wrap, LineSpacing = _lineSpacing,
-    }).Height;
+        get
+        {
+            float width = RectTransform.Rect.Width;
+            if (_prefHeight < 0 || _prefHeightFor != width)
+            {
+                _prefHeight = TextLayout.Layout(Parsed.Runs, Fonts, new TextSettings { Width = width, Wrap = _wrap, LineSpacing = _lineSpacing }).Height;
+                _prefHeightFor = width;
+            }
+            return _prefHeight;
+        }
+    }
 
     /// <summary>The index of the link under a screen point, or −1.</summary>
     public int LinkAt(Vector2 screenPoint)
