@@ -55,7 +55,13 @@ public sealed partial class GameManager : Component
     public bool onboardingChallengeMode, onboardingInstructionSkip;
 
     // The first copy is the game state for the whole run; a copy that a later scene brings removes itself.
-    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+    protected override void Awake()
+    {
+        bool first = !instance.Alive();
+        if (!KeptSingleton.Claim(ref instance, this)) return;
+        if (first) OnFirstCopyStart();
+        promoDefaultImageRandom = GameRandom.Range(0, 2);
+    }
 
     protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 }
