@@ -82,3 +82,23 @@ public class TextLayoutTests
         Assert.True(face.Advance('W') > face.Advance('i'));
     }
 }
+
+public class FontFaceTests
+{
+    [Fact]
+    public void A_file_that_is_not_a_font_or_is_cut_short_is_refused_or_measured_safely()
+    {
+        Assert.Null(FontFace.Parse([1, 2, 3]));
+        Assert.Null(FontFace.Parse(new byte[64]));
+        var path = FontSet.Default[FontStyle.Regular].Path;
+        if (path == null) return; // no system font here: the CI script installs one
+        var data = File.ReadAllBytes(path);
+        // Keep the table directory and metrics but cut the character map's data away.
+        var cut = FontFace.Parse(data[..Math.Min(data.Length, 2048)]);
+        if (cut != null) Assert.InRange(cut.Advance('A'), 0, 10);
+        var tmp = Path.GetTempFileName();
+        File.WriteAllBytes(tmp, [0, 1, 0, 0, 0, 9]);
+        Assert.Null(FontFace.Load(tmp));
+        File.Delete(tmp);
+    }
+}

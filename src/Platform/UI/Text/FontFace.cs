@@ -37,14 +37,21 @@ public sealed class FontFace
         if ((uint)codepoint < FastRange)
         {
             float f = _fast[codepoint];
-            if (f < 0) _fast[codepoint] = f = _lookup!(codepoint);
+            if (f < 0) _fast[codepoint] = f = Lookup(codepoint);
             return f;
         }
         lock (_slow)
         {
-            if (!_slow.TryGetValue(codepoint, out var v)) _slow[codepoint] = v = _lookup!(codepoint);
+            if (!_slow.TryGetValue(codepoint, out var v)) _slow[codepoint] = v = Lookup(codepoint);
             return v;
         }
+    }
+
+    // A damaged font table must not take the interface down: such a character gets an average width.
+    private float Lookup(int codepoint)
+    {
+        try { var v = _lookup!(codepoint); return float.IsFinite(v) && v >= 0 && v < 10 ? v : 0.6f; }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException) { return 0.6f; }
     }
 
     public bool HasGlyph(int codepoint) => _glyphOf?.Invoke(codepoint) > 0;
@@ -57,8 +64,13 @@ public sealed class FontFace
     /// <summary>Reads a TrueType or OpenType file (the first face of a collection); null when it is not one.</summary>
     public static FontFace? Load(string path)
     {
-        try { return Parse(File.ReadAllBytes(path), path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException or InvalidDataException)
+        try
+        {
+            var face = Parse(File.ReadAllBytes(path), path);
+            if (face == null) Log.Warn($"font '{path}' is not a font file this game can read");
+            return face;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"font '{path}' could not be read: {e.Message}");
             return null;
@@ -66,6 +78,16 @@ public sealed class FontFace
     }
 
     public static FontFace? Parse(byte[] data, string? path = null)
+    {
+        try { return ParseTables(data, path); }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException)
+        {
+            // Cut short or damaged: no font rather than a crash.
+            return null;
+        }
+    }
+
+    private static FontFace? ParseTables(byte[] data, string? path)
     {
         var d = data.AsSpan();
         int font = 0;

@@ -20,7 +20,7 @@ public class Label : Graphic, IHasText
     private bool _layoutDirty = true;
 
     public string Text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; Invalidate(); } }
-    public float FontSize { get => _size; set { if (_size == value) return; _size = MathF.Max(0, value); Invalidate(); } }
+    public float FontSize { get => _size; set { value = float.IsFinite(value) ? MathF.Max(0, value) : 0; if (_size == value) return; _size = value; Invalidate(); } }
     public FontStyle FontStyle { get => _style; set { if (_style == value) return; _style = value; Invalidate(); } }
     /// <summary>Off for text typed by players or sent by the server: tags are then shown as written.</summary>
     public bool RichText { get => _rich; set { if (_rich == value) return; _rich = value; Invalidate(); } }
