@@ -20,6 +20,7 @@ public static class GameBoot
         LandingScreenScene.Register();
         GarageScene.Register();
         RaceScene.Register();
+        WidgetGalleryScene.Register();
         PlaceholderCar.RegisterMissing();
     }
 

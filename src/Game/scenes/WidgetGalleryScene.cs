@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Redlane.Platform;
 
 namespace Redlane.Game;
@@ -9,11 +8,6 @@ namespace Redlane.Game;
 public static class WidgetGalleryScene
 {
     public const string Name = "WidgetGallery";
-
-#pragma warning disable CA2255 // registered as the game's assembly loads, so the command line lists it
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void AutoRegister() => Register();
 
     public static void Register() => SceneRegistry.Register(Name, Build);
 
