@@ -27,16 +27,17 @@ public sealed class DrawQueue
     private readonly Light[] _lights = new Light[MaxLights];
     private int _lightCount;
     private (Light light, float score)[] _candidates = new (Light, float)[32];
-    private readonly OpaqueOrder _opaqueOrder;
-    private readonly TransparentOrder _transparentOrder;
+    // Sorting through a cached comparison: handing Array.Sort a comparer object makes a new delegate every call.
+    private readonly Comparison<int> _opaqueOrder, _transparentOrder;
+    private static readonly Comparison<(Light light, float score)> ScoreOrder = (a, b) => b.score.CompareTo(a.score);
 
     /// <summary>Stands in for a missing material, so a forgotten one shows as plain grey instead of vanishing.</summary>
     public static readonly Material FallbackMaterial = new() { Name = "Fallback", Color = new Color(0.7f, 0.7f, 0.7f) };
 
     public DrawQueue()
     {
-        _opaqueOrder = new OpaqueOrder(this);
-        _transparentOrder = new TransparentOrder(this);
+        _opaqueOrder = new OpaqueOrder(this).Compare;
+        _transparentOrder = new TransparentOrder(this).Compare;
     }
 
     public int Considered { get; private set; }
@@ -77,8 +78,8 @@ public sealed class DrawQueue
                 _count++;
             }
         }
-        Array.Sort(_opaque, 0, _opaqueCount, _opaqueOrder);
-        Array.Sort(_transparent, 0, _transparentCount, _transparentOrder);
+        _opaque.AsSpan(0, _opaqueCount).Sort(_opaqueOrder);
+        _transparent.AsSpan(0, _transparentCount).Sort(_transparentOrder);
         PickLights(system, frustum, eye);
     }
 
@@ -103,12 +104,12 @@ public sealed class DrawQueue
             if (n == _candidates.Length) Array.Resize(ref _candidates, n * 2);
             _candidates[n++] = (l, l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B)) / (1 + d2));
         }
-        if (n > MaxLights - _lightCount) Array.Sort(_candidates, 0, n, ScoreOrder.Instance);
+        if (n > MaxLights - _lightCount) _candidates.AsSpan(0, n).Sort(ScoreOrder);
         for (int i = 0; i < n && _lightCount < MaxLights; i++) _lights[_lightCount++] = _candidates[i].light;
         Array.Clear(_candidates, 0, n);
     }
 
-    private sealed class OpaqueOrder(DrawQueue q) : IComparer<int>
+    private sealed class OpaqueOrder(DrawQueue q)
     {
         public int Compare(int x, int y)
         {
@@ -123,7 +124,7 @@ public sealed class DrawQueue
         }
     }
 
-    private sealed class TransparentOrder(DrawQueue q) : IComparer<int>
+    private sealed class TransparentOrder(DrawQueue q)
     {
         public int Compare(int x, int y)
         {
@@ -135,11 +136,5 @@ public sealed class DrawQueue
             c = b.Depth.CompareTo(a.Depth);
             return c != 0 ? c : x.CompareTo(y);
         }
-    }
-
-    private sealed class ScoreOrder : IComparer<(Light light, float score)>
-    {
-        public static readonly ScoreOrder Instance = new();
-        public int Compare((Light light, float score) a, (Light light, float score) b) => b.score.CompareTo(a.score);
     }
 }

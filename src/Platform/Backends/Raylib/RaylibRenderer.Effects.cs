@@ -6,8 +6,6 @@ namespace Redlane.Platform.Backends.Raylib;
 internal sealed unsafe partial class RaylibRenderer
 {
     private Texture2D _softDot = null!;
-    private readonly List<(float depth, Component what)> _effects = new();
-    private readonly EffectOrder _effectOrder = new();
     private readonly RaylibText3D _text = new();
 
     private void InitEffects()
@@ -68,31 +66,53 @@ internal sealed unsafe partial class RaylibRenderer
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    /// <summary>Particles, trails, billboards, labels and flares, far to near, through one batch with fog.</summary>
-    private void DrawEffects(RenderingSystem system, RenderSettingsData s, Camera cam, Vector3 eye, Vector3 forward, in Matrix4x4 viewProj)
+    // One entry of the transparent pass: a sub-mesh of the draw queue, or an effect drawn through the batch.
+    private struct Layer
+    {
+        public int Queue, Order, Seq, Mesh;
+        public float Depth;
+        public Component? Effect;
+    }
+
+    private readonly List<Layer> _layers = new();
+    private readonly Comparison<Layer> _layerOrder = LayerOrder.Compare;
+    private bool _effectMode;
+
+    /// <summary>Transparent meshes, particles, trails, billboards, labels and flares together, far to near,
+    /// so smoke behind a pane of glass stays behind it.</summary>
+    private void DrawTransparent(RenderingSystem system, RenderSettingsData s, Camera cam, Vector3 eye, Vector3 forward, in Matrix4x4 viewProj)
     {
         var frustum = new Frustum(viewProj);
-        _effects.Clear();
-        foreach (var p in system.particleSystems) if (p.ParticleCount > 0) _effects.Add((Vector3.Dot(p.Transform.Position - eye, forward), p));
-        foreach (var t in system.trails) if (t.PositionCount > 0) _effects.Add((Vector3.Dot(t.Transform.Position - eye, forward), t));
-        foreach (var b in system.billboards) Consider(b, b.Transform.Position, MathF.Max(b.Size.X, b.Size.Y) * MaxScale(b.Transform));
-        foreach (var x in system.texts) if (x.Text.Length > 0) Consider(x, x.Transform.Position, x.CharacterSize * MaxScale(x.Transform) * (1 + x.Text.Length));
-        foreach (var f in system.flares) Consider(f, f.Transform.Position, f.Size * MathF.Max(f.Brightness, 0) * 4);
-        if (_effects.Count == 0) return;
-        _effects.Sort(_effectOrder);
+        _layers.Clear();
+        for (int i = 0; i < _queue.TransparentCount; i++)
+        {
+            ref readonly var item = ref _queue.Transparent(i);
+            Add(item.Material.RenderQueue, item.Renderer.SortingOrder, item.Depth, i, null);
+        }
+        foreach (var p in system.particleSystems) if (p.ParticleCount > 0) Add(p.Material?.RenderQueue ?? 3000, 0, Depth(p.Transform.Position), -1, p);
+        foreach (var t in system.trails) if (t.PositionCount > 0) Add(t.Material?.RenderQueue ?? 3000, 0, Depth(t.Transform.Position), -1, t);
+        foreach (var b in system.billboards) Consider(b, b.Material, b.Transform.Position, MathF.Max(b.Size.X, b.Size.Y) * MaxScale(b.Transform));
+        foreach (var x in system.texts) if (x.Text.Length > 0) Consider(x, x.Material, x.Transform.Position, x.CharacterSize * MaxScale(x.Transform) * (1 + x.Text.Length));
+        foreach (var f in system.flares) Consider(f, null, f.Transform.Position, f.Size * MathF.Max(f.Brightness, 0) * 4);
+        if (_layers.Count == 0) return;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_layers).Sort(_layerOrder);
 
         var right = cam.Transform.Right; var up = cam.Transform.Up;
-        Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableDepthMask();
-        Rl.Rlgl.DisableBackfaceCulling();
-        _boundCull = CullMode.Off;
-        Rl.Rlgl.SetShader(_effect.Id, _effect.Locs);
+        _effectMode = false;
         SetVec3(_effect, _effectViewPos, eye);
         SetVec4(_effect, _effectFogColor, s.FogColor.ToVector4());
         _fog = new Vector4(s.FogStartDistance, s.FogEndDistance, s.Fog ? 1 : 0, -1);
-        foreach (var (_, what) in _effects)
+        foreach (var layer in _layers)
         {
-            switch (what)
+            if (layer.Effect == null)
+            {
+                if (_effectMode) EndEffects();
+                DrawItem(_queue.Transparent(layer.Mesh));
+                continue;
+            }
+            if (!_effectMode) BeginEffects();
+            switch (layer.Effect)
             {
                 case ParticleSystem p: DrawParticles(p, eye, right, up); break;
                 case TrailRenderer t: DrawTrail(t, eye); break;
@@ -101,16 +121,35 @@ internal sealed unsafe partial class RaylibRenderer
                 case LensFlare f: DrawFlare(f, eye, right, up); break;
             }
         }
-        Rl.Rlgl.SetTexture(0);
-        Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.SetShader(Rl.Rlgl.GetShaderIdDefault(), Rl.Rlgl.GetShaderLocsDefault());
+        if (_effectMode) EndEffects();
         SetBlend(BlendMode.Opaque);
         Rl.Rlgl.EnableDepthMask();
 
-        void Consider(Component c, Vector3 at, float radius)
+        float Depth(Vector3 at) => Vector3.Dot(at - eye, forward);
+        void Add(int queue, int order, float depth, int mesh, Component? effect) =>
+            _layers.Add(new Layer { Queue = queue, Order = order, Depth = depth, Mesh = mesh, Effect = effect, Seq = _layers.Count });
+        void Consider(Component c, Material? m, Vector3 at, float radius)
         {
-            if (frustum.Intersects(at, MathF.Max(radius, 0.01f))) _effects.Add((Vector3.Dot(at - eye, forward), c));
+            if (frustum.Intersects(at, MathF.Max(radius, 0.01f))) Add(m?.RenderQueue ?? 3000, 0, Depth(at), -1, c);
         }
+    }
+
+    private void BeginEffects()
+    {
+        _effectMode = true;
+        Rl.Rlgl.DisableBackfaceCulling();
+        _boundCull = CullMode.Off;
+        Rl.Rlgl.SetShader(_effect.Id, _effect.Locs);
+        _fog.W = -1; // the next blend choice sets the fog's fade mode too
+    }
+
+    private void EndEffects()
+    {
+        _effectMode = false;
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetShader(Rl.Rlgl.GetShaderIdDefault(), Rl.Rlgl.GetShaderLocsDefault());
+        _boundMaterial = null; // meshes set their blending and culling again
     }
 
     private static float MaxScale(Transform t) { var s = Vector3.Abs(t.LossyScale); return MathF.Max(s.X, MathF.Max(s.Y, s.Z)); }
@@ -299,8 +338,16 @@ internal sealed unsafe partial class RaylibRenderer
         Rl.Rlgl.End();
     }
 
-    private sealed class EffectOrder : IComparer<(float depth, Component what)>
+    private static class LayerOrder
     {
-        public int Compare((float depth, Component what) a, (float depth, Component what) b) => b.depth.CompareTo(a.depth);
+        public static int Compare(Layer a, Layer b)
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0) return c;
+            c = a.Order.CompareTo(b.Order);
+            if (c != 0) return c;
+            c = b.Depth.CompareTo(a.Depth);
+            return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+        }
     }
 }

@@ -22,7 +22,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     private readonly Vector4[] _lightColorRange = new Vector4[RaylibShaders.MaxLights];
     private readonly Vector4[] _lightSpot = new Vector4[RaylibShaders.MaxLights];
     private readonly List<Camera> _cameras = new();
-    private readonly CameraOrder _cameraOrder = new();
+    private readonly Comparison<Camera> _cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
     private Material? _boundMaterial;
     private int _boundMaterialVersion;
     private CullMode? _boundCull;
@@ -82,7 +82,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         var system = RenderingSystem.Of(world);
         _cameras.Clear();
         foreach (var c in system.cameras) if (c.IsActiveAndEnabled) _cameras.Add(c);
-        _cameras.Sort(_cameraOrder);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cameras).Sort(_cameraOrder);
         if (_cameras.Count == 0)
         {
             Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
@@ -132,15 +132,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 
         _boundMaterial = null;
         for (int i = 0; i < _queue.OpaqueCount; i++) DrawItem(_queue.Opaque(i));
-        if (_queue.TransparentCount > 0)
-        {
-            Rl.Rlgl.DisableDepthMask();
-            for (int i = 0; i < _queue.TransparentCount; i++) DrawItem(_queue.Transparent(i));
-            Rl.Rlgl.EnableDepthMask();
-            SetBlend(BlendMode.Opaque);
-        }
-
-        DrawEffects(system, settings, cam, eye, forward, viewProj);
+        DrawTransparent(system, settings, cam, eye, forward, viewProj);
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
@@ -262,11 +254,6 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     private static void SetInt(Rl.Shader s, int loc, int v) { if (loc >= 0) Rl.Raylib.SetShaderValue(s, loc, v, Rl.ShaderUniformDataType.Int); }
     private static void SetVec3(Rl.Shader s, int loc, Vector3 v) { if (loc >= 0) Rl.Raylib.SetShaderValue(s, loc, v, Rl.ShaderUniformDataType.Vec3); }
     private static void SetVec4(Rl.Shader s, int loc, Vector4 v) { if (loc >= 0) Rl.Raylib.SetShaderValue(s, loc, v, Rl.ShaderUniformDataType.Vec4); }
-
-    private sealed class CameraOrder : IComparer<Camera>
-    {
-        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
-    }
 
     public void Dispose()
     {
