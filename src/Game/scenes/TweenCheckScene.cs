@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Redlane.Platform;
 
 namespace Redlane.Game;
@@ -10,11 +9,6 @@ namespace Redlane.Game;
 public static class TweenCheckScene
 {
     public const string Name = "TweenCheck";
-
-#pragma warning disable CA2255 // registered as the game's assembly loads, so the command line lists it
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void AutoRegister() => Register();
 
     public static void Register() => SceneRegistry.Register(Name, Build);
 
