@@ -18,7 +18,8 @@ public sealed class RenderSettingsData
     public AmbientMode AmbientMode = AmbientMode.Skybox;
     public Color AmbientLight = new(0.55f, 0.57f, 0.6f);
     public float AmbientIntensity = 1;
-    /// <summary>The sky drawn behind everything by cameras that clear to the sky ("_Tint", "_Rotation" in degrees, "_Exposure").</summary>
+    /// <summary>The sky drawn behind everything by cameras that clear to the sky: a gradient ("_ZenithColor", "_HorizonColor",
+    /// "_GroundColor") with clouds, tinted by "_Tint", turned by "_Rotation" in degrees, brightened by "_Exposure".</summary>
     public Material? Skybox = new(Material.SkyShader, "Default Sky");
     /// <summary>The light the sky draws its sun for; the brightest directional light when unset.</summary>
     public Light? Sun;

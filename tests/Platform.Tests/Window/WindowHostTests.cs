@@ -77,6 +77,7 @@ public class WindowHostTests(ITestOutputHelper output) : IDisposable
         }
         var img = PngReader.Read(shot);
         Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.True(Enumerable.Range(0, img.Width * img.Height).All(i => img.Rgba[i * 4 + 3] == 255), "the screenshot has see-through pixels");
 
         var colours = new HashSet<int>();
         long brightness = 0;

@@ -214,9 +214,11 @@ internal static class RaylibShaders
                 float d = max(dot(dir, normalize(sunDir.xyz)), 0.0);
                 sky += sunColor * (pow(d, 1200.0) * 3.0 + pow(d, 16.0) * 0.22);
             }
-            sky = soft(sky * skyTint * skyParams.x);
-            // Haze at the horizon takes the fog's colour, so the far road melts into the sky.
-            if (fogOn > 0.5) sky = mix(sky, fogColor.rgb, 1.0 - smoothstep(0.0, 0.22, abs(h)));
+            // Exposure answers gently (its square root), so the usual range of 0.5 to 3 stays in gamut.
+            sky = soft(sky * skyTint * sqrt(max(skyParams.x, 0.0)));
+            // With fog the ground below the horizon is lost in it, and a haze rises from there into the sky,
+            // so the far road melts into the sky.
+            if (fogOn > 0.5) sky = h < 0.0 ? fogColor.rgb : mix(fogColor.rgb, sky, smoothstep(0.0, 0.22, h));
             finalColor = vec4(sky, 1.0);
         }
         """;
