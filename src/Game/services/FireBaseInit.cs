@@ -2,9 +2,8 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The mobile-services start-up, analytics helpers and remote prices. This form has no suite behind it: it
-/// never reports itself started, sends nothing, and no remote price list is loaded, so every price comes from the
-/// game's built-in tables.</summary>
+/// <summary>The mobile-services start-up, analytics helpers and remote prices. Its suite is the local analytics
+/// stand-in, which reports itself started once its start step has run.</summary>
 public sealed class FireBaseInit : Component
 {
     public static FireBaseInit? instance;
@@ -25,14 +24,15 @@ public sealed class FireBaseInit : Component
     public void SetUserProperty(string name, string value)
     {
         if (!firebaseInitialized) return;
-        Log.Debug($"user property {name} = {value}");
+        MobileAnalytics.Of(Object.World).SetUserProperty(name, value);
     }
 
     /// <summary>Sets "cash_balance" to the balance 0.05 s later, whether or not the suite reports itself started.</summary>
     public IEnumerator<Wait> UpdateCashBalanceProperty()
     {
         yield return Wait.Seconds(0.05);
-        if (GameManager.instance is { } g) Log.Debug($"user property cash_balance = {g.userCoins}");
+        if (GameManager.instance is { } g)
+            MobileAnalytics.Of(Object.World).SetUserProperty("cash_balance", g.userCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public string getDirectionName() => GameManager.instance is { oneWay: true } ? "oneway" : "twoway";
@@ -69,7 +69,10 @@ public sealed class FireBaseInit : Component
 
     protected override void Start()
     {
-        if (instance == this) FetchRemoteConfig();
+        if (instance != this) return;
+        // The suite's start step finishes on a worker; only the flag is set there.
+        MobileAnalytics.Of(Object.World).Initialize().ContinueWith(t => firebaseInitialized = t.IsCompletedSuccessfully, TaskScheduler.Default);
+        FetchRemoteConfig();
     }
 
     /// <summary>Registers the default price texts, fetches the remote configuration and takes the prices from it.
