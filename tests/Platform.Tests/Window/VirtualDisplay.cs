@@ -40,7 +40,8 @@ internal static class VirtualDisplay
                 p.BeginErrorReadLine(); p.BeginOutputReadLine();
                 var until = DateTime.UtcNow.AddSeconds(10);
                 while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) { Stop(p); continue; }
+                // The display is ours only if our server holds its lock; another one may have started there at the same time.
+                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}") || !HoldsLock(n, p.Id)) { Stop(p); continue; }
                 _server = p;
                 // Both copies of the environment: .NET keeps its own, the window library reads the process's.
                 Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
@@ -51,6 +52,13 @@ internal static class VirtualDisplay
             if (!_ready) _reason = "Xvfb is installed but no virtual display could be started, so nothing on screen was checked.";
             return _ready;
         }
+    }
+
+    private static bool HoldsLock(int display, int pid)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner) && owner == pid; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     private static void Stop(Process? p)
