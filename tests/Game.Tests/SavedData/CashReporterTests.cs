@@ -18,6 +18,13 @@ public class CashReporterTests : GameTest
         _reporter = new SceneObject("TextWritingFile").AddComponent<TextWritingFile>();
     }
 
+    // The suite's start step finishes on a worker thread, so wait in real time, not in game frames.
+    private void StartSuite()
+    {
+        H.Step();
+        Assert.True(SpinWait.SpinUntil(() => _suite.firebaseInitialized, TimeSpan.FromSeconds(10)), "the suite never reported its start");
+    }
+
     /// <summary>What a caller of the reporter does: report first, then apply the new balance.</summary>
     private void Gain(int amount, string placement = "game_scr", string item = "game_play_earned")
     {
@@ -32,7 +39,7 @@ public class CashReporterTests : GameTest
     [InlineData(0, 0)]
     public void AGainIsOneEarnEventAndTheBalancePropertyFollowsTheNewBalance(int amount, int balance)
     {
-        H.StepUntil(() => _suite.firebaseInitialized, 5, "the suite's start");
+        StartSuite();
         _g.userCoins = balance;
 
         Gain(amount);
@@ -53,7 +60,7 @@ public class CashReporterTests : GameTest
     [Fact]
     public void TheEventIsAJsonLineInTheStateFolder()
     {
-        H.StepUntil(() => _suite.firebaseInitialized, 5, "the suite's start");
+        StartSuite();
         _g.userCoins = 1200;
         Gain(500, "daily_rewards_scr", "daily_rewards");
         H.StepSeconds(0.0625);
