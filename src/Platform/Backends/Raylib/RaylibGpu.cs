@@ -130,52 +130,28 @@ internal sealed unsafe class RaylibGpu : IDisposable
         var cols = mesh.ColorSpan;
         var uvs = mesh.UVSpan;
         var result = new Rl.Mesh[mesh.SubMeshCount][];
-        var remap = new int[verts.Length];
-        var used = new List<int>();
-        var chunk = new List<int>();
         for (int s = 0; s < result.Length; s++)
         {
-            var tris = mesh.TriangleSpan(s);
-            var chunks = new List<Rl.Mesh>();
-            int t = 0;
-            while (t < tris.Length)
-            {
-                // Gather whole triangles until the chunk runs out of 16-bit indices.
-                Array.Fill(remap, -1);
-                used.Clear(); chunk.Clear();
-                for (; t + 2 < tris.Length; t += 3)
-                {
-                    int fresh = 0;
-                    for (int k = 0; k < 3; k++) if (remap[tris[t + k]] < 0) fresh++;
-                    if (used.Count + fresh > MaxChunkVertices) break;
-                    for (int k = 0; k < 3; k++)
-                    {
-                        int v = tris[t + k];
-                        if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
-                        chunk.Add(remap[v]);
-                    }
-                }
-                if (chunk.Count > 0) chunks.Add(UploadChunk(used, chunk, verts, norms, cols, uvs));
-                if (t + 2 >= tris.Length) break;
-            }
-            result[s] = chunks.ToArray();
+            var chunks = MeshChunks.Split(mesh.TriangleSpan(s), verts.Length, MaxChunkVertices);
+            result[s] = new Rl.Mesh[chunks.Count];
+            for (int c = 0; c < chunks.Count; c++) result[s][c] = UploadChunk(chunks[c].Vertices, chunks[c].Indices, verts, norms, cols, uvs);
         }
         return result;
     }
 
-    private static Rl.Mesh UploadChunk(List<int> used, List<int> indices, ReadOnlySpan<Vector3> verts, ReadOnlySpan<Vector3> norms,
+    private static Rl.Mesh UploadChunk(int[] used, int[] indices, ReadOnlySpan<Vector3> verts, ReadOnlySpan<Vector3> norms,
         ReadOnlySpan<Color> cols, ReadOnlySpan<Vector2> uvs)
     {
-        int n = used.Count;
+        int n = used.Length;
         var m = new Rl.Mesh
         {
             VertexCount = n,
-            TriangleCount = indices.Count / 3,
+            TriangleCount = indices.Length / 3,
             Vertices = (float*)Rl.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
             Normals = (float*)Rl.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
             TexCoords = (float*)Rl.Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
             Colors = (byte*)Rl.Raylib.MemAlloc((uint)(n * 4)),
-            Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+            Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
         };
         for (int i = 0; i < n; i++)
         {
@@ -188,7 +164,7 @@ internal sealed unsafe class RaylibGpu : IDisposable
             var (r, g, b, a) = cols.Length > 0 ? cols[v].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
             m.Colors[i * 4] = r; m.Colors[i * 4 + 1] = g; m.Colors[i * 4 + 2] = b; m.Colors[i * 4 + 3] = a;
         }
-        for (int i = 0; i < indices.Count; i++) m.Indices[i] = (ushort)indices[i];
+        for (int i = 0; i < indices.Length; i++) m.Indices[i] = (ushort)indices[i];
         Rl.Raylib.UploadMesh(&m, false);
         // The GPU holds the vertices now; only the index pointer must stay, as raylib draws indexed meshes by it.
         Rl.Raylib.MemFree(m.Vertices); m.Vertices = null;
