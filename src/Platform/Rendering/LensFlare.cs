@@ -8,8 +8,8 @@ public sealed class LensFlare : Component, IHasColor
     public float Brightness = 1;
     /// <summary>Glow diameter in world units at brightness 1.</summary>
     public float Size = 1;
-    /// <summary>Glow only when the camera is in front of the lamp (along the object's −z, its light shining at the viewer)
-    /// — head lamps glow at oncoming drivers, not at those behind.</summary>
+    /// <summary>Glow only towards the object's forward (+z), fading as the view turns side-on: head lamps glow at
+    /// the drivers ahead of them, not at those behind.</summary>
     public bool Directional;
 
     protected internal override void OnEnable() => RenderingSystem.Add(RenderingSystem.Of(Object.World).flares, this);
