@@ -18,6 +18,8 @@ public sealed partial class GameManager
     public void playChallengeMode()
     {
         userLastSelectedGameMode = GameModeNumber.Challenge;
+        PlayerPrefsHandler.instance?.SetLastSelectedGameMode(userLastSelectedGameMode);
+        SetChallengeModeParameters();
         Tween.KillAll();
         currentScene = SceneKind.GameScene;
         if (challengeId is >= 0 and <= 99) userLastSelectedLocation = challengeId / 20;

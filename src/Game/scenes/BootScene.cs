@@ -20,7 +20,9 @@ public static class BootScene
     public static void BuildLongLived()
     {
         SceneKit.Add<GameManager>("GameManager").gameTipsString = GameTips.All;
+        SceneKit.Add<PlayerPrefsHandler>("PlayerPrefsHandler");
         PreloadingCanvasBuilder.Build();
+        SceneKit.Add<TextWritingFile>("TextWritingFile");
         SceneKit.Add<AdsManager>("AdsManager");
         SceneKit.Add<FireBaseInit>("FireBaseInit");
         SceneKit.Add<GameAnalyticsController>("GameAnalytics");
