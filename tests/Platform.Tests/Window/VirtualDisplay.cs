@@ -3,14 +3,15 @@ using System.Runtime.InteropServices;
 
 namespace Redlane.Platform.Tests.Window;
 
-/// <summary>A display for the window tests: the one set in DISPLAY, or an Xvfb server started here (and stopped when the
-/// test run ends). When neither exists, <see cref="Reason"/> says so plainly.</summary>
+/// <summary>A display for the window tests: the one set in DISPLAY, or an Xvfb server started here. The server runs
+/// under a small shell that ends it cleanly when this test process goes, however it goes, so no server outlives the run.
+/// When there is neither, <see cref="Reason"/> says so plainly.</summary>
 internal static class VirtualDisplay
 {
     private static readonly object Gate = new();
     private static bool _tried, _ready;
     private static string _reason = "";
-    private static Process? _server;
+    private static Process? _keeper;
 
     public static string Reason => _reason;
 
@@ -23,30 +24,35 @@ internal static class VirtualDisplay
             if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 return _ready = true;
             var xvfb = FindOnPath("Xvfb");
-            if (xvfb == null)
+            if (xvfb == null || !File.Exists("/bin/sh"))
             {
                 _reason = "No display: DISPLAY is not set and Xvfb is not installed, so the window could not be opened and nothing on screen was checked.";
                 return false;
             }
-            for (int n = 90; n < 130 && !_ready; n++)
+            int me = Environment.ProcessId;
+            for (int n = 90; n < 160 && !_ready; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1920x1080x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-                });
-                if (p == null) continue;
-                p.ErrorDataReceived += (_, _) => { };
-                p.BeginErrorReadLine(); p.BeginOutputReadLine();
+                if (LockOwner(n) is { } owner && Alive(owner)) continue; // a stale lock is cleared by Xvfb itself
+                // The shell keeps the server while this process lives and stops it with a clean TERM otherwise.
+                string script = $"{xvfb} :{n} -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 & s=$!; " +
+                                $"trap 'kill -TERM $s 2>/dev/null; exit 0' TERM INT; " +
+                                $"while kill -0 {me} 2>/dev/null && kill -0 $s 2>/dev/null; do sleep 1; done; kill -TERM $s 2>/dev/null; wait $s";
+                var keeper = Process.Start(new ProcessStartInfo("/bin/sh") { ArgumentList = { "-c", script }, UseShellExecute = false });
+                if (keeper == null) continue;
                 var until = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-                // The display is ours only if our server holds its lock; another one may have started there at the same time.
-                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}") || !HoldsLock(n, p.Id)) { Stop(p); continue; }
-                _server = p;
+                bool ours = false;
+                while (DateTime.UtcNow < until && !keeper.HasExited)
+                {
+                    // Ours only when the lock is held by the server our shell started: another may have taken the number meanwhile.
+                    if (File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) is { } pid && ParentOf(pid) == keeper.Id) { ours = true; break; }
+                    Thread.Sleep(50);
+                }
+                if (!ours) { Stop(keeper); continue; }
+                _keeper = keeper;
                 // Both copies of the environment: .NET keeps its own, the window library reads the process's.
                 Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
                 setenv("DISPLAY", $":{n}", 1);
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(_server);
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(_keeper);
                 _ready = true;
             }
             if (!_ready) _reason = "Xvfb is installed but no virtual display could be started, so nothing on screen was checked.";
@@ -54,20 +60,37 @@ internal static class VirtualDisplay
         }
     }
 
-    private static bool HoldsLock(int display, int pid)
+    private static int? LockOwner(int display)
     {
-        try { return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner) && owner == pid; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
+    private static bool Alive(int pid) => Directory.Exists($"/proc/{pid}") && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ");
+
+    private static int ParentOf(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return int.Parse(fields[1]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { return -1; }
+    }
+
+    // TERM, not KILL: the keeper passes it on, and the server then removes its lock and socket.
     private static void Stop(Process? p)
     {
-        try { if (p != null && !p.HasExited) { p.Kill(); p.WaitForExit(2000); } } catch (InvalidOperationException) { }
+        try { if (p != null && !p.HasExited) { kill(p.Id, 15); p.WaitForExit(3000); } } catch (InvalidOperationException) { }
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 
     private static string? FindOnPath(string name)
     {
