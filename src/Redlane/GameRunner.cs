@@ -39,7 +39,14 @@ internal static class GameRunner
                 Console.Error.WriteLine("redlane: no display to open a window on (set DISPLAY, or run under xvfb-run; --headless runs without one).");
                 return CommandLine.ExitNoDisplay;
             }
-            using var host = new WindowHost(paths, launch.Window);
+            WindowHost host;
+            try { host = new WindowHost(paths, launch.Window); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine("redlane: the window could not be opened: " + e.Message);
+                return CommandLine.ExitNoDisplay;
+            }
+            using var _ = host;
             GameBoot.Start(host.World, launch.Scene);
             var options = new RunOptions
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Redlane.Platform;
 
 namespace Redlane.Game;
@@ -11,10 +10,6 @@ public static class FirstLookScene
     public const string Name = "DemoRoad";
     public const float RoadLength = 3000, RoadHalfWidth = 7;
 
-#pragma warning disable CA2255 // registered as the game's assembly loads, so the command line lists it
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void AutoRegister() => Register();
 
     public static void Register() => SceneRegistry.Register(Name, Build);
 

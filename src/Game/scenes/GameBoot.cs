@@ -21,6 +21,7 @@ public static class GameBoot
         GarageScene.Register();
         RaceScene.Register();
         WidgetGalleryScene.Register();
+        FirstLookScene.Register();
         TweenCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }
