@@ -35,13 +35,7 @@ public static class BootScene
 
     private static void BuildSplash()
     {
-        SceneKit.Camera("Main Camera", new Vector3(0, 1, -10), Vector3.Zero).ClearFlags = CameraClearFlags.SolidColor;
-        var canvas = UiStyle.MakeCanvas("Splash Canvas");
-        var back = Ui.Create<Image>("Background", canvas.Transform);
-        back.Rect().Stretch();
-        back.Color = new Color(0.05f, 0.06f, 0.09f);
-        var title = UiStyle.MakeLabel("Title", canvas.Transform, "REDLANE", 150, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
-        title.Rect().Place(new Vector2(0.5f, 0.56f), new Vector2(1400, 200), Vector2.Zero);
+        var canvas = SceneKit.TitleScreen("Splash Canvas", new Color(0.05f, 0.06f, 0.09f), 150, new Vector2(0.5f, 0.56f));
         var sub = UiStyle.MakeLabel("Subtitle", canvas.Transform, "HIGHWAY RACING", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
         sub.Rect().Place(new Vector2(0.5f, 0.44f), new Vector2(1000, 60), Vector2.Zero);
         SceneKit.Add<SplashWait>("SplashWait");

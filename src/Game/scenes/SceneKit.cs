@@ -47,6 +47,19 @@ internal static class SceneKit
         return r;
     }
 
+    /// <summary>A menu screen's base: a camera that clears to a colour, a canvas with a full backdrop, and the game's name.</summary>
+    public static Canvas TitleScreen(string canvasName, Color backdrop, float titleSize, Vector2 titleAnchor)
+    {
+        Camera("Main Camera", new Vector3(0, 1.5f, -8), Vector3.Zero).ClearFlags = CameraClearFlags.SolidColor;
+        var canvas = UiStyle.MakeCanvas(canvasName);
+        var back = Ui.Create<Image>("Background", canvas.Transform);
+        back.Rect().Stretch();
+        back.Color = backdrop;
+        var title = UiStyle.MakeLabel("Title", canvas.Transform, "REDLANE", titleSize, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
+        title.Rect().Place(titleAnchor, new Vector2(1400, titleSize * 1.35f), Vector2.Zero);
+        return canvas;
+    }
+
     public static Material Lit(Color color, string name = "")
     {
         var m = new Material(Material.LitShader, name) { Color = color };
