@@ -22,6 +22,13 @@ public static class GameBoot
         RaceScene.Register();
         WidgetGalleryScene.Register();
         FirstLookScene.Register();
+        GreenHighwaySets.Register();
+        CityHighwaySets.Register();
+        MountainDayHighwaySets.Register();
+        MountainNightHighwaySets.Register();
+        SnowHighwaySets.Register();
+        RoadAmbience.Register();
+        RoadCheckScene.Register();
         TweenCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }

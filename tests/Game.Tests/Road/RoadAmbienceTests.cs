@@ -1,0 +1,69 @@
+using System.Numerics;
+using Redlane.Platform;
+using Xunit;
+
+namespace Redlane.Game.Tests.Road;
+
+public class RoadAmbienceTests : RoadTest
+{
+    [Fact]
+    public void TheTablesSetsGetALoopingPositionalSoundIntoTheAmbientGroupAndKeepItThroughThePool()
+    {
+        var group = new AudioMixer("Test").AddGroup("Ambient");
+        // Farmlands from entry 33: entry 36 (set 4) has the surf; entry 47 (set 8) the birds comes with recycling.
+        G.userLastSelectedLocation = LocationIndex.Green;
+        G.userLastSelectedGameMode = GameModeNumber.Multiplayer;
+        G.multiplayerLocation = LocationIndex.Green;
+        G.multiplayerRoadSetStartIndex = 4;
+        var road = new SceneObject("RoadManager").AddComponent<RoadManager>();
+        road.ambientSoundMixerGroup = group;
+        H.Step();
+
+        var sources = road.spawnedRoadsArray.Select(s => s.GetComponent<AudioSource>()).ToArray();
+        Assert.Single(sources, s => s != null);
+        var surf = road.spawnedRoadsArray[3].GetComponent<AudioSource>()!;
+        Assert.Equal("Set4", road.spawnedRoadsArray[3].Name);
+        Assert.Same(Resources.Load<AudioClip>(RoadAmbience.BeachPath), surf.Clip);
+        Assert.True(surf.Loop && surf.IsPlaying);
+        Assert.Equal(1, surf.SpatialBlend);
+        Assert.Equal(25, surf.MinDistance);
+        Assert.Equal(300, surf.MaxDistance);
+        Assert.Same(group, surf.OutputGroup);
+        Assert.Same(surf, road.ambientSoundSource);
+
+        H.StepSeconds(0.1);
+        CameraObject.Transform.Position = new Vector3(0, 3, 1e7f);
+        var birds = Resources.Load<AudioClip>(RoadAmbience.BirdsGreenPath);
+        for (int i = 0; i < 200; i++) H.Step();
+        var all = road.roadSetHolder!.Transform.Children.Select(t => t.Object.GetComponents<AudioSource>()).ToArray();
+        // One source per set object that was made at an ambient entry, never a second on reuse.
+        Assert.All(all, a => Assert.InRange(a.Length, 0, 1));
+        Assert.Equal(1, all.Count(a => a.Length == 1 && a[0].Clip == birds));
+        Assert.Equal(1, all.Count(a => a.Length == 1 && a[0].Clip == surf.Clip));
+    }
+
+    [Fact]
+    public void ALowEndDeviceGetsNoAmbientSources()
+    {
+        G.lowEndDevice = true;
+        var road = Road(LocationIndex.MountainNight, startIndex: 0);
+        Assert.All(road.spawnedRoadsArray, s => Assert.Null(s.GetComponent<AudioSource>()));
+    }
+
+    [Theory]
+    [InlineData(RoadAmbience.BeachPath)]
+    [InlineData(RoadAmbience.BirdsGreenPath)]
+    [InlineData(RoadAmbience.NightPath)]
+    public void EachLoopIsAFewSecondsOfSoundThatJoinsItsStartWithoutAClick(string path)
+    {
+        var clip = Resources.Load<AudioClip>(path)!;
+        Assert.InRange(clip.Length, 4, 9);
+        Assert.InRange(clip.Peak(), 0.3f, 1f);
+        Assert.True(clip.Rms() > 0.02f);
+        var s = clip.Samples;
+        float jump = MathF.Abs(s[^1] - s[0]);
+        float typical = 0;
+        for (int i = 1; i < s.Length; i++) typical = Math.Max(typical, MathF.Abs(s[i] - s[i - 1]));
+        Assert.True(jump <= typical, $"loop seam jumps {jump}, the largest step inside is {typical}");
+    }
+}
