@@ -24,6 +24,12 @@ public sealed class NetworkClient : Component
     /// <summary>Pending toast text: a caller sets it and asks the toast service for a toast.</summary>
     public string ToastMessage_String = "";
 
+    // The server's traffic layout for the race (its "td"); the traffic reads it once when it builds a race.
+    public int totalTrafficVehicles;
+    public int[]? trafficVehicleOrder, trafficVehicleLaneNumber;
+    public float[]? trafficLaneMaxAccel, trafficVehicleMaxSpeedReachingDuration;
+    public float densitySpacing;
+
     /// <summary>A connection is open or being opened.</summary>
     public bool IsConnected => false;
 
@@ -48,6 +54,9 @@ public sealed class NetworkClient : Component
 
     /// <summary>The race scene is reached in a multiplayer race; the start signal can only come from the server.</summary>
     public void CameToGameSceneCanStartTheRace() { }
+
+    /// <summary>Leaves the room and closes the socket; with no connection there is nothing to close.</summary>
+    public void CloseTheConnectionToTheServer() { }
 
     public void SendGameResultData(float raceTime, float maxSpeed, int pointsEarned, float penaltyTime, bool cleanDrive, int overtake) { }
 

@@ -16,6 +16,8 @@ public static class GameBoot
     {
         if (_registered) return;
         _registered = true;
+        TrafficVehicleModels.Register();
+        TrafficCheckScene.Register();
         BootScene.Register();
         LandingScreenScene.Register();
         GarageScene.Register();

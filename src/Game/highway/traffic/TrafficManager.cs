@@ -1,89 +1,139 @@
-using System.Globalization;
 using System.Numerics;
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The single traffic component of a race scene. This form has no vehicles yet: it answers the player
-/// car's look-ups as an empty road would and keeps the chase and crash state the car relies on.</summary>
-public sealed class TrafficManager : Component
+/// <summary>The single traffic component of a race scene: it owns every traffic vehicle of the race, builds them
+/// shortly after the scene starts, moves them every frame and recycles the ones the camera has passed. The partial
+/// files hold the vehicle table, creation, movement, recycling and the services other components call.</summary>
+public sealed partial class TrafficManager : Component
 {
     public static TrafficManager? instance;
 
     public const string TrafficVehicleNamePrefix = "TrafficVehicle_";
 
+    // A vehicle this far behind the camera is moved ahead again, at least NO_TRAFFIC_DISTANCE ahead of the camera.
+    public const float REPOSITION_DISTANCE = 100;
+    public const float NO_TRAFFIC_DISTANCE = 350;
+    // Beyond this, nobody sees a vehicle, so it only runs at its minimum speed.
+    public const float TARFFIC_SLOWDOWN_DISTANCE = 300;
+    public const float VEHICLE_SCALE = 0.85f;
+    public const float AmbulanceScale = VEHICLE_SCALE * 1.3f;
+
     /// <summary>Lane centres, lanes 0 to 3 from left to right.</summary>
     public readonly float[] laneXValue = [-5.25f, -1.75f, 1.75f, 5.25f];
+    internal float laneWidth = 3.5f;
+
+    // Scene content: the race scene sets these.
+    /// <summary>Vehicle templates: chase cars 0 to 3, then the police car, the ambulance and the other vehicles.</summary>
+    public Prefab[] trafficVehicles = [];
+    public int policeCarIndex = 4, ambulanceIndex = 5;
+    public AudioClip?[] trafficVehicleHornsArray = [];
+    public SceneObject? targetPointer_GO;
+    public Transform? targetPointer;
+    public SceneObject? targetDistance_TopDown_Text_GO;
+    public TextMesh3D? targetDistance_TopDown_Text;
+    public SceneObject? targetDistance_TopDownTransform_GO;
+    public Transform? targetDistance_TopDownTransform;
+    public SceneObject? targetFinishLineTransform_GO;
+    public Transform? targetFinishLineTransform;
+    public SceneObject? arrow;
+    /// <summary>Template of a career opponent's position badge, and one badge material per place.</summary>
+    public Prefab? playerPos_Go;
+    public Material?[]? playerPosMat_Array;
+
+    // Road-wide settings and state.
+    internal int totalTrafficVehicles = 20;
+    internal float TRAFFIC_STARTING_DISTANCE = 6;
+    internal float densitySpacing;
+    internal readonly float topSpeedReachingDuration = 6;
+    internal float minimumSpeedReachingDuration = 50;
+    internal readonly float speedVsSteerFactor = 0.6f;
+    internal float overtakeInitiatingDistance = 50;
+    internal bool someOneIsOvertaking;
+    internal int overtakingVehicleIndex = -1;
+    internal float oppositeLaneTrafficDensity = 25;
+    internal float lane0VehicleMaxSpeed = -1, lane1VehicleMaxSpeed = -1;
+    internal float oppositeLaneNearByLimitDistance = 50;
+    internal float oppositeLaneBlinkLightDistance = 10;
+    internal int policeVehiclesCreatingPercent = 30;
+    internal int ambulanceAndPoliceVehiclePercentForEndless = 50;
+    internal int ambulanceAndPoliceVehiclePercentForChallenge = 25;
+    internal int chaseCarCreationLimit = 4;
+    internal int numberOfChaseCarsCreated;
+    internal bool policeCarCreated, ambulanceCreated;
+    internal int specialVehiclesPercentage;
+    internal int chaseCarColorNumber;
+    internal bool trafficVehiclesCreated;
+    internal float vehiclesCreatedTime;
+    internal int randomLaneIndex;
+    internal int linearLaneNumber;
+    internal bool isMultiplayerMode;
+    internal float DEG2RAD;
     public int lastCollidedTrafficVehicleIndexWithUserCar;
     public Vector3 rebirthPosition = Vector3.Zero;
+    internal float lastHornedTime;
+
+    // Working values of one vehicle's step; they mean nothing between vehicles.
+    internal float forwardVehicleDistance, forwardVehicleDifferenceInMaxAcceleration, forwardVehicleAccelerationDifference;
+    internal float distanceToUserCar, xDiffToUserCar;
+    internal float xSteer, requiredSteering, currentMaximumSteering, steeringPerFrame;
+    internal float zPos, expectedzPos, finalZPos;
+
+    // Chase targets and career opponents.
+    internal int targetIndex;
+    internal float chaseCarLongestDistance;
+    internal float targetDistance;
+    internal bool canDisableArrow;
+    internal int numberOfCareerRaceModeOpponentsCreated;
+    internal float raceModeVehicleCreatedZPos;
+    internal float[] careerRaceModeCarsMaxAccel = [], careerRaceModeCarsDfaultMaxAccel = [];
+    internal Renderer?[] positionsOfthePlayersRenderer_Array = [];
+    internal float speedRangeAsPerCareerRaceModeLevel;
+    internal SceneObject? finishReachLine;
+    internal ParticleSystem? flowerpotBox_One_Particle, flowerpotBox_Two_Particle;
+    internal bool playerPosInRankChanged, playOnceFinishParticles, userFinishedTheRace;
+    internal float lastSortedTimeForCareerRaceMode;
+    internal float userTimeToCompleteTheRace = -1;
+
+    /// <summary>Why the server's traffic layout was refused; null when it was used or none was needed.</summary>
+    internal string? refusedTrafficLayout;
 
     protected override void Awake()
     {
         // A previous race's component may linger until its scene is gone; the new race takes over.
         if (!instance.Alive()) instance = this;
+        DEG2RAD = 0.017453292f;
+        if (GameManager.instance is not { } g) return;
+        int mode = g.userLastSelectedGameMode;
+        isMultiplayerMode = mode == GameModeNumber.Multiplayer;
+        if (mode == GameModeNumber.CareerRace || (mode == GameModeNumber.Chase && g.oneWay)) TRAFFIC_STARTING_DISTANCE = -100;
+        if (mode == GameModeNumber.Chase) ChaseRaceSetUp(g);
+        if (mode == GameModeNumber.CareerRace) CareerRaceSetUp(g);
     }
 
     protected override void Start()
     {
-        var g = GameManager.instance;
-        if (g == null) return;
-        g.postCollisionCameraCrash = false;
-        if (g.userLastSelectedGameMode == GameModeNumber.Chase)
-            g.numberOfChaseTargets = g.chaseModeLevelNumber < 4 ? 2 : g.chaseModeLevelNumber < 7 ? 3 : 4;
+        StartRoutine(InitTraffic());
+        PrepareTheRaceScene();
+        if (GameManager.instance is { } g) g.postCollisionCameraCrash = false;
     }
+
+    protected override void Update()
+    {
+        if (GameManager.instance is not { } g) return;
+        if (!CanMove(g)) return;
+        UpdateVehicleMovement();
+    }
+
+    /// <summary>Pause, a held race, a table not yet built and a multiplayer race before its start signal all hold every vehicle.</summary>
+    internal bool CanMove(GameManager g) =>
+        !g.isGamePaused && !g.stopGameMovements && trafficVehiclesCreated
+        && (g.userLastSelectedGameMode != GameModeNumber.Multiplayer || g.canStartRace);
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    /// <summary>The number after "TrafficVehicle_", or -1 for a name of any other form (not a traffic vehicle).</summary>
-    public int GetTrafficVehicleNumber(string trafficVehicleName)
-    {
-        if (trafficVehicleName == null || trafficVehicleName.Length <= TrafficVehicleNamePrefix.Length
-            || !trafficVehicleName.StartsWith(TrafficVehicleNamePrefix, StringComparison.Ordinal)) return -1;
-        return int.TryParse(trafficVehicleName.AsSpan(TrafficVehicleNamePrefix.Length), NumberStyles.None,
-            CultureInfo.InvariantCulture, out var n) ? n : -1;
-    }
-
-    /// <summary>LaneIndex of an x position; each bound belongs to the lane on its right.</summary>
-    public int GetVehicleLaneNumber(float vehicleXposition) =>
-        vehicleXposition < -3.5f ? 0 : vehicleXposition < 0 ? 1 : vehicleXposition < 3.5f ? 2 : 3;
-
-    public int GetTrafficVehicleLaneNumberFromVehicleNumber(int vehicleNumber) => GetVehicleLaneNumber(0);
-
-    public float GetTrafficVehicleAcceleration(float trafficAccel, int trafficVehicleNum) => 0;
-
-    public bool IsOppositeLaneVehicle(string trafficVehicleName) => false;
-
-    public void CollisionHappened(string trafficVehicleName, Vector3 userCarPosition)
-    {
-        int n = GetTrafficVehicleNumber(trafficVehicleName);
-        if (n >= 0) lastCollidedTrafficVehicleIndexWithUserCar = n;
-    }
-
-    public void StopLastCollidedTrafficVehicle()
-    {
-        if (GameManager.instance is { } g) g.postCollisionBackwardForce = 0;
-    }
-
-    /// <summary>With no vehicle in the way the car comes back in its lane's centre, 10 ahead of the camera.</summary>
-    public Vector3 GetRebirthPositionForOneway() => rebirthPosition = EmptyLaneSpot(1);
-
-    public Vector3 GetRebirthPositionForTwoway() => rebirthPosition = EmptyLaneSpot(2);
-
-    /// <summary>The horn's effect on traffic: records the car's lane; there is no vehicle to give way.</summary>
-    public void GoFastOrGiveWay()
-    {
-        if (GameManager.instance is { } g) g.userCarLaneNumber = GetVehicleLaneNumber(g.userCarXPosition);
-    }
-
-    private Vector3 EmptyLaneSpot(int lane)
-    {
-        var g = GameManager.instance;
-        float cameraZ = g?.gameCameraTransform is { } cam && cam.Alive() ? cam.Position.Z : 0;
-        float y = g != null && g.userLastSelectedCar >= 0 && g.userLastSelectedCar < g.carHeightAdjust.Length
-            ? g.carHeightAdjust[g.userLastSelectedCar] : 0;
-        return new Vector3(laneXValue[lane], y, cameraZ + 10);
+        ReleaseTheTable();
     }
 }
