@@ -13,17 +13,17 @@ internal static class GreenHighwaySets
 
     private static readonly RoadStyle Road = new()
     {
-        Asphalt = RoadPalette.Hex("44464A"),
-        Shoulder = RoadPalette.Hex("9C8B6A"),
+        Asphalt = RoadPalette.Hex("3A3C40"),
+        Shoulder = RoadPalette.Hex("857658"),
         Rail = RoadPalette.Hex("C2C7CC"),
     };
 
     private static readonly Color[] Fields =
     [
-        RoadPalette.Hex("7FAE3E"), RoadPalette.Hex("5E9632"), RoadPalette.Hex("E3C13A"), RoadPalette.Hex("C9A550"),
-        RoadPalette.Hex("95B84A"), RoadPalette.Hex("D8B447"),
+        RoadPalette.Hex("6E9A3F"), RoadPalette.Hex("557F34"), RoadPalette.Hex("C4AA3C"), RoadPalette.Hex("B09452"),
+        RoadPalette.Hex("7E9E45"), RoadPalette.Hex("BFA046"),
     ];
-    private static readonly Color Ditch = RoadPalette.Hex("5C7F34"), Bund = RoadPalette.Hex("8C7A55"), Soil = RoadPalette.Hex("8E6D48");
+    private static readonly Color Ditch = RoadPalette.Hex("4E6E30"), Bund = RoadPalette.Hex("7E6E50"), Soil = RoadPalette.Hex("7A5E40");
     private static readonly Color Leaf = RoadPalette.Hex("3F7A2C"), LeafDark = RoadPalette.Hex("2F6424"), Bark = RoadPalette.Hex("5A4330");
     private static readonly Color Brick = RoadPalette.Hex("B0654A"), Plaster = RoadPalette.Hex("E7D8B8"), RoofRed = RoadPalette.Hex("8E3B2C");
     private static readonly Color Water = RoadPalette.Hex("4F7F8C");

@@ -32,7 +32,7 @@ internal static class MountainRoadKit
         new(9, -0.03f), new(11, -0.6f), new(14, -4), new(22, -12), new(34, -20), new(46, -25), new(58, -25.5f),
         new(70, -20), new(95, 0), new(130, 30), new(150, 45),
     ];
-    private static readonly float[] UphillXs = [9, 10.5f, 11.5f, 12.5f, 14.5f, 17, 22, 30, 40, 50, 60, 75, 90, 110, 130, 150];
+    private static readonly float[] UphillXs = [9, 10.5f, 11.5f, 12.5f, 13.2f, 13.9f, 14.5f, 15.3f, 16.1f, 17, 19.5f, 22, 26, 30, 35, 40, 50, 60, 75, 90, 110, 130, 150];
     private static readonly float[] DownhillXs = [9, 11, 14, 18, 22, 28, 34, 40, 46, 48, 56, 58, 64, 70, 82, 95, 112, 130, 150];
     private const float RiverFrom = 48, RiverTo = 56, RiverY = -25.1f;
 
@@ -50,7 +50,13 @@ internal static class MountainRoadKit
         float h = RoadScenery.Profile(ax, x < 0 ? Uphill : Downhill);
         float amp = RoadScenery.SmoothStep(16, 40, ax) * (x < 0 ? 7 : 5);
         if (x > 0 && ax > 44 && ax < 60) amp = 0; // the river bed stays level
-        return h + RoadNoise.Window(z) * amp * (RoadNoise.Smooth2(seed + (x < 0 ? 1 : 2), ax * 0.06f, z * 0.06f) - 0.5f) * 2;
+        float rough = 0;
+        if (x < 0 && ax > 12.8f && ax < 17.5f)
+        {
+            // The face of the rock cut: blocky and broken, fading out towards the set's ends so the ends still meet.
+            rough = (RoadNoise.Smooth2(seed + 3, ax * 0.9f, z * 0.35f) - 0.5f) * 3.2f * MathF.Min(1, RoadNoise.Window(z) * 4);
+        }
+        return h + rough + RoadNoise.Window(z) * amp * (RoadNoise.Smooth2(seed + (x < 0 ? 1 : 2), ax * 0.06f, z * 0.06f) - 0.5f) * 2;
     }
 
     public static float SeamHeight(float x) => RoadScenery.Profile(MathF.Abs(x), x < 0 ? Uphill : Downhill);
@@ -96,7 +102,7 @@ internal static class MountainRoadKit
     private static Color UphillColor(MountainPalette c, int seed, float x, float z, float y)
     {
         if (x < 11.6f) return c.Gravel;
-        if (x < 17) return (((int)(y / 2.4f)) & 1) == 0 ? c.Rock : c.RockDark; // the cut, in strata
+        if (x < 17) return RoadPalette.Vary((((int)(y / 2.4f)) & 1) == 0 ? c.Rock : c.RockDark, seed, (int)(x * 11 + z * 3), 0.07f); // the cut, in strata
         var g = y > 42 ? c.GrassHigh : c.Grass;
         if (RoadNoise.Smooth2(seed + 9, x * 0.1f, z * 0.1f) > 0.72f) g = RoadPalette.Mix(g, c.Rock, 0.6f); // rock showing through
         return RoadPalette.Vary(g, seed, (int)(x * 7 + z * 13), 0.05f);

@@ -141,7 +141,17 @@ internal static class RoadTunnel
                 FaceQuad(kit, x0, x1, b0, b1, f0, f1, zf, style.Frame);
                 FaceQuad(kit, x0, x1, f0, f1, t0, t1, zf, face);
             }
-            else FaceQuad(kit, x0, x1, b0, b1, t0, t1, zf, RoadPalette.Vary(face, 71, i, 0.05f));
+            else
+            {
+                // The face in a few rows, each block a slightly different shade, so it reads as rock or masonry.
+                const int rows = 4;
+                for (int r = 0; r < rows; r++)
+                {
+                    float u0 = (float)r / rows, u1 = (float)(r + 1) / rows;
+                    FaceQuad(kit, x0, x1, b0 + (t0 - b0) * u0, b1 + (t1 - b1) * u0, b0 + (t0 - b0) * u1, b1 + (t1 - b1) * u1, zf,
+                        RoadPalette.Vary(face, 71, i * rows + r, 0.09f));
+                }
+            }
         }
     }
 
