@@ -20,8 +20,8 @@ internal static class GreenHighwaySets
 
     private static readonly Color[] Fields =
     [
-        RoadPalette.Hex("6E9A3F"), RoadPalette.Hex("557F34"), RoadPalette.Hex("C4AA3C"), RoadPalette.Hex("B09452"),
-        RoadPalette.Hex("7E9E45"), RoadPalette.Hex("BFA046"),
+        RoadPalette.Hex("62893A"), RoadPalette.Hex("507833"), RoadPalette.Hex("C4AA3C"), RoadPalette.Hex("B09452"),
+        RoadPalette.Hex("6F8E40"), RoadPalette.Hex("BFA046"),
     ];
     private static readonly Color Ditch = RoadPalette.Hex("4E6E30"), Bund = RoadPalette.Hex("7E6E50"), Soil = RoadPalette.Hex("7A5E40");
     private static readonly Color Leaf = RoadPalette.Hex("3F7A2C"), LeafDark = RoadPalette.Hex("2F6424"), Bark = RoadPalette.Hex("5A4330");
@@ -257,13 +257,28 @@ internal static class GreenHighwaySets
 
     private static void Sugarcane(RoadMeshKit kit, int seed, int side)
     {
-        // Tall cane in blocks, a wall of green with a ragged top.
-        for (int i = 0; i < 8; i++)
+        // Tall cane in narrow rows of uneven height, a green wall with a ragged, lighter top and tracks between fields.
+        var cane = RoadPalette.Hex("4F7F30");
+        var tops = RoadPalette.Hex("6A9440");
+        int k = 0;
+        for (int i = 0; i < 4; i++)
         {
-            float z0 = -31 + i * 7.75f, x0 = side * 14, x1 = side * RoadNoise.Range(seed, i, 34, 60);
-            float h = RoadNoise.Range(seed, i + 10, 2.6f, 3.4f);
-            kit.Box(RoadBucket.Lit, new(Math.Min(x0, x1), -0.15f, z0 + 0.2f), new(Math.Max(x0, x1), h, z0 + 7.55f),
-                RoadPalette.Vary(RoadPalette.Hex("5C8F36"), seed, i), RoadPalette.Vary(RoadPalette.Hex("86B04A"), seed, i + 20));
+            float z0 = -31 + i * 15.5f + 0.6f, z1 = z0 + 14.3f;
+            for (float x = 14; x < 58; x += 2.2f, k++)
+            {
+                float h = RoadNoise.Range(seed, k, 2.3f, 3.6f);
+                float x0 = side * x, x1 = side * (x + 2.1f);
+                kit.Box(RoadBucket.Lit, new(Math.Min(x0, x1), -0.15f, z0 + RoadNoise.Range(seed, k + 500, 0, 0.8f)), new(Math.Max(x0, x1), h, z1 - RoadNoise.Range(seed, k + 900, 0, 0.8f)),
+                    RoadPalette.Vary(cane, seed, k, 0.1f), RoadPalette.Vary(tops, seed, k + 300, 0.1f));
+                if (x > 36) continue;
+                // Leaf tufts above the near rows give the field its spiky outline.
+                for (int t = 0; t < 5; t++)
+                {
+                    float tz = z0 + 1.4f + t * 2.9f + RoadNoise.Range(seed, k * 7 + t, -0.6f, 0.6f);
+                    kit.Prism(RoadBucket.Lit, new(side * (x + 1.05f), h - 0.2f, tz), 0.75f, 0, RoadNoise.Range(seed, k * 11 + t, 0.9f, 1.6f), 4,
+                        RoadPalette.Vary(RoadPalette.Hex("5A8634"), seed, k * 13 + t, 0.12f), null, RoadNoise.Range(seed, k * 17 + t, 0, 90));
+                }
+            }
         }
     }
 
