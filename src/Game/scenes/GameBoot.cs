@@ -32,6 +32,10 @@ public static class GameBoot
         RoadAmbience.Register();
         RoadCheckScene.Register();
         TweenCheckScene.Register();
+        CarModels.Register();
+        WheelModels.Register();
+        GhostMaterials.Register();
+        ShowroomCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }
 
