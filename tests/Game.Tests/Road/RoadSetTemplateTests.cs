@@ -47,6 +47,11 @@ public class RoadSetTemplateTests : RoadTest
             foreach (var v in road.VertexSpan)
                 if (MathF.Abs(v.X) < 6.95f)
                     Assert.False(v.Y > 0.05f && v.Y < 5f, $"{scene} set {k} has geometry at {v} between the fences");
+            // In a tunnel the walkways up to the tube's walls stay clear too: nothing of the hill shows inside.
+            if (RoadSetTemplates.SpecOf(scene, k).InTunnel)
+                foreach (var v in road.VertexSpan)
+                    if (MathF.Abs(v.X) < 8.95f)
+                        Assert.False(v.Y > 0.5f && v.Y < 4.5f, $"{scene} set {k} has geometry at {v} inside the tube");
             Component.Destroy(set);
         }
         H.Step();

@@ -238,8 +238,9 @@ internal static class SnowHighwaySets
     {
         var kit = p.Body;
         RoadTunnel.Tube(p, Road, Tunnel);
+        // The ground starts behind the tube's walls, so the banks stay out of the walkways.
         for (int side = -1; side <= 1; side += 2)
-            RoadScenery.Ground(kit, side, Xs, 2, (x, _) => Seam(x), (x, z, y) => SnowColor(seed + side, x, z, y));
+            RoadScenery.Ground(kit, side, Xs[2..], 2, (x, _) => Seam(x), (x, z, y) => SnowColor(seed + side, x, z, y));
         Peaks(kit, seed);
         const float reach = 75;
         RoadTunnel.Cover(p, Tunnel, reach, Seam, x =>
