@@ -18,6 +18,7 @@ public static class GameBoot
         _registered = true;
         TrafficVehicleModels.Register();
         TrafficCheckScene.Register();
+        SoundLibrary.Register();
         BootScene.Register();
         LandingScreenScene.Register();
         GarageScene.Register();

@@ -1,0 +1,14 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>Removes a positional ambient sound from its scene on low-end devices, where it costs more than it gives.</summary>
+public sealed class ThreeDAudioControlScript : Component
+{
+    public SceneObject? audioObject;
+
+    protected override void Awake()
+    {
+        if (GameManager.instance is { lowEndDevice: true } && audioObject.Alive()) Destroy(audioObject);
+    }
+}
