@@ -21,6 +21,8 @@ public static class BootScene
     {
         SceneKit.Add<GameManager>("GameManager").gameTipsString = GameTips.All;
         SceneKit.Add<PlayerPrefsHandler>("PlayerPrefsHandler");
+        SoundManager.Build();
+        AudioObject.Build();
         PreloadingCanvasBuilder.Build();
         SceneKit.Add<TextWritingFile>("TextWritingFile");
         SceneKit.Add<AdsManager>("AdsManager");

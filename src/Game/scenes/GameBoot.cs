@@ -37,6 +37,7 @@ public static class GameBoot
         WheelModels.Register();
         GhostMaterials.Register();
         ShowroomCheckScene.Register();
+        SoundCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }
 

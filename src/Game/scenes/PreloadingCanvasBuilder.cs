@@ -50,6 +50,8 @@ internal static class PreloadingCanvasBuilder
         controller.slider = slider;
         controller.gamesTips_Text = tip;
         screen.Object.SetActive(false);
+
+        RewardPopupBuilder.Build(root.Transform);
         return root;
     }
 }

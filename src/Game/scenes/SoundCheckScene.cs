@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Redlane.Platform;
 
 namespace Redlane.Game;
@@ -12,10 +11,6 @@ public static class SoundCheckScene
 {
     public const string Name = "SoundCheck";
 
-#pragma warning disable CA2255 // registered as the game's assembly loads, so the command line lists it
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void AutoRegister() => Register();
 
     public static void Register() => SceneRegistry.Register(Name, Build);
 
