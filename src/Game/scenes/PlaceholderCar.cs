@@ -29,6 +29,7 @@ internal static class PlaceholderCar
         foreach (var (name, x, z) in new[] { ("FrontLeftWheelRef", -0.85f, 1.4f), ("FrontRightWheelRef", 0.85f, 1.4f), ("BackLeftWheelRef", -0.85f, -1.4f), ("BackRightWheelRef", 0.85f, -1.4f) })
             new SceneObject(name, wheels.Transform).Transform.LocalPosition = new Vector3(x, 0.35f, z);
         new SceneObject("FrontLimit", car.Transform).Transform.LocalPosition = new Vector3(0, 0.5f, 2.2f);
+        car.AddComponent<CarController>();
         return car;
     }
 }

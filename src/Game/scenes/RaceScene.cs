@@ -14,13 +14,18 @@ public static class RaceScene
             int location = i;
             SceneRegistry.Register(SceneNames.Race[i], () => Build(location));
         }
+        RaceSceneResources.Register();
     }
 
     private static void Build(int location)
     {
         var sun = SceneKit.Sun("Directional Light", Color.White, 1, new Vector3(50, 30, 0));
         SceneKit.ApplyLighting(location, 0, sun);
-        SceneKit.Camera("Main Camera", new Vector3(0, 3.2f, -7.5f), new Vector3(12, 0, 0), fov: 60, far: 600);
+        var camera = SceneKit.Camera("Main Camera", new Vector3(0, 3.2f, -7.5f), new Vector3(12, 0, 0), fov: 60, far: 600);
+        camera.Object.AddComponent<RaceCameraFollow>();
+        // The car looks these up when it is created, so they come before the loader that creates it.
+        RaceSceneObjects.Build(location);
+        SceneKit.Object("RaceStrip").AddComponent<RaceStrip>().location = location;
         SceneKit.Object("GameLoader").AddComponent<GameLoader>();
         SceneKit.Add<CameraPerformanceManager>("CameraPerformanceManager");
         SceneKit.Add<GamePause>("GamePause");

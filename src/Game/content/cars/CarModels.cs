@@ -14,9 +14,6 @@ public static partial class CarModels
     /// <summary>Car 0's body rests a little lower than its origin (the garage's default stance puts it there).</summary>
     public const float Car0BodyRestY = -0.0392f;
 
-    // The race car's component; it removes itself outside a race. Found by name so the models build before it exists.
-    private static readonly Type? RaceCarComponent = Type.GetType("Redlane.Game.CarController");
-
     public static void Register()
     {
         for (int i = 0; i < Count; i++)
@@ -45,7 +42,8 @@ public static partial class CarModels
         var settings = root.AddComponent<CarSettings>();
         settings.modelCarIndex = car;
         // The controls-and-effects components (WheelEffects, WheelPlateController) are added here, after CarSettings.
-        if (RaceCarComponent != null) root.AddComponent(RaceCarComponent);
+        // The race car's component; it removes itself outside a race.
+        root.AddComponent<CarController>();
         if (car != CarIndex.METAL_X) root.AddComponent<EngineSound>();
         root.AddComponent<Rigidbody>();
 

@@ -1,0 +1,30 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+// Score, cash and records: high-speed and opposite-lane time, close overtakes and combos, the race display feed.
+public sealed partial class CarController
+{
+    public float lastLowSpeedTime, highSpeedDriveDuration, totalHighSpeedDriveDuration, addedTotalHighSpeedDriveDuration;
+    public float highSpeedOppositeDriveDuration, lastLowSpeedOrSameDirectionTime, totalHighSpeedOppositeDriveDuration,
+        addedTotalHighSpeedOppositeDriveDuration;
+    public float localScore;
+    public bool updatedScoreAfterGameOVer;
+    public float closeOverTakeDistance = 3.5f, overtakeComboTiming = 3;
+    public float intervalBetweenTime;
+    public AudioClip? nearMiss;
+
+    public void UpdateHighSpeedDriveDurationParameter() { }
+    public void UpdateHighSpeedOppositeDriveDurationParameter() { }
+    public void UpdateSpeedBasedScore() { }
+    public void UpdateOverTakeMonitor() => Trace();
+    public void UpdateEngineSoundParameters() => Trace();
+    public void UpdateDataToUI_TextFields() => Trace();
+    public void UserCarSpeedCheckForPlayerProfile() => Trace();
+    public void DecrementComboSlider() => Trace();
+    public void ScoreUpdateAfterGameOver() => Trace();
+    public void CheckForUserInteractionUpdate() => Trace();
+
+    /// <summary>A traffic vehicle's overtake sensor: the vehicle has passed behind the car.</summary>
+    public void CrossedUserCar(float trafficVehicleXpos, float trafficVehicleZpos, string trafficVechicleTag) { }
+}
