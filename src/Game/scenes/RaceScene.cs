@@ -29,7 +29,8 @@ public static class RaceScene
         SceneKit.Object("GameLoader").AddComponent<GameLoader>();
         SceneKit.Add<CameraPerformanceManager>("CameraPerformanceManager");
         SceneKit.Add<GamePause>("GamePause");
-        SceneKit.Add<TrafficManager>("TrafficManager");
-        SceneKit.Add<RoadManager>("RoadManager");
+        TrafficSceneContent.Provide(SceneKit.Add<TrafficManager>("TrafficManager"));
+        // The roadside ambience plays under the effects knob.
+        SceneKit.Add<RoadManager>("RoadManager").ambientSoundMixerGroup = GameMixer.Load().FindGroup(GameMixer.Effects);
     }
 }
