@@ -52,6 +52,10 @@ public sealed class GamePlayUI : Component
         if (GameManager.instance is { } g) g.metalXboosterHolding = false;
     }
 
+    /// <summary>The emoji wheel is touched or let go; the race's emoji group comes with the race display.</summary>
+    public void EmojiTauntPointerDown() { }
+    public void EmojiTauntPointerUp() { }
+
     /// <summary>The controls editor's exit, from the settings screen or during a race.</summary>
     public void OpacityExitButton()
     {

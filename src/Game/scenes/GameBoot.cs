@@ -38,6 +38,8 @@ public static class GameBoot
         GhostMaterials.Register();
         ShowroomCheckScene.Register();
         SoundCheckScene.Register();
+        CarEffectParts.Register();
+        ControlsCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }
 

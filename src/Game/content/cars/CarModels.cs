@@ -42,6 +42,7 @@ public static partial class CarModels
         var settings = root.AddComponent<CarSettings>();
         settings.modelCarIndex = car;
         // The controls-and-effects components (WheelEffects, WheelPlateController) are added here, after CarSettings.
+        CarEffectParts.AddComponents(root);
         // The race car's component; it removes itself outside a race.
         root.AddComponent<CarController>();
         if (car != CarIndex.METAL_X) root.AddComponent<EngineSound>();
@@ -58,6 +59,7 @@ public static partial class CarModels
         Child(holder, "BackRightWheelRef", new Vector3(shape.RearWheelX, wyBack, shape.RearAxleZ));
         Child(holder, "FrontLeftWheelRef", new Vector3(-shape.FrontWheelX, wy, shape.FrontAxleZ));
         Child(holder, "FrontRightWheelRef", new Vector3(shape.FrontWheelX, wy, shape.FrontAxleZ));
+        CarEffectParts.Attach(root, shape.FrontTyreRadius, shape.RearTyreRadius);
 
         BuildEffects(car, shape, root);
 
