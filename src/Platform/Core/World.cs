@@ -6,11 +6,10 @@ namespace Redlane.Platform;
 /// A host (window or headless) creates it and calls <see cref="RunFrame"/> once a frame.</summary>
 public sealed partial class World : IDisposable
 {
-    [ThreadStatic] private static World? _threadCurrent;
     private static World? _current;
 
     /// <summary>The running world. Tests run one world at a time.</summary>
-    public static World? Current => _threadCurrent ?? _current;
+    public static World? Current => _current;
     public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
 
     private long _order;
@@ -198,7 +197,6 @@ public sealed partial class World : IDisposable
         IsDisposed = true;
         foreach (var s in _systems) { try { s.Dispose(); } catch (Exception e) { Log.Exception(e, "system dispose"); } }
         if (_current == this) _current = null;
-        if (_threadCurrent == this) _threadCurrent = null;
     }
 }
 
