@@ -195,6 +195,7 @@ public sealed class WindowHost : IHost, IDisposable
         AudioOutput?.Dispose();
         AudioOutput = null;
         _renderer.Dispose();
+        RaylibCanvasPainter.Unload();
         Rl.Raylib.CloseWindow();
     }
 }
