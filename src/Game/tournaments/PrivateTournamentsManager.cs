@@ -35,20 +35,4 @@ public sealed class PrivateTournamentsManager : Component
         if (c.crashes_to_gameover > 0 && c.tempCrashesToGameOver > 0) c.tempCrashesToGameOver--;
         if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
     }
-
-    public sealed class TournamentData
-    {
-        public string? status, message, id, name;
-        public int car_index = -1, car_color_index = -1, location_index = -1, game_mode_index = -1;
-        public int night_mode, two_way;
-        public TournamentCondition condition = new();
-    }
-
-    public sealed class TournamentCondition
-    {
-        public int braking, crashes_to_gameover, top_speed, longest_distance, overtakes, overtakes_combo;
-        public int tempCrashesToGameOver;
-
-        public void reset() => tempCrashesToGameOver = crashes_to_gameover;
-    }
 }
