@@ -64,34 +64,6 @@ public sealed class WavWriter : IDisposable
         w.Write(clip.Samples);
     }
 
-    /// <summary>Reads a 16-bit PCM WAV file written here back as a clip.</summary>
-    public static AudioClip Load(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        if (bytes.Length < 44 || !bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8))
-            throw new InvalidDataException($"{path} is not a WAV file.");
-        int channels = 0, rate = 0, bits = 0, pos = 12;
-        while (pos + 8 <= bytes.Length)
-        {
-            var id = bytes.AsSpan(pos, 4);
-            int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(pos + 4));
-            int body = pos + 8;
-            if (id.SequenceEqual("fmt "u8))
-            {
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(body + 2));
-                rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(body + 4));
-                bits = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(body + 14));
-            }
-            else if (id.SequenceEqual("data"u8))
-            {
-                if (bits != 16 || channels is not (1 or 2)) throw new InvalidDataException($"{path}: only 16-bit mono or stereo is read.");
-                size = Math.Min(size, bytes.Length - body);
-                var samples = new float[size / 2 / channels * channels];
-                for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body + 2 * i)) / 32767f;
-                return new AudioClip(Path.GetFileNameWithoutExtension(path), rate, channels, samples);
-            }
-            pos = body + size + (size & 1);
-        }
-        throw new InvalidDataException($"{path} has no sound data.");
-    }
+    /// <summary>Reads a 16-bit PCM WAV file back as a clip (see <see cref="WavReader"/>).</summary>
+    public static AudioClip Load(string path) => WavReader.Read(path);
 }
