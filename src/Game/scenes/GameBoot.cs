@@ -19,6 +19,7 @@ public static class GameBoot
         TrafficVehicleModels.Register();
         TrafficCheckScene.Register();
         SoundLibrary.Register();
+        VoiceOverClips.Register();
         BootScene.Register();
         LandingScreenScene.Register();
         GarageScene.Register();

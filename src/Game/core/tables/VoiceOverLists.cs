@@ -57,6 +57,13 @@ public static class VoiceOverLists
     public static readonly string[] failed =
         ["TimeOver", "TimesUp", "ChallengeIsNotEasy", "FinishFastCantWait", "ChallengeFailed", "ASmoothRaceNeverMadeASkillfulRacer"];
 
+    /// <summary>After a chase: entries 0-7 praise a catch (from "Apreciate"), 8-10 answer a crash (from "Crashed").</summary>
+    public static readonly string[] chaseEndScreenVoiceOver =
+    [
+        "YouWon", "YouDidIt", "Awesome", "Amazing", "Outstanding", "Unstoppable", "Impressive", "BestOfTheBest",
+        "Crashed", "BetterLuckNextTime", "TryAgain",
+    ];
+
     public static readonly string[] voiceOverForHighScore = ["NewRecord", "HighScore", "ThatsYourHighScore"];
 
     /// <summary>Praise lines allowed during a race: all of voiceOverArrayForApreciating but 4, 5 and 24-27.</summary>
