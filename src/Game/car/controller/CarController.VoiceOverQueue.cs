@@ -60,7 +60,13 @@ public sealed partial class CarController
     internal List<AudioClip?> EndLines(GameManager g)
     {
         var clips = new List<AudioClip?>();
-        int[] index;
+        int[] index = [];
+        // One line drawn from part of a list.
+        void OneOf(int folder, string[] list, int from, int to)
+        {
+            index = [GameRandom.Range(from, to)];
+            clips.Add(VoiceOverClips.Load(VoicePath(Folder(g, folder), At(list, index[0], ""))));
+        }
         switch (typeOfGameOver)
         {
             case 0:
@@ -72,25 +78,10 @@ public sealed partial class CarController
                 if (playCloseCallAudioInChallengeModeFailure) clips.Add(VoiceOverClips.Load(JustMissClip));
                 else foreach (int e in index) clips.Add(VoiceOverClips.Load(VoicePath(Folder(g, 5), At(g.voiceOverArrayForLoosing, e, ""))));
                 break;
-            case 2:
-                index = [GameRandom.Range(0, 6)];
-                clips.Add(VoiceOverClips.Load(VoicePath(Folder(g, 3), At(g.failed, index[0], ""))));
-                break;
-            case 3:
-                index = [GameRandom.Range(0, 8)];
-                clips.Add(VoiceOverClips.Load(VoicePath(Folder(g, 2), At(VoiceOverLists.chaseEndScreenVoiceOver, index[0], ""))));
-                break;
-            case 4:
-                index = [GameRandom.Range(8, 11)];
-                clips.Add(VoiceOverClips.Load(VoicePath(Folder(g, 5), At(VoiceOverLists.chaseEndScreenVoiceOver, index[0], ""))));
-                break;
-            case 5:
-                index = [GameRandom.Range(0, 2)];
-                clips.Add(VoiceOverClips.Load(VoicePath(Folder(g, 3), At(g.failed, index[0], ""))));
-                break;
-            default:
-                index = [];
-                break;
+            case 2: OneOf(3, g.failed, 0, 6); break;
+            case 3: OneOf(2, VoiceOverLists.chaseEndScreenVoiceOver, 0, 8); break;
+            case 4: OneOf(5, VoiceOverLists.chaseEndScreenVoiceOver, 8, 11); break;
+            case 5: OneOf(3, g.failed, 0, 2); break;
         }
         g.mainVoiceOverIndex = index;
         return clips;
