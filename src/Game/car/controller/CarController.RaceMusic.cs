@@ -28,8 +28,7 @@ public sealed partial class CarController
         if (AudioObject.instance?.landingBGMusic is { Enabled: true } menu)
         {
             // On unscaled time, so a pause does not hold the menu music up.
-            if (!Tween.IsTweening(_menuFadeId))
-                Tween.To(() => menu.Volume, v => menu.Volume = v, 0f, 1f).Unscaled().SetTarget(menu).SetId(_menuFadeId);
+            if (!Tween.IsTweening(_menuFadeId)) FadeVolume(menu, 0, 1).Unscaled().SetId(_menuFadeId);
             if (menu.Volume <= MenuMusicOffVolume)
             {
                 Tween.Kill(_menuFadeId);
@@ -59,7 +58,7 @@ public sealed partial class CarController
             music.Clip = bgClip;
             music.Play();
             Tween.Kill(music);
-            Tween.To(() => music.Volume, v => music.Volume = v, gamePLayMusicVolume, 1f).SetTarget(music);
+            FadeVolume(music, gamePLayMusicVolume, 1);
             bgMusicPlayedTime = Time.GameTime;
         }
         else if (Time.GameTime - bgMusicPlayedTime >= bgAudioClipPlayBackTime)
@@ -69,6 +68,10 @@ public sealed partial class CarController
             bgMusicPlayedTime = Time.GameTime;
         }
     }
+
+    // Apart from the frame's steps, so their sources are not captured on every call.
+    private static Tweener FadeVolume(AudioSource s, float to, float seconds) =>
+        Tween.To(() => s.Volume, v => s.Volume = v, to, seconds).SetTarget(s);
 
     // A track takes a moment to make: it is asked for on the first call and taken once it is ready.
     private bool TrackLoaded(GameManager g)
