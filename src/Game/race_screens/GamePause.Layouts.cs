@@ -90,10 +90,10 @@ public sealed partial class GamePause
             Place(control, index < saved.Length ? saved[index] : Vector2.Zero);
             if (control == boosterControl) Snap(Anchor("booster_CustomisationReference"));
         }
-        if (emojiControl != null)
+        if (emojiControl.Alive())
         {
             Attach(emojiControl, Anchor("emojiTransform_Customisation"), snap: false);
-            Place(emojiControl, saved.Length > 0 ? saved[^1] : Vector2.Zero);
+            Place(emojiControl!, saved.Length > 0 ? saved[^1] : Vector2.Zero);
             Snap(Anchor("emoji_CustomisationReference"));
         }
     }
@@ -201,7 +201,7 @@ public sealed partial class GamePause
         if (hide)
         {
             foreach (var c in new[] { acceleratorControl, brakeControl, cameraControl, hornControl, boosterControl, emojiControl, leftControl, rightControl, steeringControl })
-                c?.Object.SetActive(false);
+                if (c.Alive()) c!.Object.SetActive(false);
             return;
         }
         ShowPlayingControls(g);
@@ -236,14 +236,15 @@ public sealed partial class GamePause
             return;
         }
         foreach (var c in new[] { acceleratorControl, brakeControl, cameraControl, hornControl, boosterControl, emojiControl, leftControl, rightControl, steeringControl })
-            c?.Object.SetActive(false);
+            if (c.Alive()) c!.Object.SetActive(false);
     }
 
     /// <summary>The emoji wheel shows in room races and while the layout editor is open, and nowhere else.</summary>
     public void EmojiEnableControl()
     {
-        if (emojiControl == null || GameManager.instance is not { } g) return;
-        emojiControl.Object.SetActive(g.userLastSelectedGameMode == GameModeNumber.Multiplayer
+        // The display removes the emoji wheel in modes without taunts.
+        if (!emojiControl.Alive() || GameManager.instance is not { } g) return;
+        emojiControl!.Object.SetActive(g.userLastSelectedGameMode == GameModeNumber.Multiplayer
             || g.fromCustomisationButtonNotFromGamePlay || g.fromCustomisationInGameplay);
     }
 
@@ -274,8 +275,8 @@ public sealed partial class GamePause
 
     private static void Attach(RectTransform? control, RectTransform? anchor, bool snap = true)
     {
-        if (control == null || anchor == null) return;
-        if (control.Parent != anchor) control.SetParent(anchor, false);
+        if (!control.Alive() || !anchor.Alive()) return;
+        if (control!.Parent != anchor) control.SetParent(anchor, false);
         if (snap) control.AnchoredPosition = Vector2.Zero;
     }
 
