@@ -9,7 +9,7 @@ namespace Redlane.Game;
 // the other way round; the custom set starts like the right-hand one.
 public static partial class RaceCanvasBuilder
 {
-    private static readonly Vector2 Below = V(0, -700);
+    private static readonly Vector2 Below = V(0, -1100);
 
     /// <summary>Anchors of the left-hand and right-hand sets: (container, anchor inside it or null when the container
     /// is the anchor itself, x, y).</summary>
