@@ -6,6 +6,18 @@ namespace Redlane.Game;
 /// the panel's widgets and the saving of the choices come later.</summary>
 public sealed class Settings : Component
 {
+    /// <summary>The guides that turn round the music and sound knobs while the panel is open.</summary>
+    public Transform? musicArrowGuide, soundArrowGuide;
+
+    /// <summary>Closes the panel: it slides away, the knob guides stop and the popup flag clears.</summary>
+    public void SettingsCloseButton()
+    {
+        if (Transform is RectTransform panel) Tween.AnchorPosX(panel, 3300, 0.1f).Unscaled();
+        foreach (var arrow in new[] { musicArrowGuide, soundArrowGuide })
+            if (arrow != null) Tween.Kill(arrow);
+        if (GameManager.instance is { } g) g.popUp = false;
+    }
+
     public void LeftHandControlAction() => SetLayout(ButtonLayout.Left);
     public void RightHandControlAction() => SetLayout(ButtonLayout.Right);
     public void CustomizeButtonWhileTap() => SetLayout(ButtonLayout.Custom);

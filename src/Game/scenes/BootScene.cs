@@ -33,6 +33,7 @@ public static class BootScene
         SceneKit.Add<NetworkClient>("NetworkClient");
         SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
         SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
+        SettingsCanvasBuilder.Build();
     }
 
     private static void BuildSplash()

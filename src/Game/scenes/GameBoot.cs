@@ -69,6 +69,9 @@ public static class GameBoot
         new("car", "--car", "With --scene: the car to race (0 to 14; default the saved one).", Check: v => Range(v, 0, 14, "--car")),
         new("mode", "--mode", "With a race --scene: the game mode (0 challenge, 1 endless, 2 chase, 3 time trial, 4 free ride, 5 career; default 1).", Check: v => Range(v, 0, 5, "--mode")),
         new("twoWay", "--two-way", "With a race --scene: a two-way road.", IsSwitch: true),
+        new("controls", "--controls", "With a race --scene: this run's control scheme (0 tilt, 1 buttons, 2 steering wheel), not saved.", Check: v => Range(v, 0, 2, "--controls")),
+        new("autoThrottle", "--auto-throttle", "With a race --scene: this run accelerates by itself, not saved.", IsSwitch: true),
+        new("layout", "--layout", "With a race --scene: this run's control layout (0 left-hand, 1 right-hand, 2 custom), not saved.", Check: v => Range(v, 0, 2, "--layout")),
         new("challenge", "--challenge", "Start challenge N (0 to 99) in its own location, as the Play button does.", Check: v => Range(v, 0, 99, "--challenge")),
     ];
 

@@ -15,6 +15,7 @@ public static class RaceScene
             SceneRegistry.Register(SceneNames.Race[i], () => Build(location));
         }
         RaceSceneResources.Register();
+        RaceCanvasBuilder.Register();
     }
 
     private static void Build(int location)
@@ -23,12 +24,12 @@ public static class RaceScene
         SceneKit.ApplyLighting(location, 0, sun);
         var camera = SceneKit.Camera("Main Camera", new Vector3(0, 3.2f, -7.5f), new Vector3(12, 0, 0), fov: 60, far: 600);
         camera.Object.AddComponent<RaceCameraFollow>();
+        RaceCanvasBuilder.Build();
         // The car looks these up when it is created, so they come before the loader that creates it.
         RaceSceneObjects.Build(location);
         SceneKit.Object("RaceStrip").AddComponent<RaceStrip>().location = location;
         SceneKit.Object("GameLoader").AddComponent<GameLoader>();
         SceneKit.Add<CameraPerformanceManager>("CameraPerformanceManager");
-        SceneKit.Add<GamePause>("GamePause");
         TrafficSceneContent.Provide(SceneKit.Add<TrafficManager>("TrafficManager"));
         // The roadside ambience plays under the effects knob.
         SceneKit.Add<RoadManager>("RoadManager").ambientSoundMixerGroup = GameMixer.Load().FindGroup(GameMixer.Effects);

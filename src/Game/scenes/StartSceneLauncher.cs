@@ -32,6 +32,10 @@ public sealed class StartSceneLauncher : Component
                 g.nightMode = location == LocationIndex.MountainNight ? 1 : 0;
                 g.userLastSelectedGameMode = Int("mode") ?? GameModeNumber.Endless;
                 g.oneWay = !values.ContainsKey("twoWay");
+                // The control options hold for this run only: nothing is saved.
+                if (Int("controls") is int scheme) g.mobilePlayUserControl = scheme;
+                if (values.ContainsKey("autoThrottle")) g.autoAcceleration = AccelerationMode.Automatic;
+                if (Int("layout") is int layout) g.lastSelectedControl = layout;
             }
             else if (scene is SceneKind.Garage or SceneKind.LandingScreen) g.currentScene = scene;
         }

@@ -19,6 +19,9 @@ public sealed class AdsManager : Component
     /// <summary>Game clock when the last rewarded video was closed.</summary>
     public float lastShownRewardedVideoTime = 0;
 
+    /// <summary>Game clock when the last interstitial was shown.</summary>
+    public float lastShownInterstitialTime = float.NegativeInfinity;
+
     private bool _started;
 
     protected override void Awake() => KeptSingleton.Claim(ref instance, this);
@@ -89,6 +92,23 @@ public sealed class AdsManager : Component
     {
         if (AdStandIn.Rewarded.IsReady(RewardedAdUnitId)) AdStandIn.Rewarded.Show(RewardedAdUnitId);
         if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = false;
+    }
+
+    /// <summary>Shows an interstitial when the server's interval since the last one has passed, more than 20 s have
+    /// passed since the last rewarded video and one is loaded; otherwise nothing. Returns at once.</summary>
+    public void ShowInterstitial()
+    {
+        if (GameManager.instance is not { } g || !_started) return;
+        var ad = AdStandIn.Interstitial;
+        if (!ad.IsReady(InterstitialAdUnitId))
+        {
+            ad.Load(InterstitialAdUnitId);
+            return;
+        }
+        float now = Time.GameTime;
+        if (now - lastShownInterstitialTime < g.minimumTimeToShowInterstitialAds || now - lastShownRewardedVideoTime <= 20) return;
+        lastShownInterstitialTime = now;
+        ad.Show(InterstitialAdUnitId);
     }
 
     private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo info)

@@ -7,7 +7,24 @@ public sealed class LiveOpsTicketsScreen : Component
 {
     public static LiveOpsTicketsScreen? instance;
 
+    /// <summary>The screen is on view.</summary>
+    public bool isShowing;
+
     protected override void Awake() => instance = this;
+
+    public void show()
+    {
+        isShowing = true;
+        Object.SetActive(true);
+    }
+
+    /// <summary>The back action: hides the screen unless the loading screen is up.</summary>
+    public void onClickedBackButton()
+    {
+        if (SceneObject.Find("Preloading Canvas/LoadScene/LoadingScreen") != null) return;
+        isShowing = false;
+        Object.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {

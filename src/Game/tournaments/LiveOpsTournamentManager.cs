@@ -15,6 +15,7 @@ public sealed class LiveOpsTournamentManager : Component
     public int noofticketIfRvWatched = 1;
     public bool isNeedSponsorInAllModes, isTempOff;
     public string sponsor_logo_car = "";
+    public TournamentList tournamentList = new();
 
     protected override void Awake()
     {
@@ -31,6 +32,22 @@ public sealed class LiveOpsTournamentManager : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Opens the tickets screen, creating it when there is none.</summary>
+    public void showTheTicketsScreen()
+    {
+        var screen = LiveOpsTicketsScreen.instance;
+        if (!screen.Alive()) screen = new SceneObject("LiveOpsTicketsScreen").AddComponent<LiveOpsTicketsScreen>();
+        screen!.show();
+    }
+
+    /// <summary>A tournament race scene has loaded: the old match id goes, and the backend is asked to spend a ticket
+    /// for a new one. This form has no backend call.</summary>
+    public void deductOneTicketAndGetMatchId()
+    {
+        Preferences.DeleteKey("matchid");
+        Log.Info("Tournament race: a ticket is spent and a match id asked for.");
     }
 
     /// <summary>False only in a tournament race whose rules forbid braking.</summary>

@@ -11,6 +11,15 @@ public sealed class PrivateTournamentsManager : Component
     public TournamentData? selectedTournamentData;
     public int selectedTournamentIndex;
     public bool isPrivateTournament, isPrivateTempTournament;
+    public TournamentList tournamentList = new();
+
+    /// <summary>A private tournament race scene has loaded: the old match id goes, and a new one is asked for. This
+    /// form has no backend call.</summary>
+    public void getTheMatchId()
+    {
+        Preferences.DeleteKey("private_matchid");
+        Log.Info("Private tournament race: a match id is asked for.");
+    }
 
     protected override void Awake()
     {

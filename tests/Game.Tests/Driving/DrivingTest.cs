@@ -36,7 +36,17 @@ public abstract class DrivingTest : GameTest, IDisposable
         var c = OpenRace(scene, car, mode, twoWay, before);
         H.Step();
         Assert.True(c.carReferencesFound, "the driving set-up ran on the first frame");
+        PassStartPopup();
         return c;
+    }
+
+    /// <summary>A challenge or chase race waits behind its start popup: its OK lets the countdown run.</summary>
+    protected void PassStartPopup()
+    {
+        if (G.userLastSelectedGameMode is not (GameModeNumber.Challenge or GameModeNumber.Chase)) return;
+        var pause = H.Require(GamePause.Path).GetComponent<GamePause>()!;
+        if (!H.TryStepUntil(() => pause.startPopupShowing, 0.2)) return;
+        pause.ChallengePopupOkButtonAction();
     }
 
     /// <summary>Steps frames until the speed changes no more than the floor allows and the throttle hold is over.</summary>

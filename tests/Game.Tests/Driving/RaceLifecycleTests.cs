@@ -229,6 +229,7 @@ public class RaceLifecycleTests : DrivingTest
             c.callTrace);
 
         // Once the countdown has started the challenge, its rule runs after the driving; Init never runs again.
+        PassStartPopup();
         H.StepUntil(() => G.gameStarted, 4);
         c.callTrace.Clear();
         H.Step();

@@ -19,7 +19,16 @@ public sealed partial class CarController
     public void UpdateSpeedBasedScore() { }
     public void UpdateOverTakeMonitor() => Trace();
     public void UpdateEngineSoundParameters() => Trace();
-    public void UpdateDataToUI_TextFields() => Trace();
+    /// <summary>Hands the race display its values about every 0.2 s of race time.</summary>
+    public void UpdateDataToUI_TextFields()
+    {
+        Trace();
+        if (GameManager.instance is not { updateGamePlayUI_DataFeed: true }) return;
+        intervalBetweenTime += Time.DeltaTime;
+        if (intervalBetweenTime < 0.2f) return;
+        intervalBetweenTime = 0;
+        GamePlayUI.instance?.UpdateGameUI();
+    }
     public void UserCarSpeedCheckForPlayerProfile() => Trace();
     public void DecrementComboSlider() => Trace();
     public void ScoreUpdateAfterGameOver() => Trace();

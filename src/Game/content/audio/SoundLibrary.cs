@@ -13,7 +13,8 @@ public static class SoundLibrary
         ElectricFence = "Sounds/ElectricFence", TunnelTravellingSound = "Sounds/TunnelTravellingSound",
         CheckPointCrossed = "Sounds/CheckPointCrossed", TimerTick = "Sounds/GameTimer/TimerTickA_10Sec", NearMiss = "Sounds/NearMiss",
         EmojiPrefix = "Sounds/EmojiSounds/Emoji_", CarHorn = "Sounds/CarHorn", TrafficHornFolder = "Sounds/TrafficHorns/",
-        EngineStart = "Sounds/CarEngine/EngineStart", EngineStop = "Sounds/CarEngine/EngineStop";
+        EngineStart = "Sounds/CarEngine/EngineStart", EngineStop = "Sounds/CarEngine/EngineStop",
+        ButtonClick = "Sounds/UI/ButtonSelection", PanelSlide = "Sounds/UI/PanelSlideIn";
 
     private static readonly ConcurrentDictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
@@ -103,6 +104,9 @@ public static class SoundLibrary
             int v = i;
             Mono(EmojiPrefix + i, () => EmojiSounds.Make(v));
         }
+
+        Named(ButtonClick, n => SoundRecipes.Click(n, 1.2f, 1900));
+        Named(PanelSlide, n => SoundRecipes.Whoosh(n, 0.3f, true, 1901));
 
         Mono(CarHorn, RaceSounds.CarHornLoop);
         for (int i = 0; i < 9; i++)
