@@ -9,6 +9,7 @@ public class VoiceOverEndTests : VoiceOverTest
     {
         var c = OpenRace(SceneNames.Race[location], mode: mode, before: before);
         H.Step();
+        PassStartPopup();
         H.StepSeconds(2.5);
         // Not the player's first race, unless a case says so.
         G.totalNumberofRaces = 7;

@@ -11,6 +11,7 @@ public class VoiceOverRaceTimeTests : VoiceOverTest
     {
         var c = OpenRace(SceneNames.Race[LocationIndex.Green], mode: mode, before: before);
         H.Step();
+        PassStartPopup();
         // Past the first buffer, and well clear of the opening line.
         H.StepSeconds(4);
         Lines.Stop();

@@ -31,7 +31,11 @@ public abstract class VoiceOverTest : DrivingTest
     /// <summary>True once the source is audibly under way (past a delayed start).</summary>
     protected static bool Sounding(AudioSource s) => s.IsPlaying && s.Time > 0;
 
-    protected void UntilRaceStarted() => H.StepUntil(() => G.gameStarted, 5, "race start");
+    protected void UntilRaceStarted()
+    {
+        PassStartPopup();
+        H.StepUntil(() => G.gameStarted, 5, "race start");
+    }
 
     /// <summary>Steps until the source is sounding; answers the game time its clip started.</summary>
     protected float UntilSounding(AudioSource s, double maxSeconds, string what)
