@@ -34,6 +34,15 @@ public sealed class Settings : Component
         }
     }
 
+    /// <summary>Closes the settings panel.</summary>
+    public void SettingsCloseButton()
+    {
+        if (GameManager.instance is { } g) g.popUp = false;
+    }
+
+    /// <summary>Closes the tilt-calibration popup.</summary>
+    public void CalibrateButtonPopupOut() { }
+
     /// <summary>The voice-over assistant switch.</summary>
     public void ZornaVoiceOver()
     {

@@ -104,6 +104,8 @@ public static class SoundLibrary
             Mono(EmojiPrefix + i, () => EmojiSounds.Make(v));
         }
 
+        foreach (var (path, make) in GarageSounds.All) Mono(path, make);
+
         Mono(CarHorn, RaceSounds.CarHornLoop);
         for (int i = 0; i < 9; i++)
         {
