@@ -194,9 +194,9 @@ public sealed partial class Garage
         if (set == null) return;
         int paint = Math.Clamp(selectedColorIndex, 0, PaintCount - 1);
         if (g.garageBGcolor == 1)
-            Tween.Color(set, g.withGlassReflectionShader ? g.garageBGcolorCodes[paint] : g.garageBGColorCodeWithoutReflection[paint], 0);
+            Tint(set, g.withGlassReflectionShader ? g.garageBGcolorCodes[paint] : g.garageBGColorCodeWithoutReflection[paint], 0);
         else if (g.garageBGcolor == 0)
-            Tween.Color(set, PlainSetTint(g), 1.35f);
+            Tint(set, PlainSetTint(g), 1.35f);
     }
 
     private static Color PlainSetTint(GameManager g) =>
@@ -448,14 +448,23 @@ public sealed partial class Garage
         if (g.garageBGcolor == 1)
         {
             colorId = Math.Clamp(g.appliedColorId[ClampCar(g.userLastSelectedCar)], 0, PaintCount - 1);
-            if (set != null) Tween.Color(set, g.withGlassReflectionShader ? g.garageBGcolorCodes[colorId] : g.garageBGColorCodeWithoutReflection[colorId], 0);
-            if (glass != null) Tween.Color(glass, colorId == 11 ? new Color(0.447f, 0.447f, 0.447f, 1) : g.garageGlassShader[colorId], 0);
+            Tint(set, g.withGlassReflectionShader ? g.garageBGcolorCodes[colorId] : g.garageBGColorCodeWithoutReflection[colorId], 0);
+            Tint(glass, colorId == 11 ? new Color(0.447f, 0.447f, 0.447f, 1) : g.garageGlassShader[colorId], 0);
         }
         else if (g.garageBGcolor == 0)
         {
-            if (set != null) Tween.Color(set, PlainSetTint(g), 1.35f);
-            if (glass != null) Tween.Color(glass, new Color(0.5686f, 0.5686f, 0.5686f, 1), 0);
+            Tint(set, PlainSetTint(g), 1.35f);
+            Tint(glass, new Color(0.5686f, 0.5686f, 0.5686f, 1), 0);
         }
+    }
+
+    /// <summary>A material's colour, at once or over a time.</summary>
+    private static void Tint(Material? m, Color c, float seconds)
+    {
+        if (m == null) return;
+        Tween.Kill(m);
+        if (seconds <= 0) m.Color = c;
+        else Tween.Color(m, c, seconds);
     }
 
     private AudioSource? Sound(string name) => SceneObject.Find(GarageScene.AudiosName + "/" + name)?.GetComponent<AudioSource>();
