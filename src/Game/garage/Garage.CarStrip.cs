@@ -32,6 +32,29 @@ public sealed partial class Garage
         garageGlassShader = SceneObject.Find(GarageScene.GarageGlassName);
         FindCarLabels(k);
         LookForCarMaxedEffect();
+        StartRoutine(PrepareCarModels(k));
+    }
+
+    /// <summary>Seconds after the start when the other cars' models begin to be made, one every few frames.</summary>
+    public const float ModelWarmUpDelay = 0.3f;
+    private const int WarmUpFrameGap = 3;
+
+    // A car's meshes are made the first time its model is built, which would make the frame of its first swap
+    // slow; each other car is built once early, inactive, and dropped again, nearest in the strip first.
+    private IEnumerator<Wait> PrepareCarModels(int shown)
+    {
+        yield return Wait.Seconds(ModelWarmUpDelay);
+        var bench = new SceneObject("ModelWarmUp");
+        bench.SetActive(false);
+        int at = Array.IndexOf(StripOrder, shown);
+        foreach (int car in StripOrder.OrderBy(c => Math.Abs(Array.IndexOf(StripOrder, c) - at)))
+        {
+            if (car == shown || Resources.Load(CarModels.PathPrefix + car.ToString(CultureInfo.InvariantCulture)) is not { } prefab) continue;
+            for (int i = 0; i < WarmUpFrameGap; i++) yield return Wait.NextFrame;
+            if (!bench.Alive()) yield break;
+            Destroy(prefab.Instantiate(bench.Transform));
+        }
+        Destroy(bench);
     }
 
     private SceneObject? MakeCarModel(int k, Vector3 at)

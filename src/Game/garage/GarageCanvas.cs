@@ -267,7 +267,7 @@ internal static partial class GarageCanvas
         offer.Rect().Pivot = new Vector2(0, 0.5f);
         offer.Rect().AnchoredPosition = new Vector2(40, 0);
         Text("Title", offer.Transform, "TEST DRIVE", UiStyle.PanelTitle, new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -40), FontStyle.Bold, color: UiStyle.Gold);
-        Text("Offer", offer.Transform, "Watch a video and race this car once", UiStyle.Caption, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(0, 5));
+        Text("Offer", offer.Transform, "Watch a video to race it once", UiStyle.Caption, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(0, 5));
         garage.carTestDriveButton = UiStyle.MakeButton("TestDriveButton", offer.Transform, "TRY IT", new Vector2(260, 72), new Vector2(0, -60), primary: false);
     }
 

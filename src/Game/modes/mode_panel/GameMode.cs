@@ -140,7 +140,7 @@ public sealed class GameMode : Component
         mode.logo_Transform = panel.Rect();
         // The title rides on the panel, so it leaves with it.
         var title = UiStyle.MakeLabel("Title", panel.Transform, "SELECT GAME MODE", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
-        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(900, 70), new Vector2(TitleHiddenX, 15));
+        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(900, 70), new Vector2(TitleHiddenX, 50));
         mode.title_Transform = title.Rect();
         var buttons = new Button[Cards.Length];
         var strokes = new Image[Cards.Length];
@@ -164,7 +164,8 @@ public sealed class GameMode : Component
             UiStyle.StylePanel(face);
             face.RaycastTarget = false;
             UiStyle.MakeIcon("Icon", face.Transform, icon, 84, UiStyle.Gold, new Vector2(0, 25));
-            var caption = UiStyle.MakeLabel("Name", face.Transform, name, UiStyle.ButtonText, FontStyle.Bold, TextAnchor.MiddleCenter);
+            var caption = UiStyle.MakeLabel("Name", face.Transform, name, 32, FontStyle.Bold, TextAnchor.MiddleCenter);
+            caption.Wrap = false;
             caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(290, 50), new Vector2(0, 42));
             buttons[i] = b;
             strokes[i] = stroke;
