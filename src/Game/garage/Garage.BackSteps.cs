@@ -124,13 +124,7 @@ public sealed partial class Garage
         LocationBGImageTweenHandler();
         location?.LocationSceneSlideOut();
 
-        SlideY(carSelectionPanel, 0, 0.4f);
-        SlideY(lightSelection_Transform, -500, 0.2f);
-        SlideX(stanceSlider_Parent_RectTransform, 500, 0.5f);
-        SlideY(paintButtonPanel, -500, 0.5f);
-        SlideY(wheelButtonPanel, -700, 0.5f);
-        SlideY(upgradeButtonPanel, -700, 0.5f);
-        SlideX(carInformationPanel, 0, 0.5f);
+        CarViewPanelsReturn();
         SlideX(locationText_InformationPanel, -260, 0.2f);
         SlideX(gameText_InformationPanel, -260, 0.2f);
         SlideX(locationPanel_Transform, 3000, 0.3f);
@@ -152,6 +146,18 @@ public sealed partial class Garage
         NextComesBack();
         ShowNextAndBack(true, true);
         BottomButtonsPanel.instance?.hideTheButtons();
+    }
+
+    /// <summary>The car strip and the information panel come back; the rows the panels use go to their away places.</summary>
+    private void CarViewPanelsReturn()
+    {
+        SlideY(carSelectionPanel, 0, 0.4f);
+        SlideY(lightSelection_Transform, -500, 0.2f);
+        SlideX(stanceSlider_Parent_RectTransform, 500, 0.5f);
+        SlideY(paintButtonPanel, -500, 0.5f);
+        SlideY(wheelButtonPanel, -700, 0.5f);
+        SlideY(upgradeButtonPanel, -700, 0.5f);
+        SlideX(carInformationPanel, 0, 0.5f);
     }
 
     private void ClearTournamentFlags()

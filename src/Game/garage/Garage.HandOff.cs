@@ -228,14 +228,8 @@ public sealed partial class Garage
         Fade(locationBG_Image, 0, 0.1f);
         location?.LocationSceneSlideOut();
 
-        SlideY(carSelectionPanel, 0, 0.4f);
-        SlideY(lightSelection_Transform, -500, 0.2f);
-        SlideX(stanceSlider_Parent_RectTransform, 500, 0.5f);
+        CarViewPanelsReturn();
         SlideX(garageUpgradePanel, 0, 0.3f);
-        SlideY(paintButtonPanel, -500, 0.5f);
-        SlideY(wheelButtonPanel, -700, 0.5f);
-        SlideY(upgradeButtonPanel, -700, 0.5f);
-        SlideX(carInformationPanel, 0, 0.5f);
 
         nextClickCount = 3;
         backClickCount = 0;

@@ -87,6 +87,23 @@ internal static partial class GarageCanvas
         return i;
     }
 
+    /// <summary>A selectable card of the step panels: a clear catcher of taps holding a gold stroke (shown while the
+    /// card is chosen) under a dark face, so the stroke shows as a border. Returns the face to fill.</summary>
+    internal static Image StrokedCard(string name, Transform parent, Vector2 size, Vector2 at, out Button button, out Image stroke)
+    {
+        var card = Ui.Create<Image>(name, parent);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), size, at);
+        card.Color = Color.Clear;
+        button = card.Object.AddComponent<Button>();
+        stroke = Border("Stroke", card.Transform, UiStyle.Gold, 6);
+        stroke.Object.SetActive(false);
+        var face = Ui.Create<Image>("Panel", card.Transform);
+        face.Rect().Stretch();
+        UiStyle.StylePanel(face);
+        face.RaycastTarget = false;
+        return face;
+    }
+
     /// <summary>A rounded rectangle a little larger than its parent, drawn under the parent's card as its border.</summary>
     internal static Image Border(string name, Transform parent, Color color, float width)
     {
@@ -297,6 +314,10 @@ internal static partial class GarageCanvas
             texts[i] = Text("Text", tab.Transform, caption, UiStyle.Caption, new Vector2(0.5f, 0), new Vector2(140, 30), new Vector2(0, 18), FontStyle.Bold);
             texts[i].Wrap = false;
             buttons[i] = tab.Object.AddComponent<Button>();
+            // The tab's backing lights up while pressed.
+            var press = tab.Object.AddComponent<GraphicColorChanger>();
+            press.graphic = tab;
+            (press.normalColor, press.pressedColor) = (tab.Color, new Color(1, 1, 1, 0.22f));
         }
         garage.paint_Button = buttons[Garage.PaintTab];
         garage.wheel_Button = buttons[Garage.WheelTab];

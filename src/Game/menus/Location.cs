@@ -87,21 +87,8 @@ public sealed class Location : Component
         var strokes = new Image[n];
         for (int i = 0; i < n; i++)
         {
-            // A clear catcher of taps; the stroke lies under the card, so it shows as a border.
-            var card = Ui.Create<Image>("Location_" + i, panel.Transform);
-            card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(330, 360), new Vector2(-720 + i * 360, -40));
-            card.Color = Color.Clear;
-            buttons[i] = card.Object.AddComponent<Button>();
-            var stroke = Ui.Create<Image>("Stroke", card.Transform);
-            stroke.Rect().Stretch(-6, -6, -6, -6);
-            stroke.Color = UiStyle.Gold;
-            stroke.CornerRadius = UiStyle.Corner + 6;
-            stroke.RaycastTarget = false;
-            stroke.Object.SetActive(false);
-            var face = Ui.Create<Image>("Panel", card.Transform);
-            face.Rect().Stretch();
-            UiStyle.StylePanel(face);
-            face.RaycastTarget = false;
+            var face = GarageCanvas.StrokedCard("Location_" + i, panel.Transform, new Vector2(330, 360), new Vector2(-720 + i * 360, -40),
+                out buttons[i], out var stroke);
             var picture = Ui.Create<Image>("Picture", face.Transform);
             picture.Rect().Place(new Vector2(0.5f, 1), new Vector2(290, 170), new Vector2(0, -20));
             picture.Color = Swatches[i];

@@ -192,4 +192,19 @@ public class GarageStartTests : GarageTest
         Assert.Equal((0, 0), (NetworkClient.ScreenListenerCount, Vivox_LoginManager.ListenerCount));
         Assert.Null(G.testDriveRewardCallback);
     }
+
+    [Fact]
+    public void TheHeaderShowsTheBalanceWithThousandsSeparatorsWhenAskedToRefresh()
+    {
+        OpenGarage(g => g.userCoins = 1234567);
+        H.Step();
+        var cash = H.Require(GarageScene.CashTextPath).GetComponent<Label>()!;
+        Assert.Equal("1,234,567", cash.Text);
+        G.userCoins = 500;
+        H.Step();
+        Assert.Equal("1,234,567", cash.Text);
+        G.canUpdateUserCoins = true;
+        H.Step();
+        Assert.Equal(("500", false), (cash.Text, G.canUpdateUserCoins));
+    }
 }

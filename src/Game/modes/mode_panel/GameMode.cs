@@ -148,21 +148,8 @@ public sealed class GameMode : Component
         {
             int m = i;
             var (name, icon) = Cards[i];
-            // A clear catcher of taps; the stroke lies under the card, so it shows as a border.
-            var card = Ui.Create<Image>("Mode_" + i, panel.Transform);
-            card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 210), new Vector2(-495 + (i % 4) * 330, i < 4 ? 115 : -115));
-            card.Color = Color.Clear;
-            var b = card.Object.AddComponent<Button>();
-            var stroke = Ui.Create<Image>("Stroke", card.Transform);
-            stroke.Rect().Stretch(-6, -6, -6, -6);
-            stroke.Color = UiStyle.Gold;
-            stroke.CornerRadius = UiStyle.Corner + 6;
-            stroke.RaycastTarget = false;
-            stroke.Object.SetActive(false);
-            var face = Ui.Create<Image>("Panel", card.Transform);
-            face.Rect().Stretch();
-            UiStyle.StylePanel(face);
-            face.RaycastTarget = false;
+            var face = GarageCanvas.StrokedCard("Mode_" + i, panel.Transform, new Vector2(300, 210),
+                new Vector2(-495 + (i % 4) * 330, i < 4 ? 115 : -115), out var b, out var stroke);
             UiStyle.MakeIcon("Icon", face.Transform, icon, 84, UiStyle.Gold, new Vector2(0, 25));
             var caption = UiStyle.MakeLabel("Name", face.Transform, name, 32, FontStyle.Bold, TextAnchor.MiddleCenter);
             caption.Wrap = false;
