@@ -38,8 +38,14 @@ public sealed partial class GameManager
     public int holdDifferentPlayDifferent = 0;
     public bool playedHoldDifferentPlayDifferentClip = false;
     public bool garageIntro = false;
-    public bool garageSceneFarClip_DotweenControl = false;
+    /// <summary>The garage's view flag: true while the car view is in front, false while a flat panel covers it.</summary>
     public bool garageSceneFarClip_ViewControl = false;
+    /// <summary>The mode and location panels' name for the garage's view flag: one flag, read and cleared by both.</summary>
+    public bool garageSceneFarClip_DotweenControl
+    {
+        get => garageSceneFarClip_ViewControl;
+        set => garageSceneFarClip_ViewControl = value;
+    }
     public bool twoWayEndlessTappedAfter5ExpLevel = false;
     public bool gameLaunchInThisSession = false;
     public string notificationType = "";

@@ -46,6 +46,9 @@ public sealed class Settings : Component
         }
     }
 
+    /// <summary>Closes the tilt-calibration popup.</summary>
+    public void CalibrateButtonPopupOut() { }
+
     /// <summary>The voice-over assistant switch.</summary>
     public void ZornaVoiceOver()
     {

@@ -66,7 +66,7 @@ public static class GameBoot
     /// <summary>Game-level command-line options, stored in AppSettings.Values by key.</summary>
     public static IReadOnlyList<GameOption> CommandLineOptions() =>
     [
-        new("car", "--car", "With --scene: the car to race (0 to 14; default the saved one).", Check: v => Range(v, 0, 14, "--car")),
+        new("car", "--car", "With --scene: the car to race, or the car the garage shows first (0 to 14; default the saved one).", Check: v => Range(v, 0, 14, "--car")),
         new("mode", "--mode", "With a race --scene: the game mode (0 challenge, 1 endless, 2 chase, 3 time trial, 4 free ride, 5 career; default 1).", Check: v => Range(v, 0, 5, "--mode")),
         new("twoWay", "--two-way", "With a race --scene: a two-way road.", IsSwitch: true),
         new("controls", "--controls", "With a race --scene: this run's control scheme (0 tilt, 1 buttons, 2 steering wheel), not saved.", Check: v => Range(v, 0, 2, "--controls")),

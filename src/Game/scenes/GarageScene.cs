@@ -1,32 +1,69 @@
-using System.Numerics;
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The garage scene: the showroom with the selected car. The garage's own screens arrive later; this holds
-/// what the garage's loaders need.</summary>
+/// <summary>The garage scene: the showroom with the player's car on the turntable under the orbiting camera, the
+/// garage screen `Garage` on "GarageUI", its interface and sounds, and the panels of the mode, location, challenge,
+/// career and lobby steps.</summary>
 public static class GarageScene
 {
-    public static void Register() => SceneRegistry.Register(SceneNames.Garage, Build);
+    public const string GarageUIName = "GarageUI", CarHolderName = "CarPositionHolder", CameraHolderName = "CameraHolder",
+        MainCameraName = "Main Camera", GarageSetName = "Gradiant mat 1", GarageGlassName = "GarageGlassShader",
+        CanvasName = "Canvas", SafeAreaName = "SafeArea", GarageRootName = "Garage", FxCanvasName = "FX_Canvas",
+        HeaderCanvasName = "HeaderpanelCanvas", HeaderPanelName = "Header_Panel", AudiosName = "Audios";
+
+    public const string GaragePath = CanvasName + "/" + SafeAreaName + "/" + GarageRootName;
+    public const string HeaderPath = HeaderCanvasName + "/" + HeaderPanelName;
+    public const string CashTextPath = HeaderPath + "/" + HeaderPanelUI.CashTextPath;
+    public const string GameModePath = FxCanvasName + "/" + GameMode.ObjectName;
+
+    /// <summary>The strip's layout: thumbnail width, the distance between thumbnails and the visible width.</summary>
+    public const float ThumbnailWidth = 200, ThumbnailPitch = 250, StripViewWidth = 1500;
+
+    /// <summary>The garage's sound sources under "Audios", by the name the garage looks them up by.</summary>
+    public static class Sounds
+    {
+        public const string Purchase = "CarPurchase", LeftUiSelection = "LeftUISelection", CarTransition = "CarTransition",
+            Upgrade = "Upgrade", TextScramble = "TextScramble", PaintTransition = "PaintTransition", BackButton = "BackButton",
+            PanelSlideIn = "PanelSlideIn", WheelSelection = "WheelSelection", ButtonSlide = "ButtonSlide",
+            ButtonSelection = "ButtonSelection", NextButton = "NextButton";
+    }
+
+    private static readonly (string source, string clip)[] SoundClips =
+    [
+        (Sounds.Purchase, GarageSounds.Purchase), (Sounds.LeftUiSelection, GarageSounds.LeftUiSelection),
+        (Sounds.CarTransition, GarageSounds.CarTransition), (Sounds.Upgrade, GarageSounds.Upgrade),
+        (Sounds.TextScramble, GarageSounds.TextScramble), (Sounds.PaintTransition, GarageSounds.PaintTransition),
+        (Sounds.BackButton, GarageSounds.BackButton), (Sounds.PanelSlideIn, GarageSounds.PanelSlideIn),
+        (Sounds.WheelSelection, GarageSounds.WheelSelection), (Sounds.ButtonSlide, GarageSounds.ButtonSlide),
+        (Sounds.ButtonSelection, GarageSounds.ButtonSelection), (Sounds.NextButton, GarageSounds.NextButton),
+    ];
+
+    public static void Register()
+    {
+        SceneRegistry.Register(SceneNames.Garage, Build);
+        GarageMaterials.Register();
+    }
 
     private static void Build()
     {
-        SceneKit.Camera("Main Camera", new Vector3(0, 2.2f, -7.5f), new Vector3(12, 0, 0), fov: 45);
-        var sun = SceneKit.Sun("Directional Light", Color.White, 1.1f, new Vector3(50, -30, 0));
-        RenderSettings.AmbientMode = AmbientMode.Flat;
-        RenderSettings.AmbientLight = new Color(0.55f, 0.57f, 0.62f);
-        RenderSettings.Fog = false;
-        SceneKit.Mesh("Floor", Mesh.Plane(40, 40), SceneKit.Lit(new Color(0.18f, 0.19f, 0.22f), "Floor"));
-        var g = GameManager.instance;
-        int car = g?.userLastSelectedCar ?? 0;
-        var prefab = Resources.Load("Cars/Car" + car);
-        if (prefab != null)
+        var garage = SceneKit.Add<Garage>(GarageUIName);
+        GarageShowroom.Build(garage);
+        BuildSounds();
+        GarageCanvas.Build(garage);
+        SceneKit.Add<ServerTimeOutPopupControl>("ServerTimeOutPopupControl");
+    }
+
+    private static void BuildSounds()
+    {
+        var root = SceneKit.Object(AudiosName);
+        var mixer = GameMixer.Load();
+        foreach (var (source, clip) in SoundClips)
         {
-            var model = prefab.Instantiate(new Vector3(0, g != null && car >= 0 && car < g.carHeightAdjust.Length ? g.carHeightAdjust[car] : 0, 0), Quaternion.Identity);
-            model.Name = "Car" + car;
-            model.Transform.EulerAngles = new Vector3(0, 210, 0);
+            var s = SceneKit.Add<AudioSource>(source, root.Transform);
+            s.Clip = Resources.Load<AudioClip>(clip);
+            s.PlayOnAwake = false;
+            s.OutputGroup = mixer.Group(GameMixer.Interface);
         }
-        SceneKit.Add<Garage>("Garage");
-        _ = sun;
     }
 }

@@ -16,7 +16,13 @@ public sealed class StartSceneLauncher : Component
         var values = AppSettings.Values;
         if (g != null)
         {
-            if (Int("car") is int car) g.userLastSelectedCar = car;
+            // In the garage a car is asked for as a results screen asks for one: a locked car is shown with its price and
+            // never becomes the player's car.
+            if (Int("car") is int car)
+            {
+                if (scene == SceneKind.Garage) (g.fromGamePlaytoGarageBuyCar, g.canBuyCarIndexSuggestions) = (true, car);
+                else g.userLastSelectedCar = car;
+            }
             int location = SceneNames.LocationOf(scene);
             if (Int("challenge") is int challenge)
             {
@@ -38,6 +44,8 @@ public sealed class StartSceneLauncher : Component
                 if (Int("layout") is int layout) g.lastSelectedControl = layout;
             }
             else if (scene is SceneKind.Garage or SceneKind.LandingScreen) g.currentScene = scene;
+            // The loader asks for the garage's intro swing once the garage has loaded; this start has no loader.
+            if (scene == SceneKind.Garage) g.garageIntro = true;
         }
         SceneManager.LoadScene(scene);
         Destroy(Object);

@@ -29,6 +29,24 @@ public sealed class LiveOpsTournamentManager : Component
         KeepAcrossLoads(Object);
     }
 
+    /// <summary>The open tournaments screen, if any.</summary>
+    public LiveOpsTournamentsScreen? liveOpsTournamentScreen;
+
+    /// <summary>Opens the tournaments screen (selecting the current tournament when asked); without a connection
+    /// only the toast "Please check your internet connection!" shows.</summary>
+    public void showLiveOpsScreen(bool isNeedAutoSelect)
+    {
+        isLiveOpsTournament = isLiveOpsTempTournament = false;
+        if (GameManager.instance is not { userOnline: true })
+        {
+            if (NetworkClient.instance is { } client) client.ToastMessage_String = "Please check your internet connection!";
+            Log.Info("Toast: Please check your internet connection!");
+            return;
+        }
+        // The list itself arrives with the tournaments screens; an open one is shown again.
+        liveOpsTournamentScreen?.Object.SetActive(true);
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

@@ -3,36 +3,35 @@ using Xunit;
 
 namespace Redlane.Game.Tests.Garage;
 
-public class GarageHandOffTests : GameTest
+public class GarageHandOffTests : GarageTest
 {
     [Fact]
     public void ATestDriveVideoStartsAnEndlessOneWayRaceWithTheShownCar()
     {
-        var g = NewGameManager();
-        g.userLastSelectedCar = CarIndex.BAE;
-        g.userLastSelectedLocation = LocationIndex.Snow;
-        g.nightMode = 1;
-        var garage = new SceneObject("Garage").AddComponent<Redlane.Game.Garage>();
-        H.Step();
+        var garage = OpenGarage(g =>
+        {
+            g.userLastSelectedCar = CarIndex.BAE;
+            g.userLastSelectedLocation = LocationIndex.Snow;
+            g.nightMode = 1;
+        });
         garage.selectedCarIndex = CarIndex.BOLT;
 
-        g.testDriveRewardCallback!.Invoke();
+        G.testDriveRewardCallback!.Invoke();
 
-        Assert.Equal((1, true), (g.rewardedTestDrive[CarIndex.BOLT], g.isCarOnTestDrive));
+        Assert.Equal((1, true), (G.rewardedTestDrive[CarIndex.BOLT], G.isCarOnTestDrive));
         Assert.Equal((SceneKind.GameScene, LocationIndex.Green, GameModeNumber.Endless, 0, true, CarIndex.BOLT),
-            (g.currentScene, g.userLastSelectedLocation, g.userLastSelectedGameMode, g.nightMode, g.oneWay, g.userLastSelectedCar));
+            (G.currentScene, G.userLastSelectedLocation, G.userLastSelectedGameMode, G.nightMode, G.oneWay, G.userLastSelectedCar));
+        H.StepUntil(() => SceneManager.ActiveSceneName == "Green_Highway", 5, "the test drive's race scene");
     }
 
     [Fact]
     public void TheGarageStopsListeningForTestDrivesWhenItCloses()
     {
-        var g = NewGameManager();
-        var garage = new SceneObject("Garage").AddComponent<Redlane.Game.Garage>();
-        H.Step();
-        Assert.NotNull(g.testDriveRewardCallback);
-        SceneObject.Destroy(garage.Object);
-        H.Step();
-        Assert.Null(g.testDriveRewardCallback);
+        OpenGarage();
+        Assert.NotNull(G.testDriveRewardCallback);
+        SceneManager.LoadScene(SceneNames.LandingScreen);
+        H.Step(2);
+        Assert.Null(G.testDriveRewardCallback);
         Assert.Null(Redlane.Game.Garage.instance);
     }
 
@@ -42,39 +41,41 @@ public class GarageHandOffTests : GameTest
     [InlineData(false, true, GameModeNumber.FreeRide)]
     public void LeavingTheLayoutEditorRestoresTheSavedGameMode(bool fromEditor, bool saved, int modeAfter)
     {
-        foreach (var screen in new[] { typeof(Redlane.Game.Garage), typeof(MainMenu) })
+        OpenGarage(g =>
         {
-            var g = NewGameManager();
             if (saved) Preferences.SetInt("ULSGM", GameModeNumber.Chase); else Preferences.DeleteKey("ULSGM");
             g.userLastSelectedGameMode = GameModeNumber.FreeRide;
             g.fromCustomisationButtonNotFromGamePlay = fromEditor;
-            var o = new SceneObject(screen.Name);
-            o.AddComponent(screen);
-            H.Step();
-            Assert.Equal((modeAfter, false), (g.userLastSelectedGameMode, g.fromCustomisationButtonNotFromGamePlay));
-            SceneObject.Destroy(g.Object);
-            SceneObject.Destroy(o);
-            H.Step();
-        }
+        });
+        Assert.Equal((modeAfter, false), (G.userLastSelectedGameMode, G.fromCustomisationButtonNotFromGamePlay));
+
+        // The landing screen does the same for the same return.
+        if (saved) Preferences.SetInt("ULSGM", GameModeNumber.Chase); else Preferences.DeleteKey("ULSGM");
+        G.userLastSelectedGameMode = GameModeNumber.FreeRide;
+        G.fromCustomisationButtonNotFromGamePlay = fromEditor;
+        new SceneObject("MainMenu").AddComponent<MainMenu>();
+        H.Step();
+        Assert.Equal((modeAfter, false), (G.userLastSelectedGameMode, G.fromCustomisationButtonNotFromGamePlay));
     }
 
     [Fact]
-    public void StartingARaceOrDecliningTheOfferDropsTheUnfinishedRun()
+    public void StartingAnEndlessRaceOrDecliningTheOfferDropsTheUnfinishedRun()
     {
-        var g = NewGameManager();
-        var garage = new SceneObject("Garage").AddComponent<Redlane.Game.Garage>();
+        var garage = OpenSeasonedGarage();
         var menu = new SceneObject("MainMenu").AddComponent<MainMenu>();
 
         Preferences.SetString("PUFP", "{\"userScore\":5}");
         Preferences.SetInt("UHPDG", 1);
+        (G.userLastSelectedGameMode, G.userLastSelectedLocation) = (GameModeNumber.Endless, LocationIndex.Green);
+        garage.nextClickCount = 2;
         garage.NextButtonAction();
         Assert.Equal(("", 0), (Preferences.GetString("PUFP", "x"), Preferences.GetInt("UHPDG", 9)));
 
         Preferences.SetString("PUFP", "{\"userScore\":5}");
         Preferences.SetInt("UHPDG", 1);
-        (g.userHadPreviousDiscontinuedGame, g.playerUnFinishedProgressString, g.gameStartInitialZPos) = (true, "{}", 4200);
+        (G.userHadPreviousDiscontinuedGame, G.playerUnFinishedProgressString, G.gameStartInitialZPos) = (true, "{}", 4200);
         menu.NoIAmNotReadyToTakePreviousProgressedGame();
-        Assert.Equal((false, "", 0f), (g.userHadPreviousDiscontinuedGame, g.playerUnFinishedProgressString, g.gameStartInitialZPos));
+        Assert.Equal((false, "", 0f), (G.userHadPreviousDiscontinuedGame, G.playerUnFinishedProgressString, G.gameStartInitialZPos));
         Assert.Equal(("", 0), (Preferences.GetString("PUFP", "x"), Preferences.GetInt("UHPDG", 9)));
     }
 }

@@ -41,6 +41,36 @@ public sealed partial class CarSettings
             multiplayerOpponentGroup_GO.SetActive(false);
     }
 
+    /// <summary>In the lobby view: the player's name and avatar above the car in place of the car's name label, glowing
+    /// when the car is fully upgraded.</summary>
+    public void UserCarNameForMultiplayer()
+    {
+        var g = GameManager.instance;
+        if (g == null) return;
+        carNameMesh_GO?.SetActive(false);
+        if (multiplayerOpponentName != null) multiplayerOpponentName.Text = g.playerName;
+        ShowAvatar(g.avatarLogo_Index);
+        multiplayerOpponentGroup_GO?.SetActive(true);
+        int car = SelectedCar(g);
+        if (multiplayerOpponentName != null && g.currentSpeedUpgradLevel[car] == 5 && g.currentBrakeUpgradLevel[car] == 5
+            && g.currentHandlingUpgradLevel[car] == 5)
+            Tween.Color(multiplayerOpponentName, g.carMaxOutEffectColor, 1);
+    }
+
+    /// <summary>Back in the showroom view: the name group hides and the car's name label shows again.</summary>
+    public void UserCarNameDefaultPosition()
+    {
+        multiplayerOpponentGroup_GO?.SetActive(false);
+        carNameMesh_GO?.SetActive(true);
+    }
+
+    private void ShowAvatar(int index)
+    {
+        if (logoRenderer == null) return;
+        var picture = Resources.Load<Texture2D>("ProfileLogo/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (logoRenderer.Material is { } m) m.MainTexture = picture;
+    }
+
     /// <summary>Game mode 6's frame step: the opponent's name, avatar and paint in the lobby.</summary>
     private void MultiplayerFrameStep()
     {

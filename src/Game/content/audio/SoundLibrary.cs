@@ -107,6 +107,7 @@ public static class SoundLibrary
 
         Named(ButtonClick, n => SoundRecipes.Click(n, 1.2f, 1900));
         Named(PanelSlide, n => SoundRecipes.Whoosh(n, 0.3f, true, 1901));
+        foreach (var (path, make) in GarageSounds.All) Mono(path, make);
 
         Mono(CarHorn, RaceSounds.CarHornLoop);
         for (int i = 0; i < 9; i++)

@@ -1,0 +1,9 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The private tournaments screen. This form has no list yet: its back action hides it.</summary>
+public sealed class PrivateTournamentsScreen : Component
+{
+    public void onClickedBackButton() => Object.SetActive(false);
+}
