@@ -40,6 +40,8 @@ public static class GameBoot
         SoundCheckScene.Register();
         CarEffectParts.Register();
         ControlsCheckScene.Register();
+        UiEffectPrefabs.Register();
+        ResultsCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }
 

@@ -13,7 +13,9 @@ public static class SoundLibrary
         ElectricFence = "Sounds/ElectricFence", TunnelTravellingSound = "Sounds/TunnelTravellingSound",
         CheckPointCrossed = "Sounds/CheckPointCrossed", TimerTick = "Sounds/GameTimer/TimerTickA_10Sec", NearMiss = "Sounds/NearMiss",
         EmojiPrefix = "Sounds/EmojiSounds/Emoji_", CarHorn = "Sounds/CarHorn", TrafficHornFolder = "Sounds/TrafficHorns/",
-        EngineStart = "Sounds/CarEngine/EngineStart", EngineStop = "Sounds/CarEngine/EngineStop";
+        EngineStart = "Sounds/CarEngine/EngineStart", EngineStop = "Sounds/CarEngine/EngineStop",
+        ResultsPanelSlide = "Sounds/Results/PanelSlide", ResultsEarnedCash = "Sounds/Results/EarnedCash",
+        ResultsTotalCash = "Sounds/Results/TotalCash", ResultsButtonClick = "Sounds/Results/ButtonClick";
 
     private static readonly ConcurrentDictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
@@ -103,6 +105,12 @@ public static class SoundLibrary
             int v = i;
             Mono(EmojiPrefix + i, () => EmojiSounds.Make(v));
         }
+
+        // The results screen: rows sliding in, the race cash and the balance counted, its buttons.
+        Named(ResultsPanelSlide, n => SoundRecipes.Whoosh(n, 0.22f, true, 2101));
+        Named(ResultsEarnedCash, n => SoundRecipes.CashChime(n, 2102));
+        Named(ResultsTotalCash, n => SoundRecipes.CashChime(n, 2103));
+        Named(ResultsButtonClick, n => SoundRecipes.Click(n, 1.2f, 2104));
 
         Mono(CarHorn, RaceSounds.CarHornLoop);
         for (int i = 0; i < 9; i++)
