@@ -91,7 +91,7 @@ public static partial class GameOverScreenBuilder
         img.ShadowSoftness = 16;
         img.RaycastTarget = false;
         UiStyle.MakeIcon("Icon", img.Transform, icon, 72, Color.White, V(70, 0), V(0, 0.5f));
-        var label = UiStyle.MakeLabel("Text", img.Transform, text, 56, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
+        var label = Text("Text", img.Transform, text, 48, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
         label.Rect().Stretch(120, 0, 40, 0);
         label.OutlineWidth = 1.5f;
         img.Transform.LocalScale = Vector3.Zero;

@@ -41,6 +41,7 @@ public static class GameBoot
         CarEffectParts.Register();
         ControlsCheckScene.Register();
         UiEffectPrefabs.Register();
+        CarPictures.Register();
         ResultsCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }

@@ -4,17 +4,18 @@ namespace Redlane.Game;
 
 /// <summary>Scenes for looking at the single-player results screen: each opens a race scene, lets the race start,
 /// then ends it with a made-up run and calls the outcome the player car would call. "ResultsCheckCrash" is an
-/// endless crash at the city location, "ResultsCheckChallenge" a first clear of challenge 4, and
-/// "ResultsCheckHighScore" an endless crash that beats the location's best.</summary>
+/// endless crash at the city location, "ResultsCheckChallenge" a first clear of challenge 4,
+/// "ResultsCheckHighScore" an endless crash that beats the location's best, "ResultsCheckLevelUp" one whose score
+/// passes the level's threshold, "ResultsCheckOffer" a later race that brings the video offer, "ResultsCheckSuggestion"
+/// the ninth crash in a row, bringing the car suggestion, and "ResultsCheckRateUs" a cleared second challenge.</summary>
 public static class ResultsCheckScene
 {
-    public const string Crash = "ResultsCheckCrash", Challenge = "ResultsCheckChallenge", HighScore = "ResultsCheckHighScore";
+    public const string Prefix = "ResultsCheck";
 
     public static void Register()
     {
-        SceneRegistry.Register(Crash, () => Build(ResultsCheckDriver.Kind.Crash));
-        SceneRegistry.Register(Challenge, () => Build(ResultsCheckDriver.Kind.Challenge));
-        SceneRegistry.Register(HighScore, () => Build(ResultsCheckDriver.Kind.HighScore));
+        foreach (var kind in Enum.GetValues<ResultsCheckDriver.Kind>())
+            SceneRegistry.Register(Prefix + kind, () => Build(kind));
     }
 
     private static void Build(ResultsCheckDriver.Kind kind)
@@ -28,7 +29,7 @@ public static class ResultsCheckScene
 /// <summary>Opens the race scene of the check, then ends its race as the player car would.</summary>
 public sealed class ResultsCheckDriver : Component
 {
-    public enum Kind { Crash, Challenge, HighScore }
+    public enum Kind { Crash, Challenge, HighScore, LevelUp, Offer, Suggestion, RateUs }
 
     public Kind kind;
     /// <summary>Game seconds after the race scene has loaded before the race ends.</summary>
@@ -42,11 +43,19 @@ public sealed class ResultsCheckDriver : Component
         g.currentScene = SceneKind.GameScene;
         g.oneWay = kind != Kind.HighScore;
         string scene;
-        if (kind == Kind.Challenge)
+        bool challenge = kind is Kind.Challenge or Kind.RateUs;
+        if (kind == Kind.LevelUp) CONTROLLER.userCurrentScore = g.totalScore = 9000;
+        if (kind == Kind.Offer) g.totalNumberofRaces = 3;
+        if (kind == Kind.Suggestion)
+        {
+            g.userLastSelectedCar = CarIndex.MAXIMUS;
+            g.carCrashedTimeOutCountforPopup = 8;
+        }
+        if (challenge)
         {
             g.userLastSelectedGameMode = GameModeNumber.Challenge;
-            g.challengeId = 4;
-            g.careerStatusLocked[4] = ChallengeStatus.Current;
+            g.challengeId = kind == Kind.RateUs ? 1 : 4;
+            g.careerStatusLocked[g.challengeId] = ChallengeStatus.Current;
             g.SetChallengeModeParameters();
             g.userLastSelectedLocation = g.challengeModeLocation;
             scene = SceneNames.RaceScene(g.challengeModeLocation);
@@ -62,12 +71,12 @@ public sealed class ResultsCheckDriver : Component
         yield return Wait.Until(() => SceneManager.ActiveSceneName == scene && GameOver.instance != null);
         yield return Wait.Seconds(raceSeconds);
 
-        g.userScore = 18450;
+        g.userScore = kind == Kind.LevelUp ? 3000 : 18450;
         g.userTravelledDistance = 3.64f;
         g.totalOvertakes = 23;
         g.totalHighSpeedDuration = 41.5f;
         g.oppositeDirection = g.oneWay ? 0 : 17.5f;
-        int bonus = g.userLastSelectedGameMode == GameModeNumber.Challenge ? 0 : g.userLastSelectedLocation;
+        int bonus = challenge ? 0 : g.userLastSelectedLocation;
         int Cash(int v) => v + v * (bonus == LocationIndex.Snow ? 5 : bonus) / 10;
         g.totalDistanceCash = Cash(728);
         g.totalOvertakesCash = Cash(1150);
@@ -77,17 +86,24 @@ public sealed class ResultsCheckDriver : Component
         g.isHighScore = kind == Kind.HighScore;
         g.isFirstRace = false;
         int at = g.userLastSelectedLocation;
-        if (kind == Kind.Challenge)
+        if (challenge)
         {
             g.challengeCompleted = true;
-            g.challengeStatusGameOverString = "Challenge : 5, Overtake 20 vehicles in 90 seconds";
+            g.challengeStatusGameOverString = "Challenge : " + (g.challengeId + 1) + ", Overtake 20 vehicles in 90 seconds";
+            g.isFirstRace = true;
         }
         else if (g.oneWay) g.newHighScoreOneWayForEndless[at] = Math.Max(g.newHighScoreOneWayForEndless[at], 24600);
         else g.newHighScoreTwoWayForEndless[at] = g.userScore;
         g.gameOver = true;
 
+        // The offer check comes long after the last video loaded, so it shows as the full popup.
+        if (kind == Kind.Offer && AdsManager.instance is { } ads)
+        {
+            ads.rewardedVideoOfferScanStartTime = -100;
+            g.canshowRewardedVideoPopup = true;
+        }
         var screen = GameOver.instance!;
-        if (kind == Kind.Challenge) screen.MissionCompleted();
+        if (challenge) screen.MissionCompleted();
         else screen.Crashed();
         Destroy(Object);
     }

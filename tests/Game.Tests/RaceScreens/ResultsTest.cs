@@ -18,6 +18,8 @@ public abstract class ResultsTest : GameTest, IDisposable
         AppSettings.Values.Clear();
         Log.MinimumLevel = LogLevel.Debug;
         Log.LineWritten += Collect;
+        // No video loads unless a test asks for one, so no offer covers the screen.
+        AdStandIn.FillEnabled = false;
     }
 
     /// <summary>Boots, lets the saved data load, then builds the screen for a race of this mode and location.</summary>
@@ -93,6 +95,7 @@ public abstract class ResultsTest : GameTest, IDisposable
         Log.LineWritten -= Collect;
         Log.MinimumLevel = _level;
         AppSettings.Values.Clear();
+        AdStandIn.ResetSettings();
         Dispose();
     }
 }
