@@ -50,7 +50,7 @@ public static partial class GameOverScreenBuilder
         var glare = Ui.Create<Image>("ExperienceLevelGlare", window.Transform);
         // Anchored at the bar's right end by its left edge: the sweep to x = 50 ends clear of the bar.
         glare.Rect().Place(V(1, 0.5f), V(70, 60), V(-BarWidth - 160, 0), V(0, 0.5f));
-        glare.Color = new Color(1, 1, 1, 0.35f);
+        glare.Color = new Color(1, 1, 1, 0.22f);
         glare.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
         glare.RaycastTarget = false;
         var handle = Ui.CreateObject("Handle", bar.Transform);

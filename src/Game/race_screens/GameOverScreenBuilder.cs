@@ -83,7 +83,7 @@ public static partial class GameOverScreenBuilder
     private static Image Picture(Transform card, string name, string text, Color color, Icon icon)
     {
         var img = Ui.Create<Image>(name, card);
-        img.Rect().Place(V(0.5f, 1), V(760, 116), V(0, 8), Centre);
+        img.Rect().Place(V(0.5f, 1), V(860, 116), V(0, 8), Centre);
         img.Color = color;
         img.CornerRadius = 20;
         img.ShadowColor = UiStyle.Shadow;
@@ -91,8 +91,8 @@ public static partial class GameOverScreenBuilder
         img.ShadowSoftness = 16;
         img.RaycastTarget = false;
         UiStyle.MakeIcon("Icon", img.Transform, icon, 72, Color.White, V(70, 0), V(0, 0.5f));
-        var label = Text("Text", img.Transform, text, 48, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
-        label.Rect().Stretch(120, 0, 40, 0);
+        var label = Text("Text", img.Transform, text, 46, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
+        label.Rect().Stretch(130, 0, 50, 0);
         label.OutlineWidth = 1.5f;
         img.Transform.LocalScale = Vector3.Zero;
         return img;

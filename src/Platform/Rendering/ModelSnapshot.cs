@@ -6,24 +6,52 @@ namespace Redlane.Platform;
 /// same pixels every time: the opaque meshes under a root (the parts that would show were the root active; glows,
 /// beams and shadows left out), seen straight
 /// along a direction with no perspective, flat-lit by one light, on a clear background, fitted to the picture and
-/// smoothed by drawing at twice the size.</summary>
-public static class ModelSnapshot
+/// smoothed by drawing at twice the size. Capturing reads the scene; drawing needs only the capture.</summary>
+public sealed class ModelSnapshot
 {
     private const int Supersample = 2;
 
-    /// <summary>Draws the model as seen looking along <paramref name="viewDirection"/>, lit from <paramref name="toLight"/>.</summary>
+    private readonly List<Triangle> _triangles;
+    private readonly Vector3 _forward, _right, _up, _light;
+
+    private ModelSnapshot(List<Triangle> triangles, Vector3 viewDirection, Vector3 toLight)
+    {
+        _triangles = triangles;
+        _forward = Vector3.Normalize(viewDirection);
+        _right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, _forward));
+        if (!float.IsFinite(_right.X)) _right = Vector3.UnitX;
+        _up = Vector3.Cross(_forward, _right);
+        _light = Vector3.Normalize(toLight);
+    }
+
+    /// <summary>Takes what is to be drawn of the model, as seen looking along <paramref name="viewDirection"/> and lit
+    /// from <paramref name="toLight"/>. Reads the scene, so it runs where the scene runs; the drawing then needs nothing
+    /// of it and may run on any thread.</summary>
+    public static ModelSnapshot Capture(SceneObject root, Vector3 viewDirection, Vector3 toLight) =>
+        new(Collect(root), viewDirection, toLight);
+
+    /// <summary>Captures and draws at once.</summary>
     public static Sprite Render(SceneObject root, int width, int height, Vector3 viewDirection, Vector3 toLight, string name, float margin = 0.05f)
     {
-        var triangles = Collect(root);
-        var forward = Vector3.Normalize(viewDirection);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        if (!float.IsFinite(right.X)) right = Vector3.UnitX;
-        var up = Vector3.Cross(forward, right);
-        var light = Vector3.Normalize(toLight);
+        var sprite = new Sprite(name, width, height);
+        Capture(root, viewDirection, toLight).DrawInto(sprite, margin);
+        return sprite;
+    }
 
+    /// <summary>Draws the model over the sprite's pixels and marks it changed.</summary>
+    public void DrawInto(Sprite sprite, float margin = 0.05f)
+    {
+        var pixels = Draw(sprite.Width, sprite.Height, margin);
+        Buffer.BlockCopy(pixels, 0, sprite.Pixels, 0, pixels.Length);
+        sprite.MarkChanged();
+    }
+
+    private byte[] Draw(int width, int height, float margin)
+    {
+        var (forward, right, up, light) = (_forward, _right, _up, _light);
         // Fit the model's outline into the picture, keeping its proportions.
         float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        foreach (var t in triangles)
+        foreach (var t in _triangles)
             foreach (var p in new[] { t.A, t.B, t.C })
             {
                 float x = Vector3.Dot(p, right), y = Vector3.Dot(p, up);
@@ -33,7 +61,7 @@ public static class ModelSnapshot
         var color = new Vector4[w * h];
         var depth = new float[w * h];
         Array.Fill(depth, float.MaxValue);
-        if (triangles.Count > 0 && x1 > x0 && y1 > y0)
+        if (_triangles.Count > 0 && x1 > x0 && y1 > y0)
         {
             float scale = MathF.Min(w * (1 - 2 * margin) / (x1 - x0), h * (1 - 2 * margin) / (y1 - y0));
             var centre = new Vector2((x0 + x1) / 2, (y0 + y1) / 2);
@@ -41,7 +69,7 @@ public static class ModelSnapshot
                 w / 2f + (Vector3.Dot(p, right) - centre.X) * scale,
                 h / 2f - (Vector3.Dot(p, up) - centre.Y) * scale,
                 Vector3.Dot(p, forward));
-            foreach (var t in triangles)
+            foreach (var t in _triangles)
             {
                 var n = Vector3.Cross(t.B - t.A, t.C - t.A);
                 if (n.LengthSquared() < 1e-12f) continue;
@@ -53,7 +81,7 @@ public static class ModelSnapshot
                 Fill(color, depth, w, h, ToPicture(t.A), ToPicture(t.B), ToPicture(t.C), Vector4.Clamp(c, Vector4.Zero, Vector4.One));
             }
         }
-        return Downsample(color, w, h, width, height, name);
+        return Downsample(color, w, width, height);
     }
 
     private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Color Color, Color Glow);
@@ -121,7 +149,7 @@ public static class ModelSnapshot
 
     private static float Edge(Vector3 a, Vector3 b, float x, float y) => (b.X - a.X) * (y - a.Y) - (b.Y - a.Y) * (x - a.X);
 
-    private static Sprite Downsample(Vector4[] color, int w, int h, int width, int height, string name)
+    private static byte[] Downsample(Vector4[] color, int w, int width, int height)
     {
         var px = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
@@ -138,7 +166,7 @@ public static class ModelSnapshot
                 var rgb = a > 0 ? new Vector3(sum.X, sum.Y, sum.Z) / a : Vector3.Zero;
                 px[o] = ToByte(rgb.X); px[o + 1] = ToByte(rgb.Y); px[o + 2] = ToByte(rgb.Z); px[o + 3] = ToByte(a);
             }
-        return new Sprite(name, width, height, px);
+        return px;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);

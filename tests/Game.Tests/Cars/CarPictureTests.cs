@@ -21,11 +21,12 @@ public class CarPictureTests : GameTest
     [InlineData(CarIndex.BAE)]
     [InlineData(CarIndex.MAXIMUS)]
     [InlineData(CarIndex.METAL_X)]
-    public void APictureShowsTheWholeCarOnAClearGroundAndWakesNothing(int car)
+    public async Task APictureShowsTheWholeCarOnAClearGroundAndWakesNothing(int car)
     {
         NewGameManager().currentScene = SceneKind.GameScene;
         var picture = Resources.Load<Sprite>(CarPictures.PathPrefix + car)!;
         H.Step();
+        await CarPictures.WhenDrawn(car).WaitAsync(TimeSpan.FromSeconds(60));
 
         Assert.Equal((CarPictures.Width, CarPictures.Height), (picture.Width, picture.Height));
         Assert.InRange(Coverage(picture, 0, 0, picture.Width, picture.Height), 0.25f, 0.8f);
