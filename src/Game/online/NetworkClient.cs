@@ -90,5 +90,11 @@ public sealed class NetworkClient : Component
 
     public void EmojiTaunt(int emojiIndex) { }
 
+    /// <summary>The leave-the-race popup's wait button: the popup closes and the player stays.</summary>
+    public void onClickedLetsWaitButton()
+    {
+        if (confirmationOfExitPopup.Alive()) confirmationOfExitPopup!.SetActive(false);
+    }
+
     public void ResetTheMatForOpponentsInGarage() { }
 }

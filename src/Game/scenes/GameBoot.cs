@@ -41,6 +41,9 @@ public static class GameBoot
         SoundCheckScene.Register();
         CarEffectParts.Register();
         ControlsCheckScene.Register();
+        UiEffectPrefabs.Register();
+        CarPictures.Register();
+        ResultsCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }
 

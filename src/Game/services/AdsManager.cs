@@ -2,9 +2,10 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The advert service. This form runs the rewarded videos on the advert network: it starts the SDK once the
-/// server configuration allows adverts, keeps one rewarded video loaded (retrying with back-off), shows it on
-/// request, hands an earned reward to the overlay canvas, and keeps the game-state side of a video's close.</summary>
+/// <summary>The advert service on the advert network: it starts the SDK once the server configuration allows adverts,
+/// keeps one interstitial and one rewarded video loaded (retrying with back-off), shows interstitials only when
+/// their gaps allow, shows a rewarded video on request, hands an earned reward to the overlay canvas, keeps the
+/// game-state side of a video's close, and paces the rewarded-video offers of the results screens.</summary>
 public sealed class AdsManager : Component
 {
     public static AdsManager? instance;
@@ -13,18 +14,38 @@ public sealed class AdsManager : Component
     public const string MaxSdkKey = "RedlaneDesktopStandInKey00000000000000000000000000000000000000000000000000000000000000";
     public const string InterstitialAdUnitId = "5a1e3c9d0b7f4e21", RewardedAdUnitId = "9c4b2e7a1d6f3058";
 
+    public int interstitialRetryAttempt = 0;
     public int rewardedRetryAttempt = 0;
     /// <summary>Quiet period before the rewarded-video offer may show again, seconds.</summary>
     public float rewardedVideoOfferTimeDuration = 20;
     /// <summary>Game clock when the last rewarded video was closed.</summary>
     public float lastShownRewardedVideoTime = 0;
+    /// <summary>Start of the current quiet period of the offers, and of the last offer check (game clock).</summary>
+    public float rewardedVideoOfferScanStartTime, rvOfferingLastCheckTime;
+    /// <summary>Game clock when the last interstitial showed; the first interval of a run shows none.</summary>
+    public float lastShownInterstitialAdTime;
+
+    /// <summary>Seconds between two offer checks, and the least gap after a rewarded video before an interstitial.</summary>
+    public const float OfferCheckSeconds = 2, InterstitialAfterRewardedSeconds = 20;
 
     /// <summary>Game clock when the last interstitial was shown.</summary>
-    public float lastShownInterstitialTime = float.NegativeInfinity;
 
     private bool _started;
 
-    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+    protected override void Awake()
+    {
+        if (!KeptSingleton.Claim(ref instance, this)) return;
+        lastShownInterstitialAdTime = rewardedVideoOfferScanStartTime = rvOfferingLastCheckTime = Time.GameTime;
+    }
+
+    // The offer pacing: every two seconds, whether the quiet period has passed.
+    protected override void Update()
+    {
+        float now = Time.GameTime;
+        if (now <= rvOfferingLastCheckTime + OfferCheckSeconds) return;
+        rvOfferingLastCheckTime = now;
+        if (GameManager.instance is { } g) g.canshowRewardedVideoPopup = rewardedVideoOfferScanStartTime + rewardedVideoOfferTimeDuration < now;
+    }
 
     protected override void Start()
     {
@@ -57,6 +78,13 @@ public sealed class AdsManager : Component
     {
         if (_started || instance != this) return;
         _started = true;
+        var fs = AdStandIn.Interstitial;
+        fs.Loaded += OnInterstitialLoadedEvent;
+        fs.LoadFailed += OnInterstitialFailedEvent;
+        fs.DisplayFailed += OnInterstitialFailedToDisplayEvent;
+        fs.Hidden += OnInterstitialHiddenEvent;
+        fs.Displayed += OnInterstitialDisplayedEvent;
+        LoadInterstitial();
         var rv = AdStandIn.Rewarded;
         rv.Loaded += OnRewardedAdLoadedEvent;
         rv.LoadFailed += OnRewardedAdFailedEvent;
@@ -70,6 +98,12 @@ public sealed class AdsManager : Component
     private void Unsubscribe()
     {
         if (World.Current is not { IsDisposed: false }) return;
+        var fs = AdStandIn.Interstitial;
+        fs.Loaded -= OnInterstitialLoadedEvent;
+        fs.LoadFailed -= OnInterstitialFailedEvent;
+        fs.DisplayFailed -= OnInterstitialFailedToDisplayEvent;
+        fs.Hidden -= OnInterstitialHiddenEvent;
+        fs.Displayed -= OnInterstitialDisplayedEvent;
         var rv = AdStandIn.Rewarded;
         rv.Loaded -= OnRewardedAdLoadedEvent;
         rv.LoadFailed -= OnRewardedAdFailedEvent;
@@ -78,6 +112,70 @@ public sealed class AdsManager : Component
         rv.Hidden -= OnRewardedAdHiddenEvent;
         rv.RewardReceived -= OnRewardedAdReceivedRewardEvent;
     }
+
+    public void LoadInterstitial()
+    {
+        AdStandIn.Interstitial.Load(InterstitialAdUnitId);
+        GameAnalyticsController.Instance?.LogEvent("ads:fs:requested");
+    }
+
+    /// <summary>Shows the loaded interstitial, only once the server's interval since the last one and 20 s since the
+    /// last rewarded video have passed.</summary>
+    public void ShowInterstitial()
+    {
+        float now = Time.GameTime;
+        int interval = GameManager.instance?.minimumTimeToShowInterstitialAds ?? 120;
+        if (now <= lastShownInterstitialAdTime + interval) return;
+        if (now <= lastShownRewardedVideoTime + InterstitialAfterRewardedSeconds) return;
+        if (!AdStandIn.Interstitial.IsReady(InterstitialAdUnitId)) return;
+        AdStandIn.Interstitial.Show(InterstitialAdUnitId);
+    }
+
+    /// <summary>An interstitial one real second from now, when the gaps allow it (the results screens ask for it).</summary>
+    public void showTheInterstialAdAfterSomeDelay() => StartRoutine(InterstitialAfterDelay());
+
+    private IEnumerator<Wait> InterstitialAfterDelay()
+    {
+        yield return Wait.RealSeconds(1);
+        ShowInterstitial();
+    }
+
+    /// <summary>The offer was closed without interest, or the career results show their video button: the quiet
+    /// period starts again now.</summary>
+    public void ClosingRV_PopupWithoutInterest() => rewardedVideoOfferScanStartTime = Time.GameTime;
+    public void CareerModeRV_ButtonShown() => rewardedVideoOfferScanStartTime = Time.GameTime;
+
+    public void RV_InterestedToWatch() => rewardedVideoOfferTimeDuration = 20;
+
+    private void OnInterstitialLoadedEvent(string adUnitId, AdInfo info)
+    {
+        interstitialRetryAttempt = 0;
+        GameAnalyticsController.Instance?.LogEvent("ads:fs:loaded");
+    }
+
+    // Retries after 2, 4, 8 … 64 s of game time, then every 64 s.
+    private void OnInterstitialFailedEvent(string adUnitId, AdError error)
+    {
+        interstitialRetryAttempt++;
+        Invoke(LoadInterstitial, RetryDelay(interstitialRetryAttempt));
+        GameAnalyticsController.Instance?.LogEvent("ads:fs:failed", error.Code);
+    }
+
+    private void OnInterstitialFailedToDisplayEvent(string adUnitId, AdError error, AdInfo info)
+    {
+        GameAnalyticsController.Instance?.LogEvent("ads:fs:failed", error.Code);
+        LoadInterstitial();
+    }
+
+    private void OnInterstitialDisplayedEvent(string adUnitId, AdInfo info)
+    {
+        lastShownInterstitialAdTime = Time.GameTime;
+        GameAnalyticsController.Instance?.LogEvent("ads:fs:shown");
+    }
+
+    private void OnInterstitialHiddenEvent(string adUnitId, AdInfo info) => LoadInterstitial();
+
+    private static float RetryDelay(int failures) => MathF.Pow(2, Math.Min(6, failures));
 
     public void LoadRewardedAd()
     {
@@ -94,26 +192,10 @@ public sealed class AdsManager : Component
         if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = false;
     }
 
-    /// <summary>Shows an interstitial when the server's interval since the last one has passed, more than 20 s have
-    /// passed since the last rewarded video and one is loaded; otherwise nothing. Returns at once.</summary>
-    public void ShowInterstitial()
-    {
-        if (GameManager.instance is not { } g || !_started) return;
-        var ad = AdStandIn.Interstitial;
-        if (!ad.IsReady(InterstitialAdUnitId))
-        {
-            ad.Load(InterstitialAdUnitId);
-            return;
-        }
-        float now = Time.GameTime;
-        if (now - lastShownInterstitialTime < g.minimumTimeToShowInterstitialAds || now - lastShownRewardedVideoTime <= 20) return;
-        lastShownInterstitialTime = now;
-        ad.Show(InterstitialAdUnitId);
-    }
-
     private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo info)
     {
         rewardedRetryAttempt = 0;
+        rewardedVideoOfferScanStartTime = Time.GameTime;
         if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = true;
         GameAnalyticsController.Instance?.LogEvent("ads:rv:loaded");
     }
@@ -122,8 +204,7 @@ public sealed class AdsManager : Component
     private void OnRewardedAdFailedEvent(string adUnitId, AdError error)
     {
         rewardedRetryAttempt++;
-        float delay = MathF.Pow(2, Math.Min(6, rewardedRetryAttempt));
-        Invoke(LoadRewardedAd, delay);
+        Invoke(LoadRewardedAd, RetryDelay(rewardedRetryAttempt));
         if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = false;
         GameAnalyticsController.Instance?.LogEvent("ads:rv:failed", error.Code);
     }

@@ -5,6 +5,8 @@ namespace Redlane.Game;
 /// <summary>The tournament tickets popup. This form has no ticket display or refill timer yet.</summary>
 public sealed class LiveOpsTicketsScreen : Component
 {
+    public const string ResourcePath = "LiveOps/LiveOpsTicketsScreen";
+
     public static LiveOpsTicketsScreen? instance;
 
     /// <summary>The screen is on view.</summary>

@@ -2,13 +2,15 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The server-run tournament manager. This form fetches no list; it holds the tournament-race state that the
-/// race reads (the flag, the selected rules, the sponsor switches) and answers the race's rule checks.</summary>
+/// <summary>The server-run tournament manager. This form fetches no list and uploads nothing; it holds the
+/// tournament-race state that the race and the results screens read (the flag, the selected rules, the sponsor
+/// switches), answers the race's rule checks and reports a finished tournament race.</summary>
 public sealed class LiveOpsTournamentManager : Component
 {
     public static LiveOpsTournamentManager? instance;
 
     public TournamentData? selectedTournamentData;
+    public LeaderBoardPopupScreen? leaderBoardPopupScreen;
     public int selectedTournamentIndex;
     public bool isLiveOpsTournament, isLiveOpsTempTournament, forcedUpdate, maintenance;
     /// <summary>Tickets granted per rewarded video; the list reply may change it.</summary>
@@ -52,14 +54,6 @@ public sealed class LiveOpsTournamentManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Opens the tickets screen, creating it when there is none.</summary>
-    public void showTheTicketsScreen()
-    {
-        var screen = LiveOpsTicketsScreen.instance;
-        if (!screen.Alive()) screen = new SceneObject("LiveOpsTicketsScreen").AddComponent<LiveOpsTicketsScreen>();
-        screen!.show();
-    }
-
     /// <summary>A tournament race scene has loaded: the old match id goes, and the backend is asked to spend a ticket
     /// for a new one. This form has no backend call.</summary>
     public void deductOneTicketAndGetMatchId()
@@ -80,6 +74,43 @@ public sealed class LiveOpsTournamentManager : Component
         if (!isLiveOpsTournament || selectedTournamentData is not { condition: var c }) return;
         if (c.crashes_to_gameover > 0 && c.tempCrashesToGameOver > 0) c.tempCrashesToGameOver--;
         if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
+    }
+
+    /// <summary>The end of a tournament race: its analytics, and the toast once the tournament is over (an endless
+    /// result then shows as a time-out). The result upload needs the backend.</summary>
+    public void pushTheResult()
+    {
+        if (!isLiveOpsTournament) return;
+        var analytics = GameAnalyticsController.Instance;
+        var tournament = tournamentList?.At(selectedTournamentIndex);
+        analytics?.LogEvent("liveops:tournament:match_end");
+        analytics?.LevelComplete("tournament:public", tournament?.id ?? selectedTournamentData?.id ?? "",
+            FireBaseInit.instance?.getLocationName() ?? "farm_land");
+        if (!Tournaments.HasEnded(tournament)) return;
+        ImageSaver.showTheToast("Tournament completed!");
+        if (GameManager.instance is { userLastSelectedGameMode: GameModeNumber.Endless } && GameOver.instance is { } screen)
+            screen.ShowTimeOutInPlaceOfCrash();
+    }
+
+    /// <summary>Clears the tournament flags and the garage hand-over keys.</summary>
+    public void Reset()
+    {
+        isTempOff = isLiveOpsTournament = isLiveOpsTempTournament = false;
+        Preferences.DeleteKey("GoToLiveOpsTournament");
+        Preferences.DeleteKey("GoToLocationSelectionScreen");
+        Preferences.DeleteKey("GoToGarageForCarColorAndLiveOps");
+    }
+
+    /// <summary>Opens the tickets popup, making it first when there is none.</summary>
+    public void showTheTicketsScreen()
+    {
+        var screen = LiveOpsTicketsScreen.instance;
+        if (!screen.Alive())
+        {
+            var o = Resources.Load(LiveOpsTicketsScreen.ResourcePath)?.Instantiate() ?? new SceneObject("LiveOpsTicketsScreen");
+            screen = o.GetComponent<LiveOpsTicketsScreen>() ?? o.AddComponent<LiveOpsTicketsScreen>();
+        }
+        screen!.show();
     }
 
     /// <summary>At a race start: outside a tournament the sponsor display is off unless sponsors show in all modes.</summary>

@@ -2,13 +2,14 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The private tournament manager. This form fetches nothing; it holds the private-tournament race state
-/// and answers the race's rule checks.</summary>
+/// <summary>The private tournament manager. This form fetches and uploads nothing; it holds the private-tournament
+/// race state, answers the race's rule checks and reports a finished tournament race.</summary>
 public sealed class PrivateTournamentsManager : Component
 {
     public static PrivateTournamentsManager? instance;
 
     public TournamentData? selectedTournamentData;
+    public PrivateTournamentLeaderBoardPopup? leaderBoardPopupScreen;
     public int selectedTournamentIndex;
     public bool isPrivateTournament, isPrivateTempTournament;
     public TournamentList tournamentList = new();
@@ -61,5 +62,23 @@ public sealed class PrivateTournamentsManager : Component
         if (!isPrivateTournament || selectedTournamentData is not { condition: var c }) return;
         if (c.crashes_to_gameover > 0 && c.tempCrashesToGameOver > 0) c.tempCrashesToGameOver--;
         if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
+    }
+
+    /// <summary>The end of a tournament race: its analytics. The result upload needs the backend.</summary>
+    public void pushTheResult()
+    {
+        if (!isPrivateTournament) return;
+        var analytics = GameAnalyticsController.Instance;
+        analytics?.LogEvent("pt:tournament:match_end");
+        analytics?.LevelComplete("tournament:private", selectedTournamentData?.id ?? "", FireBaseInit.instance?.getLocationName() ?? "farm_land");
+    }
+
+    /// <summary>Clears the tournament flags and the garage hand-over keys.</summary>
+    public void Reset()
+    {
+        isPrivateTournament = isPrivateTempTournament = false;
+        Preferences.DeleteKey("GoToPrivateTournament");
+        Preferences.DeleteKey("GoToLocationSelectionScreen");
+        Preferences.DeleteKey("GoToGarageForCarColorAndPrivateTournament");
     }
 }

@@ -165,7 +165,8 @@ public class AdvertTests : RewardTest
     {
         var log = new List<string>();
         var inter = AdStandIn.Interstitial;
-        inter.Loaded += (u, _) => log.Add("loaded " + u);
+        // The advert service loads its own interstitial once the network starts; only this test's unit counts.
+        inter.Loaded += (u, _) => { if (u == "unit") log.Add("loaded " + u); };
         inter.LoadFailed += (u, e) => log.Add($"failed {e.Code}");
         inter.Displayed += (u, _) => log.Add("displayed");
         inter.DisplayFailed += (u, e, _) => log.Add($"display failed {e.Code}");

@@ -47,11 +47,7 @@ public abstract class RewardTest : GameTest, IDisposable
     protected string[] Resources => Analytics.Where(l => l.StartsWith("resource ", StringComparison.Ordinal)).ToArray();
 
     /// <summary>Earn reports to the mobile-services analytics: (amount, before, after, placement, item).</summary>
-    protected (long, long, long, string, string)[] Reports => MobileAnalytics.Of(H.World).Entries
-        .Where(e => e.Kind == "event" && e.Name == TextWritingFile.EarnVirtualCurrencyEvent)
-        .Select(e => ((long)e.Parameters[0].Value!, (long)e.Parameters[1].Value!, (long)e.Parameters[2].Value!,
-            (string)e.Parameters[3].Value!, (string)e.Parameters[4].Value!))
-        .ToArray();
+    protected (long, long, long, string, string)[] Reports => EarnReports.Of(H.World);
 
     protected float PopupX => Overlay.rewardsPopup_Transform!.AnchoredPosition.X;
 

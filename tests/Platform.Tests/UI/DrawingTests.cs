@@ -116,6 +116,36 @@ public class DrawingTests
             Assert.True(edge > Icons.Size, $"{icon} should be anti-aliased");
         }
     }
+
+    [Fact]
+    public void Interface_particles_draw_in_canvas_order_at_their_place_and_scale_with_the_canvas()
+    {
+        using var f = new UiFixture(960, 540);
+        var under = f.Add<Image>("Under", size: new Vector2(400, 400)); under.Color = Color.Blue;
+        var emitter = f.Widget("Burst", pos: new Vector2(200, 100));
+        var ps = emitter.Object.AddComponent<ParticleSystem>();
+        ps.Main.SimulationSpace = ParticleSimulationSpace.Local;
+        ps.Main.StartSpeed = 0;
+        ps.Main.StartSize = 20;
+        ps.Main.StartColor = Color.Red;
+        ps.Shape.Enabled = false;
+        ps.Emission.RateOverTime = 0;
+        var particles = emitter.Object.AddComponent<UiParticles>();
+        var over = f.Add<Image>("Over", size: new Vector2(50, 50)); over.Color = Color.Green;
+        ps.Emit(3);
+
+        var list = Build(f);
+        var colours = list.Commands.ToArray().Select(c => c.Color.ToHex()).ToArray();
+        Assert.Equal(["0000FF", "FF0000", "FF0000", "FF0000", "00FF00"], colours);
+        // A 20-unit dot at the emitter, half size on a half-size window, round.
+        var dot = list[1];
+        var centre = dot.Transform.Apply(dot.Rect.Center);
+        Assert.Equal(new Vector2(480 + 100, 270 + 50), centre);
+        Assert.Equal(10, dot.Rect.Width * dot.Transform.AxisX.Length(), 3);
+        Assert.Equal(dot.Rect.Width / 2, dot.Radius);
+        Assert.True(UiParticles.DrawsInInterface(ps));
+        Assert.False(particles.RaycastTarget);
+    }
 }
 
 public class LabelTests
@@ -150,4 +180,5 @@ public class LabelTests
         Assert.Equal(0, img.Sprite!.Pixels[0]);
         Assert.Equal(255, img.Sprite.Pixels[2]);
     }
+
 }

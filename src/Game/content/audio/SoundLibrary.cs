@@ -14,7 +14,9 @@ public static class SoundLibrary
         CheckPointCrossed = "Sounds/CheckPointCrossed", TimerTick = "Sounds/GameTimer/TimerTickA_10Sec", NearMiss = "Sounds/NearMiss",
         EmojiPrefix = "Sounds/EmojiSounds/Emoji_", CarHorn = "Sounds/CarHorn", TrafficHornFolder = "Sounds/TrafficHorns/",
         EngineStart = "Sounds/CarEngine/EngineStart", EngineStop = "Sounds/CarEngine/EngineStop",
-        ButtonClick = "Sounds/UI/ButtonSelection", PanelSlide = "Sounds/UI/PanelSlideIn";
+        ButtonClick = "Sounds/UI/ButtonSelection", PanelSlide = "Sounds/UI/PanelSlideIn",
+        ResultsPanelSlide = "Sounds/Results/PanelSlide", ResultsEarnedCash = "Sounds/Results/EarnedCash",
+        ResultsTotalCash = "Sounds/Results/TotalCash", ResultsButtonClick = "Sounds/Results/ButtonClick";
 
     private static readonly ConcurrentDictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
@@ -108,6 +110,11 @@ public static class SoundLibrary
         Named(ButtonClick, n => SoundRecipes.Click(n, 1.2f, 1900));
         Named(PanelSlide, n => SoundRecipes.Whoosh(n, 0.3f, true, 1901));
         foreach (var (path, make) in GarageSounds.All) Mono(path, make);
+        // The results screen: rows sliding in, the race cash and the balance counted, its buttons.
+        Named(ResultsPanelSlide, n => SoundRecipes.Whoosh(n, 0.22f, true, 2101));
+        Named(ResultsEarnedCash, n => SoundRecipes.CashChime(n, 2102));
+        Named(ResultsTotalCash, n => SoundRecipes.CashChime(n, 2103));
+        Named(ResultsButtonClick, n => SoundRecipes.Click(n, 1.2f, 2104));
 
         Mono(CarHorn, RaceSounds.CarHornLoop);
         for (int i = 0; i < 9; i++)

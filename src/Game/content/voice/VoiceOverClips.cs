@@ -28,9 +28,13 @@ public static class VoiceOverClips
             Log.Warn($"No voice-over clips at {folder}; the assistant is silent.");
             return;
         }
-        foreach (var dir in Directory.GetDirectories(folder).Order(StringComparer.Ordinal))
-            foreach (var file in Directory.GetFiles(dir, "*.wav").Order(StringComparer.Ordinal))
-                Register(Prefix + Path.GetFileName(dir) + "/" + Path.GetFileNameWithoutExtension(file), file);
+        // Folders may nest ("Apreciate/HighScore/NewRecord"); the path below the root is the clip's name.
+        foreach (var file in Directory.GetFiles(folder, "*.wav", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var relative = Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/');
+            if (!relative.Contains('/')) continue;
+            Register(Prefix + relative[..^".wav".Length], file);
+        }
     }
 
     /// <summary>Registers one clip path to a file.</summary>

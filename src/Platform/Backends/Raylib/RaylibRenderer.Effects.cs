@@ -89,7 +89,7 @@ internal sealed unsafe partial class RaylibRenderer
             ref readonly var item = ref _queue.Transparent(i);
             Add(item.Material.RenderQueue, item.Renderer.SortingOrder, item.Depth, i, null);
         }
-        foreach (var p in system.particleSystems) if (p.ParticleCount > 0) Add(p.Material?.RenderQueue ?? 3000, 0, Depth(p.Transform.Position), -1, p);
+        foreach (var p in system.particleSystems) if (p.ParticleCount > 0 && !UiParticles.DrawsInInterface(p)) Add(p.Material?.RenderQueue ?? 3000, 0, Depth(p.Transform.Position), -1, p);
         foreach (var t in system.trails) if (t.PositionCount > 0) Add(t.Material?.RenderQueue ?? 3000, 0, Depth(t.Transform.Position), -1, t);
         foreach (var b in system.billboards) Consider(b, b.Material, b.Transform.Position, MathF.Max(b.Size.X, b.Size.Y) * MaxScale(b.Transform));
         foreach (var x in system.texts) if (x.Text.Length > 0) Consider(x, x.Material, x.Transform.Position, x.CharacterSize * MaxScale(x.Transform) * (1 + x.Text.Length));

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Redlane.Platform;
 
-public enum Icon { Coin, Lock, Star, Trophy, Gear, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Timer, Car, Check, Close }
+public enum Icon { Coin, Lock, Star, Trophy, Gear, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Timer, Car, Check, Close, Home, Replay }
 
 /// <summary>The interface's icons: white shapes with one stroke weight, rendered once into sprites and tinted by
 /// the image that shows them.</summary>
@@ -106,6 +106,21 @@ public static class Icons
             case Icon.Close:
                 r.Begin().Stroke(w * 1.4f, false, V(0.22f, 0.22f), V(0.78f, 0.78f)).Stroke(w * 1.4f, false, V(0.22f, 0.78f), V(0.78f, 0.22f));
                 break;
+            case Icon.Home:
+                r.Begin().Polygon(V(0.5f, 0.9f), V(0.95f, 0.5f), V(0.82f, 0.5f), V(0.82f, 0.1f), V(0.18f, 0.1f), V(0.18f, 0.5f), V(0.05f, 0.5f));
+                r.Begin(cut: true).RoundRect(0.4f, 0.1f, 0.6f, 0.4f, 0.04f);
+                break;
+            case Icon.Replay:
+            {
+                // Most of a circle, its arrowhead pointing on round.
+                const float rad = 0.32f, end = 1.9f * MathF.PI;
+                r.Begin().Arc(V(0.5f, 0.5f), rad, 0.3f * MathF.PI, end, w * 1.3f);
+                var p = V(0.5f + rad * MathF.Cos(end), 0.5f + rad * MathF.Sin(end));
+                var along = V(-MathF.Sin(end), MathF.Cos(end));
+                var outward = V(MathF.Cos(end), MathF.Sin(end));
+                r.Begin().Polygon(p + along * 0.17f, p + outward * 0.13f, p - outward * 0.13f);
+                break;
+            }
         }
         return r;
     }

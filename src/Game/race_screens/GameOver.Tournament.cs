@@ -1,0 +1,7 @@
+namespace Redlane.Game;
+
+// The tournament tile of a tournament race.
+public sealed partial class GameOver
+{
+    private void SetUpTournamentTile() { }
+}
