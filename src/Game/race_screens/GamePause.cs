@@ -71,6 +71,9 @@ public sealed class GamePause : Component
     public void TopDownViewCamera() => SetView(CameraView.TopDown);
     public void ThirdPersonCamera() => SetView(CameraView.ThirdPerson);
 
+    /// <summary>The race camera the view buttons switch.</summary>
+    private static CameraController? RaceCamera() => SceneObject.Find("Main Camera")?.GetComponent<CameraController>();
+
     /// <summary>The race screen's camera button: third person, then first person, then top-down.</summary>
     public void CameraToggle()
     {
@@ -109,7 +112,13 @@ public sealed class GamePause : Component
 
     private static void SetView(int view)
     {
-        if (GameManager.instance is { } g) g.cameraType = view;
+        if (RaceCamera() is { } camera)
+        {
+            if (view == CameraView.FirstPerson) camera.FirstPersonCamera();
+            else if (view == CameraView.TopDown) camera.TopDownCamera();
+            else camera.ThirdPersonCamera();
+        }
+        else if (GameManager.instance is { } g) g.cameraType = view;
     }
 
     private static void ClearPressedButtons(GameManager g)
