@@ -25,6 +25,8 @@ internal static class RaceSceneObjects
 
         var air = Emitter("AirParticles", null, new Vector3(0, 1.5f, 25), new Color(1, 1, 1, 0.6f), size: 0.05f, rate: 60, life: 0.6f, speed: 30);
         air.RenderMode = ParticleRenderMode.Stretched;
+        // Its own material: the car tints it by speed.
+        air.Material = new Material(Material.ParticlesShader, "AirParticles") { Blend = BlendMode.Additive };
         air.Transform.EulerAngles = new Vector3(0, 180, 0);
         air.Emission.Enabled = false;
 
