@@ -142,6 +142,13 @@ public sealed partial class GamePause
     /// <summary>The race camera takes the view; the choice is kept for the next race.</summary>
     private static void ApplyCameraView(int view)
     {
+        if (SceneObject.Find("Main Camera")?.GetComponent<CameraController>() is { } camera)
+        {
+            if (view == CameraView.FirstPerson) camera.FirstPersonCamera();
+            else if (view == CameraView.TopDown) camera.TopDownCamera();
+            else camera.ThirdPersonCamera();
+            return;
+        }
         if (GameManager.instance is not { } g) return;
         g.cameraType = view;
         PlayerPrefsHandler.instance?.SetCameraType(view);

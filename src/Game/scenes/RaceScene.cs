@@ -22,8 +22,7 @@ public static class RaceScene
     {
         var sun = SceneKit.Sun("Directional Light", Color.White, 1, new Vector3(50, 30, 0));
         SceneKit.ApplyLighting(location, 0, sun);
-        var camera = SceneKit.Camera("Main Camera", new Vector3(0, 3.2f, -7.5f), new Vector3(12, 0, 0), fov: 60, far: 600);
-        camera.Object.AddComponent<RaceCameraFollow>();
+        RaceSceneCamera.Build();
         RaceCanvasBuilder.Build();
         // The car looks these up when it is created, so they come before the loader that creates it.
         RaceSceneObjects.Build(location);

@@ -8,9 +8,13 @@ namespace Redlane.Game;
 /// They are built quiet; the car switches them on as it drives.</summary>
 internal static class RaceSceneObjects
 {
+    /// <summary>Height of the overtake sensor above the road, where the car keeps it.</summary>
+    public const float OverTakeMonitorHeight = 1.2f;
+
     public static void Build(int location)
     {
-        var monitor = SceneKit.Object("OverTakeMonitor");
+        // The car keeps the sensor at its height above the road; the speed lines under it lie on the road.
+        var monitor = SceneKit.Object("OverTakeMonitor", null, new Vector3(0, OverTakeMonitorHeight, 0));
         var sensor = monitor.AddComponent<BoxCollider>();
         sensor.IsSensor = true;
         sensor.Size = new Vector3(14, 2, 1);
@@ -21,10 +25,15 @@ internal static class RaceSceneObjects
             MainTexture = SpeedLineTexture(),
         };
         lines.MainTextureScale = new Vector2(1, 4);
-        SceneKit.Mesh("Asphalt_SpeedLines", Mesh.Plane(14, 60), lines, monitor.Transform, new Vector3(0, 0.03f, 20));
+        SceneKit.Mesh("Asphalt_SpeedLines", Mesh.Plane(14, 60), lines, monitor.Transform, new Vector3(0, 0.03f - OverTakeMonitorHeight, 20));
 
-        var air = Emitter("AirParticles", null, new Vector3(0, 1.5f, 25), new Color(1, 1, 1, 0.6f), size: 0.05f, rate: 60, life: 0.6f, speed: 30);
+        var air = Emitter("AirParticles", null, new Vector3(0, 1.5f, 25), new Color(1, 1, 1, 0.6f), size: 0.04f, rate: 120, life: 0.6f, speed: 30);
         air.RenderMode = ParticleRenderMode.Stretched;
+        // Long thin streaks: a metre or more at racing speed.
+        air.LengthScale = 0.6f;
+        air.Shape.Radius = 2.5f;
+        // Its own material: the car tints it by speed.
+        air.Material = new Material(Material.ParticlesShader, "AirParticles") { Blend = BlendMode.Additive };
         air.Transform.EulerAngles = new Vector3(0, 180, 0);
         air.Emission.Enabled = false;
 
@@ -52,9 +61,23 @@ internal static class RaceSceneObjects
         {
             bool mountain = location == LocationIndex.MountainDay;
             var holder = SceneKit.Object(mountain ? "MountainWindDust" : "FarmLandDust", null, new Vector3(0, -0.35f, -4));
-            var tint = mountain ? new Color(0.78f, 0.72f, 0.62f, 0.35f) : new Color(0.72f, 0.62f, 0.45f, 0.35f);
-            var dust = Emitter(mountain ? "DS_Sand_Storm" : "TravelingDust", holder.Transform, Vector3.Zero, tint, size: 1.6f, rate: 12, life: 2.5f, speed: 1);
-            dust.Main.SimulationSpace = ParticleSimulationSpace.World;
+            var tint = mountain ? new Color(0.78f, 0.72f, 0.62f, 0.5f) : new Color(0.72f, 0.62f, 0.45f, 0.5f);
+            // The holder sits just under the road; the dust rises from the road's surface.
+            var dust = Emitter(mountain ? "DS_Sand_Storm" : "TravelingDust", holder.Transform, new Vector3(0, 0.6f, 0), tint,
+                size: 1.6f, rate: 30, life: 2.5f, speed: 1);
+            // The dust billows round the car as it runs along the edge: it rides with the holder (left on the road it
+            // would fall behind the camera at once) and spreads forward past the car, rising as it thins.
+            dust.Main.SimulationSpace = ParticleSimulationSpace.Local;
+            dust.Main.StartSpeed = new FloatRange(2, 5);
+            dust.Main.StartSize = new FloatRange(1, 1.8f);
+            dust.Main.StartLifetime = new FloatRange(1.2f, 2.2f);
+            dust.Main.GravityModifier = -0.02f;
+            dust.Shape.Type = ParticleShapeType.Box;
+            dust.Shape.Scale = new Vector3(2.5f, 0.6f, 1.5f);
+            dust.SizeOverLifetime.Enabled = true;
+            dust.SizeOverLifetime.Size = AnimationCurve.Linear(0, 0.7f, 1, 2.4f);
+            dust.ColorOverLifetime.Enabled = true;
+            dust.ColorOverLifetime.Color = Gradient.FadeOut(Color.White);
             dust.Emission.Enabled = false;
         }
     }

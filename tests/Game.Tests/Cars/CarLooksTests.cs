@@ -69,6 +69,8 @@ public class CarLooksTests : CarsTest
     {
         G.currentScene = who switch { "garage" or "opponent" => SceneKind.Garage, "landing" => SceneKind.LandingScreen, _ => SceneKind.GameScene };
         G.nightMode = who == "race at night" ? 1 : 0;
+        // An endless race keeps the night: a challenge takes its own from the challenge table.
+        G.userLastSelectedGameMode = GameModeNumber.Endless;
         G.enableMultiplayerOpponent = who == "opponent";
         var car = Spawn(5, who == "opponent" ? "Carplayer42" : "Car5");
         var s = car.GetComponent<CarSettings>()!;

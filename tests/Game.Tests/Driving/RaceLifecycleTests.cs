@@ -325,7 +325,8 @@ public class RaceLifecycleTests : DrivingTest
         H.StepSeconds(20);
 
         var car = c.Transform.Position;
-        Near(car.Z - 6.5f, camera.Transform.Position.Z, 1e-3, "behind the car");
+        // The third-person follow: 4 m behind, pushed back another 0.3 m at full throttle.
+        Near(car.Z - 4.3f, camera.Transform.Position.Z, 1e-3, "behind the car");
         Assert.True(camera.Transform.Position.Y > car.Y + 1);
         // The plain strip is there only while the location has no road sets of its own.
         if (!RaceStrip.Needed(LocationIndex.Green))

@@ -95,8 +95,124 @@ public sealed partial class CarController
         mountainDayDustParticles = null;
     }
 
-    public void ChallengeModeTimerOnAsphalt() => Trace();
-    public void UpdateAirParticlesForSelectedCamera() => Trace();
-    public void UpdateSnowParticles() => Trace();
-    public void UpdateMountainDayParticles() => Trace();
+    /// <summary>The wheel spray runs above this speed, m/s.</summary>
+    public const float WheelSprayFromSpeed = 10;
+    /// <summary>The air streaks' box in the top-down view: across the whole road and ahead.</summary>
+    public static readonly Vector3 TopDownStreakBox = new(14, 1, 20);
+
+    /// <summary>A challenge's time at the road checkpoint lies flat on the road seen from above and stands up in
+    /// the other views; placed when the race starts and after each view change.</summary>
+    public void ChallengeModeTimerOnAsphalt()
+    {
+        Trace();
+        if (GameManager.instance is not { cameraToggleForTimerInAsphalt: true } g) return;
+        if (g.userLastSelectedGameMode == GameModeNumber.Challenge && g.challengeModeType == ChallengeType.reachFinishLine
+            && challengeModeCheckPoint_Time != null)
+        {
+            var t = challengeModeCheckPoint_Time.Transform;
+            if (g.cameraType == CameraView.TopDown)
+            {
+                t.LocalPosition = new Vector3(-1, 0.9f, t.LocalPosition.Z);
+                t.LocalEulerAngles = new Vector3(90, 1, 0);
+            }
+            else
+            {
+                t.LocalPosition = new Vector3(0, 5.3f, 5.3f);
+                t.LocalEulerAngles = Vector3.Zero;
+            }
+        }
+        g.cameraToggleForTimerInAsphalt = false;
+    }
+
+    /// <summary>The streaks come from a cone ahead of the car, or from above from a box as wide as the road.</summary>
+    public void UpdateAirParticlesForSelectedCamera()
+    {
+        Trace();
+        if (GameManager.instance is not { lowEndDevice: false } g || g.cameraType == tempCameraType) return;
+        if (airParticles != null)
+        {
+            bool topDown = g.cameraType == CameraView.TopDown;
+            airParticles.Shape.Type = topDown ? ParticleShapeType.Box : ParticleShapeType.Cone;
+            airParticles.Shape.Scale = topDown ? TopDownStreakBox : Vector3.One;
+        }
+        tempCameraType = g.cameraType;
+    }
+
+    /// <summary>Once the race runs: the falling snow keeps ahead of the car and stops in tunnels; on snow the wheel
+    /// spray runs above 10 m/s, faster the faster the car goes.</summary>
+    public void UpdateSnowParticles()
+    {
+        Trace();
+        if (GameManager.instance is not { gameStarted: true } g) return;
+        float v = acceleration;
+        if (snowParticles && snowParticleSystem.Alive())
+        {
+            snowParticlesTransform!.Position = new Vector3(0, 12, Transform.Position.Z + 40 + v);
+            bool wanted = !g.insideTunnel;
+            if (snowParticleEnabled != wanted)
+            {
+                snowParticleSystem!.Emission.Enabled = wanted;
+                snowParticleEnabled = wanted;
+            }
+        }
+        if (g.userLastSelectedLocation != LocationIndex.Snow) return;
+        wheelSnowParticleSimulationSpeed = 2 + 8 * v / g.topCarMaxSpeed;
+        bool spray = v > WheelSprayFromSpeed;
+        bool switchSpray = wheelSnowParticlesEnable != spray;
+        foreach (var ps in wheelSnowParticles)
+        {
+            if (ps == null) continue;
+            ps.Main.SimulationSpeed = wheelSnowParticleSimulationSpeed;
+            if (switchSpray) ps.Emission.Enabled = spray;
+        }
+        wheelSnowParticlesEnable = spray;
+    }
+
+    /// <summary>Dust blows up behind the car near the road's edge on farmland and mountain roads; never seen from the
+    /// driver's seat, and it stops when the race ends.</summary>
+    public void UpdateMountainDayParticles()
+    {
+        Trace();
+        var g = GameManager.instance;
+        if (g == null || !mountainDayDust || g.cameraType == CameraView.FirstPerson || g.lowEndDevice) return;
+        var p = Transform.Position;
+        if (mountainDayDustParticlesHolderTransform != null) mountainDayDustParticlesHolderTransform.Position = new Vector3(p.X, -0.35f, p.Z - 4);
+        if (MathF.Abs(p.X) > DustFromX && !g.gameOver && !g.reBirth)
+        {
+            bool tunnelOnMountain = g.userLastSelectedLocation == LocationIndex.MountainDay && g.insideTunnel;
+            if (!mountainDayParticleEmissionEnabled && !tunnelOnMountain) SetDust(true);
+        }
+        else if (mountainDayParticleEmissionEnabled) SetDust(false);
+    }
+
+    /// <summary>The dust rises once the car is this far from the road's centre.</summary>
+    public const float DustFromX = 3.5f;
+
+    private void SetDust(bool on)
+    {
+        if (mountainDayDustParticles != null) mountainDayDustParticles.Emission.Enabled = on;
+        mountainDayParticleEmissionEnabled = on;
+    }
+
+    /// <summary>Dims the ambient light inside a tunnel and brings it back outside, at 1 a second. Nothing in the
+    /// frame routine calls it; it is there for the scenes that want their tunnels darker.</summary>
+    public void UpdateTunnelAmbientIntensity()
+    {
+        if (GameManager.instance is not { } g) return;
+        float dt = Time.DeltaTime;
+        if (g.insideTunnel)
+        {
+            if (RenderSettings.AmbientIntensity > 0.1f) RenderSettings.AmbientIntensity -= dt;
+            fullAmbientIntensity = false;
+        }
+        else if (!fullAmbientIntensity && RenderSettings.AmbientIntensity < 1)
+        {
+            RenderSettings.AmbientIntensity += dt;
+            if (RenderSettings.AmbientIntensity >= 1)
+            {
+                RenderSettings.AmbientIntensity = 1;
+                fullAmbientIntensity = true;
+            }
+        }
+    }
 }

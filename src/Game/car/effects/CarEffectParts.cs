@@ -113,9 +113,12 @@ public static class CarEffectParts
         ps.Main.StartLifetime = new FloatRange(0.9f, 1.5f);
         ps.Main.StartSpeed = new FloatRange(0.6f, 1.6f);
         ps.Main.StartSize = new FloatRange(0.6f, 1.1f);
-        ps.Main.StartColor = new Color(0.82f, 0.82f, 0.84f, 0.45f);
+        // Near white and nearly opaque: the race tints it grey and sets its strength by speed.
+        ps.Main.StartColor = new Color(0.95f, 0.95f, 0.96f, 0.9f);
         ps.Main.GravityModifier = -0.03f;
         ps.Main.MaxParticles = 160;
+        // The puffs ride with the car: left behind on the road they would be gone from view at racing speed.
+        ps.Main.SimulationSpace = ParticleSimulationSpace.Local;
         ps.Emission.RateOverTime = 0;
         ps.Shape.Type = ParticleShapeType.Cone;
         ps.Shape.Angle = 30;

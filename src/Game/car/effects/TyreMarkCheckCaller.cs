@@ -37,7 +37,10 @@ public sealed class TyreMarkCheckCaller : Component
         {
             if (!w.Alive()) continue;
             if (mark) w.EnableTyreMark(); else w.DisableTyreMark();
-            if (puff && w.skidParticles.Alive()) w.skidParticles!.Emit(1);
+            if (!puff || !w.skidParticles.Alive()) continue;
+            // Tinted as the player car tints its smoke while sliding.
+            w.skidParticleMaterial?.SetColor("_TintColor", new Color(CarController.SkidSmokeGrey, CarController.SkidSmokeGrey, CarController.SkidSmokeGrey, 0.5f));
+            w.skidParticles!.Emit(1);
         }
     }
 }
