@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Redlane.TestBackend;
@@ -16,7 +17,7 @@ public delegate JsonNode? Handler(RecordedRequest request, BackendServer server)
 /// The game's backend for tests and for play on one machine: a Kestrel server on 127.0.0.1 that answers the JSON
 /// API's calls from its in-memory state, records every request, and misbehaves per path on request.
 /// </summary>
-public sealed partial class BackendServer : IAsyncDisposable
+public sealed partial class BackendServer : IAsyncDisposable, IDisposable
 {
     public const string ProbePath = "/connectivity.json";
 
@@ -38,6 +39,8 @@ public sealed partial class BackendServer : IAsyncDisposable
         _options = options;
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
+        // A client that gave up leaves nothing to wait for when the server stops.
+        builder.Services.Configure<Microsoft.Extensions.Hosting.HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(1));
         builder.WebHost.UseKestrel(k =>
         {
             k.Listen(IPAddress.Loopback, options.Port);
