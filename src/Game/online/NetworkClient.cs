@@ -2,9 +2,10 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The single online client. This form never connects and sends nothing: uploads and downloads end as a
-/// failed request does, and the race hand-shake calls do nothing.</summary>
-public sealed class NetworkClient : Component
+/// <summary>The single online client: the backend calls (in the partial files NetworkClient.Backend*), the shared
+/// blocking panel and pending toast text, and the race hand-shake. This form has no socket yet: it never connects,
+/// and the race hand-shake calls do nothing.</summary>
+public sealed partial class NetworkClient : Component
 {
     public static NetworkClient? instance;
 
@@ -59,21 +60,6 @@ public sealed class NetworkClient : Component
     protected override void Awake() => KeptSingleton.Claim(ref instance, this);
 
     protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
-
-    /// <summary>The progress upload; with no backend it fails as a network failure does, leaving the progress
-    /// marked unsynchronised.</summary>
-    public IEnumerator<Wait> SavePlayerGameProgressToServer(bool isFromPreloader)
-    {
-        yield break;
-    }
-
-    /// <summary>The progress download; with no backend it ends without a restore or a scene load.</summary>
-    public IEnumerator<Wait> LoadPlayerProgressFromServer()
-    {
-        yield break;
-    }
-
-    public void LoadDefaultPromotionalImage() { }
 
     /// <summary>The race scene is reached in a multiplayer race; the start signal can only come from the server.</summary>
     public void CameToGameSceneCanStartTheRace() { }

@@ -21,10 +21,36 @@ public sealed class FireBaseInit : Component
 
     protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 
+    /// <summary>An event with one text parameter; dropped until the suite reports its start.</summary>
+    public void LogEvent(string eventName, string parameterName, string parameterValue)
+    {
+        if (!firebaseInitialized) return;
+        MobileAnalytics.Of(Object.World).LogEvent(eventName, AnalyticsParameter.Of(parameterName, parameterValue ?? ""));
+    }
+
+    /// <summary>Sets a user property; dropped until the suite reports its start.</summary>
     public void SetUserProperty(string name, string value)
     {
         if (!firebaseInitialized) return;
         MobileAnalytics.Of(Object.World).SetUserProperty(name, value);
+    }
+
+    /// <summary>The suite's standard event for spent virtual currency.</summary>
+    public const string SpendVirtualCurrencyEvent = "spend_virtual_currency";
+
+    /// <summary>Reports a spend (once the suite has started), then has "cash_balance" follow the balance in every case.</summary>
+    public void LogSpendVirtualCurrency(int amount, int balancePreTransaction, int balancePostTransaction, string placement, string itemName)
+    {
+        if (firebaseInitialized)
+        {
+            MobileAnalytics.Of(Object.World).LogEvent(SpendVirtualCurrencyEvent,
+                AnalyticsParameter.Of("value", (long)amount),
+                AnalyticsParameter.Of("balance_pre_transaction", (long)balancePreTransaction),
+                AnalyticsParameter.Of("balance_post_transaction", (long)balancePostTransaction),
+                AnalyticsParameter.Of("placement", placement ?? ""),
+                AnalyticsParameter.Of("item_name", itemName ?? ""));
+        }
+        StartRoutine(UpdateCashBalanceProperty());
     }
 
     /// <summary>Sets "cash_balance" to the balance 0.05 s later, whether or not the suite reports itself started.</summary>
@@ -34,6 +60,9 @@ public sealed class FireBaseInit : Component
         if (GameManager.instance is { } g)
             MobileAnalytics.Of(Object.World).SetUserProperty("cash_balance", g.userCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    /// <summary>0 for a crash, 1 for running out of time, 0 for anything else.</summary>
+    public int getFailReasonIndex(string reason) => reason == "timeout" ? 1 : 0;
 
     public string getDirectionName() => GameManager.instance is { oneWay: true } ? "oneway" : "twoway";
 

@@ -284,8 +284,15 @@ public class GameManagerTests : GameTest
     [Theory]
     [InlineData("https://api.redlane.test", "https://api.redlane.test:4000/", "https://api.redlane.test/apps_vesk/api/",
         "wss://api.redlane.test:52400/socket.io/?EIO=4&transport=websocket")]
-    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:4000/", "http://127.0.0.1:8080/apps_vesk/api/",
-        "ws://127.0.0.1:52400/socket.io/?EIO=4&transport=websocket")]
+    // A port written in the host wins for every address.
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/", "http://127.0.0.1:8080/apps_vesk/api/",
+        "ws://127.0.0.1:8080/socket.io/?EIO=4&transport=websocket")]
+    [InlineData("https://api.redlane.test:443/", "https://api.redlane.test:443/", "https://api.redlane.test/apps_vesk/api/",
+        "wss://api.redlane.test:443/socket.io/?EIO=4&transport=websocket")]
+    [InlineData(" http://[::1]:9000/base ", "http://[::1]:9000/", "http://[::1]:9000/apps_vesk/api/",
+        "ws://[::1]:9000/socket.io/?EIO=4&transport=websocket")]
+    [InlineData("http://[::1]", "http://[::1]:4000/", "http://[::1]/apps_vesk/api/",
+        "ws://[::1]:52400/socket.io/?EIO=4&transport=websocket")]
     [InlineData("", "", "", "")]
     [InlineData("not a host", "", "", "")]
     [InlineData("ftp://files.redlane.test", "", "", "")]

@@ -28,7 +28,10 @@ public class AnalyticsStandInTests : GameTest
 
         Assert.True(ga.IsInitialized);
         Assert.Equal(("level_5", "4242"), (ga.CustomDimension(3), ga.UserId));
-        var e = ga.Entries;
+        // The start is recorded first, as the service reports it.
+        var all = ga.Entries;
+        Assert.Equal(("start", "success"), (all[0].Kind, all[0].Name));
+        var e = all.Skip(1).ToArray();
         Assert.Equal(["design", "design", "resource", "resource", "progression", "progression", "custom_dimension", "user_id"], e.Select(x => x.Kind));
         Assert.Null(e[0]["value"]);
         Assert.Equal(1.5, e[1]["value"]);
@@ -38,8 +41,8 @@ public class AnalyticsStandInTests : GameTest
         Assert.Equal("endless", e[5].Name);
 
         var lines = Lines(GameAnalyticsService.FileName);
-        Assert.Equal(8, lines.Length);
-        Assert.Equal(1.5, lines[1].GetProperty("params").GetProperty("value").GetDouble());
+        Assert.Equal(9, lines.Length);
+        Assert.Equal(1.5, lines[2].GetProperty("params").GetProperty("value").GetDouble());
         Assert.Equal("game", lines[0].GetProperty("service").GetString());
         Assert.True(DateTimeOffset.TryParse(lines[0].GetProperty("time").GetString(), System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.None, out _));

@@ -46,6 +46,7 @@ internal sealed unsafe class RaylibInput : IInputSource
         into.PointerTapped = !into.PointerHeld && Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left);
         into.ScrollWheel = Rl.Raylib.GetMouseWheelMove();
         into.WindowSize = new Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+        DeviceInfo.WindowDpi = DeviceInfo.BaseDpi * MathF.Max(1f, Rl.Raylib.GetWindowScaleDPI().X);
         into.Tilt = Vector3.Zero;
 
         bool ctrl = into.HeldKeys.Contains(Key.LeftControl) || into.HeldKeys.Contains(Key.RightControl)

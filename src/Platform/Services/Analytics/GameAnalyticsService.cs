@@ -6,10 +6,13 @@ public enum ResourceFlow { Source = 1, Sink = 2 }
 
 public enum ProgressionStatus { Start = 1, Complete = 2, Fail = 3 }
 
+public enum ErrorSeverity { Debug = 1, Info = 2, Warning = 3, Error = 4, Critical = 5 }
+
 /// <summary>
-/// Local stand-in for the game-analytics service: design events with an optional value, resource events,
-/// progression events, custom dimensions and a user id, written as JSON lines to "analytics-game.jsonl" in the
-/// player's state folder and kept in memory.
+/// Local stand-in for the game-analytics service: design events with an optional value or custom fields, resource
+/// events, progression events, error events, custom dimensions and a user id, written as JSON lines to
+/// "analytics-game.jsonl" in the player's state folder and kept in memory. Its start reports itself through
+/// <see cref="Initialized"/>; events sent before it are kept all the same.
 /// </summary>
 public sealed class GameAnalyticsService
 {
@@ -32,12 +35,44 @@ public sealed class GameAnalyticsService
     public IReadOnlyList<AnalyticsEntry> Entries => _journal.Entries;
     public string? UserId { get; private set; }
 
-    public void Initialize() => _initialized = true;
+    /// <summary>Raised by the start with whether it succeeded.</summary>
+    public event Action<bool>? Initialized;
+
+    /// <summary>Makes the next start fail (tests of the failed start).</summary>
+    public bool StartFails { get; set; }
+
+    /// <summary>Starts the service; the start is recorded and reported at once.</summary>
+    public void Initialize()
+    {
+        bool ok = !StartFails;
+        _initialized = ok;
+        _journal.Add("start", ok ? "success" : "failure");
+        Initialized?.Invoke(ok);
+    }
 
     public void NewDesignEvent(string eventId) => _journal.Add("design", eventId);
 
     public void NewDesignEvent(string eventId, float value) =>
         _journal.Add("design", eventId, AnalyticsParameter.Of("value", (double)value));
+
+    /// <summary>A design event with custom fields attached; whole numbers, reals and texts keep their kind.</summary>
+    public void NewDesignEvent(string eventId, IReadOnlyDictionary<string, object?> customFields) =>
+        _journal.Add("design", eventId, customFields.Select(p => Field(p.Key, p.Value)).ToArray());
+
+    public void NewErrorEvent(ErrorSeverity severity, string message) =>
+        _journal.Add("error", severity.ToString().ToLowerInvariant(), AnalyticsParameter.Of("message", message));
+
+    private static AnalyticsParameter Field(string name, object? value) => value switch
+    {
+        int or long or short or byte or uint or sbyte or ushort => AnalyticsParameter.Of(name, Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)),
+        float f => AnalyticsParameter.Of(name, (double)f),
+        double d => AnalyticsParameter.Of(name, d),
+        decimal m => AnalyticsParameter.Of(name, (double)m),
+        bool b => AnalyticsParameter.Of(name, b ? 1L : 0L),
+        null => AnalyticsParameter.Of(name, (string?)null),
+        IFormattable x => AnalyticsParameter.Of(name, x.ToString(null, System.Globalization.CultureInfo.InvariantCulture)),
+        _ => AnalyticsParameter.Of(name, value.ToString()),
+    };
 
     public void NewResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId) =>
         _journal.Add("resource", currency,

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Redlane.Platform;
+using Redlane.TestBackend;
+
+namespace Redlane.Game.Tests.Online;
+
+/// <summary>A game test with the real test backend on a free loopback port as the configured host.</summary>
+public abstract class BackendTest : GameTest, IDisposable
+{
+    protected readonly BackendServer Backend;
+
+    protected BackendTest(BackendOptions? options = null)
+    {
+        Backend = BackendServer.Start(options);
+        AppSettings.BackendHost = Backend.BaseUrl;
+        DeviceInfo.Reset();
+    }
+
+    public new void Dispose()
+    {
+        AppSettings.BackendHost = "";
+        WebClient.ResetLimits();
+        DeviceInfo.Reset();
+        base.Dispose();
+        Backend.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Steps frames, paced to real time, until the condition holds: the backend answers on its own threads.
+    /// Returns the frames stepped.</summary>
+    protected int StepUntilReal(Func<bool> condition, double maxSeconds = 15, string? what = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double start = H.World.Time.UnscaledTime;
+        int frames = 0;
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > maxSeconds)
+                throw new TimeoutException($"Not reached within {maxSeconds} s of real time{(what == null ? "" : ": " + what)}.");
+            H.Step();
+            frames++;
+            double ahead = H.World.Time.UnscaledTime - start - clock.Elapsed.TotalSeconds;
+            Thread.Sleep(ahead > 0.001 ? TimeSpan.FromSeconds(Math.Min(ahead, 0.05)) : TimeSpan.FromMilliseconds(1));
+        }
+        return frames;
+    }
+
+    /// <summary>Steps about that much real time.</summary>
+    protected void StepReal(double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        StepUntilReal(() => clock.Elapsed.TotalSeconds >= seconds, seconds + 5);
+    }
+
+    /// <summary>A port nothing listens on.</summary>
+    protected static int FreePort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+}
