@@ -13,6 +13,8 @@ public static class TrafficSceneContent
         traffic.ambulanceIndex = TrafficVehicleModels.AmbulanceIndex;
         traffic.playerPos_Go = Resources.Load(TrafficPositionBadge.PrefabPath);
         traffic.playerPosMat_Array = TrafficPositionBadge.Materials();
+        // Horns 0 to 5 for cars, police cars and ambulances, then the bus, the truck and the van.
+        traffic.trafficVehicleHornsArray = [.. Enumerable.Range(0, 9).Select(k => Resources.Load<AudioClip>(SoundLibrary.TrafficHornFolder + "Horn_" + k))];
 
         // The chase markers are plain objects until the chase view gives them their looks.
         var pointer = new SceneObject("TargetPointer");
