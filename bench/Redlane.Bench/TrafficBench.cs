@@ -9,12 +9,14 @@ namespace Redlane.Bench;
 public sealed class TrafficBench : IBench
 {
     public string Name => "traffic";
-    public string Description => "traffic step for 20 vehicles, headless (target < 0.05 ms a frame); options: [frames=20000] [two-way]";
+    public string Description => "traffic step for 20 vehicles with lane-change scans, headless (target < 0.05 ms a frame); options: [frames=20000] [two-way] [horn]";
 
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 20000;
         bool twoWay = args.Contains("two-way");
+        // The horn held all the way: the traffic answers it every 3 s.
+        bool horn = args.Contains("horn");
         var folder = Path.Combine(Path.GetTempPath(), "redlane-bench-traffic-" + Guid.NewGuid().ToString("N")[..8]);
         Log.ToConsole = false;
         var paths = GamePaths.Under(folder);
@@ -50,6 +52,7 @@ public sealed class TrafficBench : IBench
                 host.Step();
                 long a = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
+                if (horn) traffic.GoFastOrGiveWay();
                 traffic.UpdateVehicleMovement();
                 stepTicks += Stopwatch.GetTimestamp() - t0;
                 stepAllocated += GC.GetAllocatedBytesForCurrentThread() - a;
