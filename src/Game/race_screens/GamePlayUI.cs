@@ -29,6 +29,9 @@ public sealed class GamePlayUI : Component
 
     public void TopDownViewUserOverTakeMiddle() { }
 
+    /// <summary>Flips the card of a caught chase target; not shown yet.</summary>
+    public void ChaseCompletedUIAnim(int successfullChasesCount) { }
+
     /// <summary>The second-chance offer. With no rewarded video to offer, it runs out at once.</summary>
     public void ShowGamePlayRewardedPopUp() => LooseTheRewardedChanceInGamePlay();
 

@@ -130,11 +130,11 @@ internal sealed class TrafficLampKit
         ]));
         TrafficVehicleModels.Part("LightBar", body, bar, Trim);
         var flares = body.Find("Lights/Flares")!;
-        var sirens = Holder("SiereneFlares", flares);
+        // The holder shows by day; its lamps stay dark until the siren sounds.
+        var sirens = new SceneObject("SiereneFlares", flares).Transform;
         var dot = Cached("siren", () => Mesh.Sphere(0.22f, 8, 6));
-        TrafficVehicleModels.Part("Sierene_Red", sirens, dot, FlareRed, new Vector3(-0.32f, y + 0.12f, z));
-        TrafficVehicleModels.Part("Sierene_White", sirens, dot, FlareWhite, new Vector3(0, y + 0.12f, z));
-        TrafficVehicleModels.Part("Sierene_Blue", sirens, dot, FlareBlue, new Vector3(0.32f, y + 0.12f, z));
+        foreach (var (name, glow, x) in new[] { ("Sierene_Red", FlareRed, -0.32f), ("Sierene_White", FlareWhite, 0f), ("Sierene_Blue", FlareBlue, 0.32f) })
+            TrafficVehicleModels.Part(name, sirens, dot, glow, new Vector3(x, y + 0.12f, z)).Object.SetActive(false);
     }
 
     /// <summary>A chase car's rear name plate and the underglow strips its component lights for career bosses.</summary>
