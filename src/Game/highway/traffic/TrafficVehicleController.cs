@@ -89,7 +89,10 @@ public sealed partial class TrafficVehicleController : Component
             Part("ChaseCarBottomLight/" + side)?.Object.GetComponent<Renderer>()?.Material?.SetColor(emisColorID, colour);
     }
 
-    protected override void Update()
+    protected override void Update() => FrameStep();
+
+    /// <summary>One frame of the vehicle's looks, in this order: distance, wheels, culling, lamps, siren, flares, collider.</summary>
+    internal void FrameStep()
     {
         if (GameManager.instance is not { } g || g.isGamePaused || g.stopGameMovements) return;
         var traffic = TrafficManager.instance;
