@@ -23,24 +23,9 @@ public sealed class TrafficLooksBench : IBench
     private static void Headless(bool night)
     {
         const int frames = 20000;
-        var folder = Path.Combine(Path.GetTempPath(), "redlane-bench-looks-" + Guid.NewGuid().ToString("N")[..8]);
-        Log.ToConsole = false;
-        var paths = GamePaths.Under(folder);
-        paths.Create();
-        Preferences.Open(paths.Data);
-        try
+        // The vehicles read the hour when they start, on their first frame.
+        TrafficBench.OnCheckRoad(twoWay: true, g => g.nightMode = night ? 1 : 0, (host, traffic) =>
         {
-            using var host = new HeadlessHost(paths) { RethrowExceptions = true };
-            GameRandom.Seed(1);
-            TrafficVehicleModels.Register();
-            TrafficCheckScene.Register();
-            host.World.MakeCurrent();
-            host.World.LoadSceneNow(TrafficCheckScene.TwoWayName);
-            // The vehicles read the hour when they start, on their first frame.
-            GameManager.instance!.nightMode = night ? 1 : 0;
-            var traffic = TrafficManager.instance!;
-            host.StepUntil(() => traffic.trafficVehiclesCreated, 1);
-            host.Step(600);
             var looks = traffic.dynamicVehicle.Select(v => v.GetComponent<TrafficVehicleController>()!).ToArray();
             foreach (var l in looks) l.Enabled = false;
             double ticks = 0;
@@ -57,12 +42,7 @@ public sealed class TrafficLooksBench : IBench
             double ms = ticks * 1000.0 / Stopwatch.Frequency / frames;
             int near = traffic.dynamicVehicleDistanceFromCamera.Count(d => d > -10 && d < 200);
             Console.WriteLine($"{(night ? "night" : "day  ")}: {looks.Length} vehicles' looks {ms:0.0000} ms a frame (target < 0.03); {allocated / frames} bytes allocated a frame; {near} vehicles within flare range at the end");
-        }
-        finally
-        {
-            Preferences.Close();
-            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        });
     }
 
     private static void Drawn(string? screenshot)

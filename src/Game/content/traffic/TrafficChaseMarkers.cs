@@ -16,7 +16,7 @@ internal static class TrafficChaseMarkers
 
         var pointer = new SceneObject("TargetPointer");
         // Tip down, just above the target's roof.
-        var cone = Part("Cone", pointer.Transform, Mesh.Cylinder(0f, 0.75f, 1.3f, 4, true, null, "Pointer"), gold, new Vector3(0, 0.65f, 0));
+        var cone = TrafficVehicleModels.Part("Cone", pointer.Transform, Mesh.Cylinder(0f, 0.75f, 1.3f, 4, true, null, "Pointer"), gold, new Vector3(0, 0.65f, 0));
         cone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
         traffic.targetPointer_GO = pointer;
         traffic.targetPointer = pointer.Transform;
@@ -29,8 +29,8 @@ internal static class TrafficChaseMarkers
         };
         chequer.MainTexture!.Filter = FilterMode.Point;
         // On the road (the line's object stands 0.3 above it), and a red bar at bumper height.
-        Part("Strip", line.Transform, Mesh.Plane(14.4f, 0.9f), chequer, new Vector3(0, -0.27f, 0));
-        Part("Bar", line.Transform, Mesh.Box(new Vector3(14.4f, 0.07f, 0.07f)), Glowing("Chase Finish Bar", Red), Vector3.Zero);
+        TrafficVehicleModels.Part("Strip", line.Transform, Mesh.Plane(14.4f, 0.9f), chequer, new Vector3(0, -0.27f, 0));
+        TrafficVehicleModels.Part("Bar", line.Transform, Mesh.Box(new Vector3(14.4f, 0.07f, 0.07f)), Glowing("Chase Finish Bar", Red));
         traffic.targetFinishLineTransform_GO = line;
         traffic.targetFinishLineTransform = line.Transform;
 
@@ -38,7 +38,7 @@ internal static class TrafficChaseMarkers
         var face = new SceneObject("Face", holder.Transform);
         face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4);
         var plate = new Material(Material.UnlitShader, "Chase Label Plate") { Color = Panel, Blend = BlendMode.Alpha };
-        Part("Plate", face.Transform, Mesh.Box(new Vector3(3.6f, 1.5f, 0.02f)), plate, new Vector3(0, 0, 0.06f));
+        TrafficVehicleModels.Part("Plate", face.Transform, Mesh.Box(new Vector3(3.6f, 1.5f, 0.02f)), plate, new Vector3(0, 0, 0.06f));
         var text = new SceneObject("TargetDistance_TopDown_Text", face.Transform);
         var label = text.AddComponent<TextMesh3D>();
         label.CharacterSize = 1.2f;
@@ -58,7 +58,7 @@ internal static class TrafficChaseMarkers
             new MeshPart(LowPoly.Prism([new(-0.7f, 0), new(0.7f, 0), new(0, 0.75f)], 0.08f, 0, Gold), flat),
             new MeshPart(LowPoly.Prism([new(-0.25f, -0.7f), new(0.25f, -0.7f), new(0.25f, 0), new(-0.25f, 0)], 0.08f, 0, Gold), flat),
         ], name: "ChaseArrow");
-        Part("Chevron", arrow.Transform, shape, Glowing("Chase Arrow", Color.White), Vector3.Zero);
+        TrafficVehicleModels.Part("Chevron", arrow.Transform, shape, Glowing("Chase Arrow", Color.White));
         traffic.arrow = arrow;
     }
 
@@ -67,14 +67,5 @@ internal static class TrafficChaseMarkers
         var m = new Material(Material.LitShader, name) { Color = c };
         m.SetColor("_EmissionColor", LowPoly.Shade(c, 0.55f));
         return m;
-    }
-
-    private static SceneObject Part(string name, Transform parent, Mesh mesh, Material material, Vector3 at)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.AddComponent<MeshFilter>().SharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return o;
     }
 }
