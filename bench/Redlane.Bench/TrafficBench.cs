@@ -9,29 +9,16 @@ namespace Redlane.Bench;
 public sealed class TrafficBench : IBench
 {
     public string Name => "traffic";
-    public string Description => "traffic step for 20 vehicles, headless (target < 0.05 ms a frame); options: [frames=20000] [two-way]";
+    public string Description => "traffic step for 20 vehicles with lane-change scans, headless (target < 0.05 ms a frame); options: [frames=20000] [two-way] [horn]";
 
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 20000;
         bool twoWay = args.Contains("two-way");
-        var folder = Path.Combine(Path.GetTempPath(), "redlane-bench-traffic-" + Guid.NewGuid().ToString("N")[..8]);
-        Log.ToConsole = false;
-        var paths = GamePaths.Under(folder);
-        paths.Create();
-        Preferences.Open(paths.Data);
-        try
+        // The horn held all the way: the traffic answers it every 3 s.
+        bool horn = args.Contains("horn");
+        OnCheckRoad(twoWay, null, (host, traffic) =>
         {
-            using var host = new HeadlessHost(paths) { RethrowExceptions = true };
-            GameRandom.Seed(1);
-            TrafficVehicleModels.Register();
-            TrafficCheckScene.Register();
-            host.World.MakeCurrent();
-            host.World.LoadSceneNow(twoWay ? TrafficCheckScene.TwoWayName : TrafficCheckScene.Name);
-            var traffic = TrafficManager.instance!;
-            host.StepUntil(() => traffic.trafficVehiclesCreated, 1);
-            host.Step(600); // warm up: the road is in its running state
-
             // The whole frame, traffic included.
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
@@ -50,6 +37,7 @@ public sealed class TrafficBench : IBench
                 host.Step();
                 long a = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
+                if (horn) traffic.GoFastOrGiveWay();
                 traffic.UpdateVehicleMovement();
                 stepTicks += Stopwatch.GetTimestamp() - t0;
                 stepAllocated += GC.GetAllocatedBytesForCurrentThread() - a;
@@ -58,6 +46,31 @@ public sealed class TrafficBench : IBench
             var g = GameManager.instance!;
             Console.WriteLine($"traffic step, {traffic.totalTrafficVehicles} vehicles: {ms:0.0000} ms a frame (target < 0.05); {stepAllocated / frames} bytes allocated a frame");
             Console.WriteLine($"  car at z {g.userCarPosition.Z:0} after {2 * frames + 600} frames; vehicles ahead of the camera {aheadBefore} → {CountAhead(traffic)}");
+        });
+    }
+
+    /// <summary>The traffic check road headless in a fresh data folder, run warm for 600 frames before the measure;
+    /// the hook sees the game state before the traffic is built.</summary>
+    internal static void OnCheckRoad(bool twoWay, Action<GameManager>? beforeBuild, Action<HeadlessHost, TrafficManager> measure)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "redlane-bench-traffic-" + Guid.NewGuid().ToString("N")[..8]);
+        Log.ToConsole = false;
+        var paths = GamePaths.Under(folder);
+        paths.Create();
+        Preferences.Open(paths.Data);
+        try
+        {
+            using var host = new HeadlessHost(paths) { RethrowExceptions = true };
+            GameRandom.Seed(1);
+            TrafficVehicleModels.Register();
+            TrafficCheckScene.Register();
+            host.World.MakeCurrent();
+            host.World.LoadSceneNow(twoWay ? TrafficCheckScene.TwoWayName : TrafficCheckScene.Name);
+            beforeBuild?.Invoke(GameManager.instance!);
+            var traffic = TrafficManager.instance!;
+            host.StepUntil(() => traffic.trafficVehiclesCreated, 1);
+            host.Step(600);
+            measure(host, traffic);
         }
         finally
         {

@@ -47,9 +47,9 @@ public abstract class TrafficTest : GameTest
 
     protected void MoveCamera(float z) => CameraT.Position = new Vector3(0, 3, z);
 
-    /// <summary>One arranged vehicle: its lane, z, top and current speed, state and footprint.</summary>
+    /// <summary>One arranged vehicle: its lane, z, top and current speed, state, footprint and length.</summary>
     protected sealed record Spot(int Lane, float Z, float Top = 18, float Speed = 15, string State = TrafficSpeedState.accel,
-        float Weight = 9, bool Upward = true);
+        float Weight = 9, bool Upward = true, float Length = 4.5f);
 
     /// <summary>Puts the built vehicles where a test needs them and rebuilds the lane lists in z order.</summary>
     protected void Arrange(params Spot[] spots)
@@ -70,6 +70,10 @@ public abstract class TrafficTest : GameTest
             T.minAcceleration[i] = 8.5f;
             T.trafficVehicleStatus[i] = s.State;
             T.dynamicVehicleWeight[i] = s.Weight;
+            T.dynamicVehicleSize[i] = new Vector3(s.Weight / s.Length, 1.5f, s.Length);
+            T.dynamicVehicleCenter[i] = new Vector3(0, 0.75f, 0);
+            T.dynamicVehicleIndicatorStatus[i] = TurnIndicator.Off;
+            T.dynamicVehicleOvertakeSteerSpeed[i] = 1;
             T.weightBasedSwing[i] = s.Weight > 30 ? 0.5f : 1;
             T.upwardDrive[i] = s.Upward;
             T.dynamicVehicleCurrentSteeringAngle[i] = 0;
@@ -95,7 +99,7 @@ public abstract class TrafficTest : GameTest
 
     /// <summary>Every vehicle is in exactly the list of its lane, each list runs from back to front, and the
     /// forward and backward links follow the list order.</summary>
-    protected void AssertLanesConsistent()
+    protected void AssertLanesConsistent(string when = "")
     {
         var seen = new HashSet<int>();
         for (int lane = 0; lane < 4; lane++)
@@ -104,10 +108,11 @@ public abstract class TrafficTest : GameTest
             for (int k = 0; k < list.Count; k++)
             {
                 int v = list[k];
-                Assert.True(seen.Add(v), $"vehicle {v} is in two lane lists");
-                Assert.Equal(lane, T.laneNumber[v]);
-                Assert.Equal(k == 0 ? -1 : list[k - 1], T.dynamicVehicleBackwardIndex[v]);
-                Assert.Equal(k == list.Count - 1 ? -1 : list[k + 1], T.dynamicVehicleForwardIndex[v]);
+                Assert.True(seen.Add(v), $"vehicle {v} is in two lane lists {when}");
+                Assert.True(lane == T.laneNumber[v], $"vehicle {v} of lane {T.laneNumber[v]} is in lane {lane}'s list {when}");
+                Assert.True(k == 0 || Z(list[k - 1]) <= Z(v), $"lane {lane} is out of order at vehicle {v} {when}");
+                Assert.True((k == 0 ? -1 : list[k - 1]) == T.dynamicVehicleBackwardIndex[v], $"vehicle {v}'s backward link {when}");
+                Assert.True((k == list.Count - 1 ? -1 : list[k + 1]) == T.dynamicVehicleForwardIndex[v], $"vehicle {v}'s forward link {when}");
             }
         }
         Assert.Equal(T.totalTrafficVehicles, seen.Count);

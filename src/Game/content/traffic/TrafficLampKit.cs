@@ -13,7 +13,7 @@ internal sealed class TrafficLampKit
     private static readonly Color Red = new(0.9f, 0.05f, 0.04f), Amber = new(1f, 0.55f, 0.05f), HeadLamp = new(1f, 0.98f, 0.9f);
 
     public readonly Material Trim, HeadLampLens, BrakeLamp, Indicator, Plate;
-    public readonly Material FlareRed, FlareWhite, FlareBlue, FlareAmber, Beam, Shadow, RoadGlow, Underglow;
+    public readonly Material FlareRed, FlareWhite, FlareBlue, FlareAmber, Beam, BeamCone, Shadow, RoadGlow, Underglow;
     private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
 
     public TrafficLampKit()
@@ -29,6 +29,8 @@ internal sealed class TrafficLampKit
         FlareBlue = Glow("Traffic Flare Blue", new Color(0.1f, 0.3f, 1, 0.9f));
         FlareAmber = Glow("Traffic Flare Amber", new Color(1, 0.6f, 0.1f, 0.9f));
         Beam = Glow("Traffic Head Beam", new Color(1, 0.95f, 0.8f, 0.22f));
+        // Seen end-on from behind, a bright cone reads as a puff of smoke; the beam in the air stays faint.
+        BeamCone = Glow("Traffic Head Beam Cone", new Color(1, 0.95f, 0.8f, 0.08f));
         RoadGlow = Glow("Traffic Road Glow", new Color(0.9f, 0.1f, 0.05f, 0.45f));
         Underglow = Glow("Traffic Underglow", Color.Clear);
         Shadow = new Material(Material.UnlitShader, "Traffic Shadow") { Color = new Color(0, 0, 0, 0.3f), Blend = BlendMode.Alpha };
@@ -81,7 +83,7 @@ internal sealed class TrafficLampKit
         var beam = Cached("beam", () => Mesh.Cylinder(0.25f, 1.1f, 6.0f, 8, caps: false));
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
-            var cone = TrafficVehicleModels.Part(side < 0 ? "LeftBeam" : "RightBeam", beams.Transform, beam, Beam,
+            var cone = TrafficVehicleModels.Part(side < 0 ? "LeftBeam" : "RightBeam", beams.Transform, beam, BeamCone,
                 new Vector3(side * headX, d.FrontLampY, half + 3.0f));
             cone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         }
@@ -92,12 +94,15 @@ internal sealed class TrafficLampKit
         var brakeFlares = Holder("BrakeFlares", flares);
         TrafficVehicleModels.Part("Left", brakeFlares, dot, FlareRed, new Vector3(-tailX, d.RearLampY - 0.08f, -half - 0.08f));
         TrafficVehicleModels.Part("Right", brakeFlares, dot, FlareRed, new Vector3(tailX, d.RearLampY - 0.08f, -half - 0.08f));
+        // Headlight glare and signals reach past the body, so they read against a white car in daylight too.
+        var glare = Cached("glare", () => Mesh.Sphere(0.3f, 10, 8));
         var frontFlares = Holder("FrontFlares", flares);
-        TrafficVehicleModels.Part("Left", frontFlares, dot, FlareWhite, new Vector3(-headX, d.FrontLampY, half + 0.08f));
-        TrafficVehicleModels.Part("Right", frontFlares, dot, FlareWhite, new Vector3(headX, d.FrontLampY, half + 0.08f));
+        TrafficVehicleModels.Part("Left", frontFlares, glare, FlareWhite, new Vector3(-headX, d.FrontLampY, half + 0.2f));
+        TrafficVehicleModels.Part("Right", frontFlares, glare, FlareWhite, new Vector3(headX, d.FrontLampY, half + 0.2f));
+        var blink = Cached("blink", () => Mesh.Sphere(0.2f, 8, 6));
         var signalFlares = new SceneObject("IndicatorFlares", flares).Transform;
-        TrafficVehicleModels.Part("LeftIndicator", signalFlares, dot, FlareAmber, new Vector3(-cornerX, d.RearLampY + 0.14f, -half - 0.08f)).Object.SetActive(false);
-        TrafficVehicleModels.Part("RightIndicator", signalFlares, dot, FlareAmber, new Vector3(cornerX, d.RearLampY + 0.14f, -half - 0.08f)).Object.SetActive(false);
+        TrafficVehicleModels.Part("LeftIndicator", signalFlares, blink, FlareAmber, new Vector3(-cornerX, d.RearLampY + 0.14f, -half - 0.12f)).Object.SetActive(false);
+        TrafficVehicleModels.Part("RightIndicator", signalFlares, blink, FlareAmber, new Vector3(cornerX, d.RearLampY + 0.14f, -half - 0.12f)).Object.SetActive(false);
 
         // What the lamps throw on the road.
         var road = new SceneObject("Lights", root).Transform;
@@ -130,11 +135,11 @@ internal sealed class TrafficLampKit
         ]));
         TrafficVehicleModels.Part("LightBar", body, bar, Trim);
         var flares = body.Find("Lights/Flares")!;
-        var sirens = Holder("SiereneFlares", flares);
+        // The holder shows by day; its lamps stay dark until the siren sounds.
+        var sirens = new SceneObject("SiereneFlares", flares).Transform;
         var dot = Cached("siren", () => Mesh.Sphere(0.22f, 8, 6));
-        TrafficVehicleModels.Part("Sierene_Red", sirens, dot, FlareRed, new Vector3(-0.32f, y + 0.12f, z));
-        TrafficVehicleModels.Part("Sierene_White", sirens, dot, FlareWhite, new Vector3(0, y + 0.12f, z));
-        TrafficVehicleModels.Part("Sierene_Blue", sirens, dot, FlareBlue, new Vector3(0.32f, y + 0.12f, z));
+        foreach (var (name, glow, x) in new[] { ("Sierene_Red", FlareRed, -0.32f), ("Sierene_White", FlareWhite, 0f), ("Sierene_Blue", FlareBlue, 0.32f) })
+            TrafficVehicleModels.Part(name, sirens, dot, glow, new Vector3(x, y + 0.12f, z)).Object.SetActive(false);
     }
 
     /// <summary>A chase car's rear name plate and the underglow strips its component lights for career bosses.</summary>

@@ -21,6 +21,7 @@ public static class TrafficVehicleModels
         }
         ResourceRegistry.RegisterAsset(KitPath, () => new TrafficLampKit());
         TrafficPositionBadge.Register();
+        TrafficSirens.Register();
     }
 
     /// <summary>The templates in draw order, for a race scene's traffic.</summary>
@@ -71,6 +72,13 @@ public static class TrafficVehicleModels
         if (d.LightBarY > 0) kit.AddSiren(body.Transform, d);
         if (d.Tag == VehicleTag.ChaseCar) kit.AddChaseCarParts(root.Transform, d);
         kit.AddShadow(root.Transform, d);
+
+        var looks = root.AddComponent<TrafficVehicleController>();
+        looks.tailLights = true;
+        looks.hasBrakeLightMaterial = true;
+        looks.hasSierene = d.LightBarY > 0;
+        looks.extraWheelSets = d.Axles.Length - 2;
+        if (looks.hasSierene) TrafficSirens.AddSource(root, d.Tag);
         return root;
     }
 

@@ -211,6 +211,9 @@ public sealed partial class TrafficManager
         acceleration[i] = v;
     }
 
+    /// <summary>The number names a vehicle of the table; contacts may report any collider, so callers check.</summary>
+    internal bool IsVehicle(int i) => (uint)i < (uint)dynamicVehicle.Length;
+
     internal float Z(int i) => dynamicVehicle[i].Transform.Position.Z;
     internal float X(int i) => dynamicVehicle[i].Transform.Position.X;
 }

@@ -70,7 +70,7 @@ public sealed partial class TrafficManager : Component
     internal int linearLaneNumber;
     internal bool isMultiplayerMode;
     internal float DEG2RAD;
-    public int lastCollidedTrafficVehicleIndexWithUserCar;
+    public int lastCollidedTrafficVehicleIndexWithUserCar = -1;
     public Vector3 rebirthPosition = Vector3.Zero;
     internal float lastHornedTime;
 

@@ -81,7 +81,8 @@ public static class RaceSounds
         return Synth.Normalize(Fx.Loop(SoundKit.Slice(s, 0.1f, loop + fade), Synth.Frames(loop), Synth.Frames(fade)), 0.7f);
     }
 
-    /// <summary>The traffic's horns by the traffic table's index: 0 to 3 cars, 4 ambulance, 5 police, 6 bus, 7 truck, 8 van.</summary>
+    /// <summary>The traffic's horns by the traffic table's index: 0 to 5 cars (police cars and ambulances draw from
+    /// these too), 6 bus, 7 truck, 8 van.</summary>
     public static float[] TrafficHorn(int index)
     {
         float[] s = index switch
@@ -90,11 +91,12 @@ public static class RaceSounds
             1 => Horn(392, 0.55f),
             2 => Beeps(Horn(523, 0.14f, twoTone: false), 0.06f, 3),
             3 => Horn(370, 0.7f),
-            4 => Yelp(),
-            5 => (float[])SoundRecipes.Siren("police", 1.4f).Samples.Clone(),
+            4 => Beeps(Horn(349, 0.2f), 0.1f, 2),
+            5 => Horn(494, 0.45f, twoTone: false),
+            // A bus's deep two-tone, a truck's low air-horn chord, a van's short mid beeps.
             6 => Horn(233, 0.85f),
             7 => SoundKit.Sum(Horn(185, 1.2f), Horn(277, 1.2f, twoTone: false)),
-            _ => Beeps(Horn(466, 0.2f), 0.09f, 2),
+            _ => Beeps(Horn(311, 0.2f), 0.09f, 2),
         };
         return Synth.Normalize(Env.FadeOut(s, 0.04f), 0.75f);
     }
@@ -108,16 +110,5 @@ public static class RaceSounds
         var s = new float[Synth.Frames((seconds + gap) * count)];
         for (int k = 0; k < count; k++) Synth.Add(s, beep, Synth.Frames(k * (seconds + gap)));
         return s;
-    }
-
-    // An ambulance's two-tone yelp.
-    private static float[] Yelp()
-    {
-        const float len = 1.4f;
-        Func<float, float> hz = t => (t % 0.7f) < 0.35f ? 960 : 770;
-        var s = SoundKit.Sum(Osc.Sweep(Wave.Square, hz, len, 0.4f), Osc.Sweep(Wave.Saw, t => hz(t) * 2, len, 0.15f));
-        Filter.Apply(s, FilterKind.BandPass, 1500, 0.8f);
-        Fx.Drive(s, 1.8f);
-        return Env.Apply(s, Env.Adsr(0.02f, 0.05f, 0.9f, len - 0.12f, 0.05f));
     }
 }
