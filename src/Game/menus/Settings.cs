@@ -29,6 +29,7 @@ public sealed class Settings : Component
         if (GameManager.instance is not { } g) return;
         if (g.currentScene != SceneKind.GameScene)
         {
+            Tween.KillAll();
             g.currentScene = SceneKind.GameScene;
             g.oneWay = true;
             g.userLastSelectedGameMode = GameModeNumber.FreeRide;
@@ -44,6 +45,7 @@ public sealed class Settings : Component
             Time.TimeScale = 1;
             g.customisationEditButtonInteracted = true;
         }
+        SettingsCloseButton();
     }
 
     /// <summary>The voice-over assistant switch.</summary>

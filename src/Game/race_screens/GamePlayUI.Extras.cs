@@ -78,22 +78,6 @@ public sealed partial class GamePlayUI
     /// <summary>Applies the saved control opacities of the scheme and throttle.</summary>
     public void WhileEnterIntoGameButtonAlphaAssign() { }
 
-    /// <summary>The controls editor's exit, from the settings screen or during a race.</summary>
-    public void OpacityExitButton()
-    {
-        if (GameManager.instance is not { } g) return;
-        if (g.fromCustomisationInGameplay)
-        {
-            Time.TimeScale = 1;
-            g.isGamePaused = false;
-            g.fromCustomisationInGameplay = false;
-            g.notInteractTooLong_ChallengePopupOkButton_OpacityExitButton = true;
-            SceneObject.Find(GamePause.Path)?.GetComponent<GamePause>()?.AssignControls();
-        }
-        g.lastSelectedButtonName = "Brake";
-        g.indexIncrementSorting = 0;
-    }
-
     private static void AddChallengeBonus(float score)
     {
         if (GameManager.instance is { userLastSelectedGameMode: GameModeNumber.Challenge } g) g.challengeModeTimer += score;

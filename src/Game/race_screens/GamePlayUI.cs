@@ -207,6 +207,7 @@ public sealed partial class GamePlayUI : Component
         _subscribed = false;
         brake_Button?.OnPress.RemoveListener(BrakeButtonAction);
         accelerate_Button?.OnPress.RemoveListener(AccelerateButtonAction);
+        UnwireEditor();
         if (instance == this) instance = null;
         CarController_Script = null;
         gamePause_Script = null;

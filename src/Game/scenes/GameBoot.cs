@@ -41,6 +41,7 @@ public static class GameBoot
         SoundCheckScene.Register();
         CarEffectParts.Register();
         ControlsCheckScene.Register();
+        LayoutEditorCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }
 
