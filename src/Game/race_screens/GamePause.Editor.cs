@@ -48,6 +48,24 @@ public sealed partial class GamePause
         if (g.onboardingCustomiseControl == 0) ShowCustomiseTip();
         if (g.fromCustomisationButtonNotFromGamePlay && g.userLastSelectedGameMode == GameModeNumber.FreeRide) OpponentSlotsForCustomisation();
         ui?.DrivingControlsForEditor(editing: true);
+        if (g.fromCustomisationButtonNotFromGamePlay) BoosterAndEmojiHoldersIn(g);
+    }
+
+    // The menus' editor puts only the pedals', horn's, camera's and steering's holders in place; the booster's and
+    // the emoji wheel's would stay below the screen, out of reach. Those of them still at their default places come
+    // in too (a moved one is already where it was left).
+    private void BoosterAndEmojiHoldersIn(GameManager g)
+    {
+        var saved = SavedCustomPositions(g);
+        if (saved.Length < 2) return;
+        int booster = CustomPlaces(g.mobilePlayUserControl, g.autoAcceleration == AccelerationMode.Automatic).Last().index;
+        foreach (var (anchor, index) in new[] { ("boosterTransform_Customisation", booster), ("emojiTransform_Customisation", saved.Length - 1) })
+        {
+            if (index >= saved.Length || !IsUnset(saved[index])) continue;
+            if (Anchor(anchor)?.Parent is RectTransform holder) holder.AnchoredPosition = Vector2.Zero;
+        }
+        foreach (var reference in new[] { "booster_CustomisationReference", "emoji_CustomisationReference" })
+            if (Anchor(reference) is { } r) r.AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>The standings panel slides in for the editor opened from the menus.</summary>

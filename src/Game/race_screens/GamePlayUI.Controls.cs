@@ -86,6 +86,7 @@ public sealed partial class GamePlayUI
         brake_Image = brakeButton?.GetComponent<Image>();
 
         FindEditorElements();
+        FindHintElements(g);
         CarController_Script = SceneObject.Find("Car" + g.userLastSelectedCar)?.GetComponent<CarController>();
         gamePause_Script = SceneObject.Find(GamePause.Path)?.GetComponent<GamePause>();
 

@@ -23,6 +23,7 @@ public sealed partial class GamePlayUI
         selectedButtonName_Text = panel?.Find("SelectedButtonName")?.Object.GetComponent<Label>();
         opacityExit_Button = panel?.Find("Exit")?.Object.GetComponent<Button>();
         emojiJoystick = emojiTaunt_GO?.GetComponent<Joystick>();
+        FindOpacityElements(panel);
         dragHandles = new[] { accelerateButton, brakeButton, hornButton_Transform?.Object, cameraButton_Transform?.Object, left_Button?.Object,
                 right_Button?.Object, steeringScript?.Object, booster_GO, emojiTaunt_GO }
             .Select(o => o?.GetComponent<Drag_UI>()).OfType<Drag_UI>().ToArray();
@@ -32,12 +33,14 @@ public sealed partial class GamePlayUI
     {
         opacityExit_Button?.OnClick.AddListener(OpacityExitButton);
         foreach (var handle in dragHandles) handle.OnTap.AddListener(ButtonOnTapForName);
+        WireSlider();
     }
 
     private void UnwireEditor()
     {
         opacityExit_Button?.OnClick.RemoveListener(OpacityExitButton);
         foreach (var handle in dragHandles) handle.OnTap.RemoveListener(ButtonOnTapForName);
+        UnwireSlider();
     }
 
     /// <summary>The editor's panel slides in from above, or away; on unscaled time, as the race is frozen.</summary>
@@ -112,7 +115,4 @@ public sealed partial class GamePlayUI
         ControlLayouts.Emoji => "(Emoji Taunt)",
         _ => null,
     };
-
-    /// <summary>A control was tapped in the editor (its handle recorded the name first).</summary>
-    public void ButtonOnTapForName() => ButtonName();
 }

@@ -110,7 +110,7 @@ public static partial class RaceCanvasBuilder
             control.AnchoredPosition = Vector2.Zero;
         }
 
-        BuildLayoutEditor(canvas, holders.Rect(),
+        BuildLayoutEditor(holders.Rect(),
         [
             controls.Accelerator.Rect(), controls.Brake.Rect(), controls.Horn.Rect(), controls.LeftButton.Rect(), controls.RightButton.Rect(),
             controls.SteeringWheel.Rect(), camera.Rect(), booster.Rect(), controls.EmojiWheel.Rect(),

@@ -27,17 +27,6 @@ public abstract class LayoutEditorTest : RaceScreenTest
         H.StepSeconds(2);
     }
 
-    /// <summary>Ends this run and starts afresh over the same saved file.</summary>
-    protected void Restart()
-    {
-        foreach (var scene in new[] { H.World.ActiveScene, H.World.KeptScene })
-            foreach (var root in scene.Roots.ToArray()) SceneObject.Destroy(root);
-        H.Step();
-        StaticReset.Reset(GameAssembly.Assembly);
-        Preferences.Close();
-        Preferences.Open(H.Paths.Data);
-    }
-
     protected RectTransform Control(string name) => (RectTransform)H.Require(RaceCanvasBuilder.CanvasName).Transform.FindDeep(name)!;
 
     protected Vector2 WindowCentre(RectTransform control)

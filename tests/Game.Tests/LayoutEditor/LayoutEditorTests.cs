@@ -83,7 +83,7 @@ public class LayoutEditorTests : LayoutEditorTest
         Assert.False(accelerator.Find("Highlight")!.Object.ActiveSelf);
         H.Require(Holders).GetComponent<SortingControlCustomisation>()!.SaveAndExit();
         Assert.Equal([], PositionKeysWritten());
-        Assert.False(ControlLayouts.All.Any(l => Preferences.HasKey(l.orderKey)));
+        Assert.DoesNotContain(ControlLayouts.All, l => Preferences.HasKey(l.orderKey));
         Assert.All(G.customiseControls_Manual_Tilt, p => Assert.Equal(Vector2.Zero, p));
     }
 
