@@ -24,6 +24,6 @@ public sealed partial class PlayerPrefsHandler : Component
     }
 
     /// <summary>The saved control layouts: positions first (ButtonControlsSetOnLoad), then opacities
-    /// (ButtonOpacityControlSetOnLoad). They come with the control-layout editor.</summary>
+    /// (ButtonOpacityControlSetOnLoad).</summary>
     partial void LoadSavedControlLayouts();
 }

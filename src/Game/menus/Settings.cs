@@ -2,7 +2,7 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The settings panel. This form keeps the game-state side of the layout, editor and voice choices;
+/// <summary>The settings panel. This form keeps the game-state side of the layout, scheme, editor and voice choices;
 /// the panel's widgets and the saving of the choices come later.</summary>
 public sealed class Settings : Component
 {
@@ -29,6 +29,7 @@ public sealed class Settings : Component
         if (GameManager.instance is not { } g) return;
         if (g.currentScene != SceneKind.GameScene)
         {
+            Tween.KillAll();
             g.currentScene = SceneKind.GameScene;
             g.oneWay = true;
             g.userLastSelectedGameMode = GameModeNumber.FreeRide;
@@ -44,6 +45,22 @@ public sealed class Settings : Component
             Time.TimeScale = 1;
             g.customisationEditButtonInteracted = true;
         }
+        SettingsCloseButton();
+    }
+
+    public void ControlsTilt() => SetScheme(ControlScheme.Tilt);
+    public void ControlsButton() => SetScheme(ControlScheme.Buttons);
+    public void ControlsStearing() => SetScheme(ControlScheme.SteeringWheel);
+
+    /// <summary>Sets and saves the control scheme; the first change during a race since the game started arms the
+    /// race's voice line about it.</summary>
+    private static void SetScheme(int scheme)
+    {
+        if (GameManager.instance is not { } g) return;
+        bool changed = g.mobilePlayUserControl != scheme;
+        g.mobilePlayUserControl = scheme;
+        PlayerPrefsHandler.instance?.SetMobilePlayUserControl(scheme);
+        if (changed && g.currentScene == SceneKind.GameScene && g.holdDifferentPlayDifferent == 0) g.holdDifferentPlayDifferent = 1;
     }
 
     /// <summary>Closes the tilt-calibration popup.</summary>

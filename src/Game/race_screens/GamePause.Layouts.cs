@@ -118,16 +118,7 @@ public sealed partial class GamePause
     }
 
     /// <summary>The saved list of the scheme and throttle, in its fixed order.</summary>
-    public static Vector2[] SavedCustomPositions(GameManager g)
-    {
-        bool auto = g.autoAcceleration == AccelerationMode.Automatic;
-        return g.mobilePlayUserControl switch
-        {
-            ControlScheme.Buttons => auto ? g.customiseControls_Auto_Button : g.customiseControls_Manual_Button,
-            ControlScheme.SteeringWheel => auto ? g.customiseControls_Auto_Steering : g.customiseControls_Manual_Steering,
-            _ => auto ? g.customiseControls_Auto_Tilt : g.customiseControls_Manual_Tilt,
-        } ?? [];
-    }
+    public static Vector2[] SavedCustomPositions(GameManager g) => ControlLayouts.Current(g).positions(g) ?? [];
 
     /// <summary>A saved position counts as unset at (0, 0); a set one is a world position.</summary>
     public static bool IsUnset(Vector2 p) => p.LengthSquared() < 1e-10f;

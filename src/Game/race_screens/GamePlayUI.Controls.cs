@@ -85,6 +85,8 @@ public sealed partial class GamePlayUI
         steeringScript = t.FindDeep("Steering_Image")?.Object.GetComponent<SteeringDisplayTouch>();
         brake_Image = brakeButton?.GetComponent<Image>();
 
+        FindEditorElements();
+        FindHintElements(g);
         CarController_Script = SceneObject.Find("Car" + g.userLastSelectedCar)?.GetComponent<CarController>();
         gamePause_Script = SceneObject.Find(GamePause.Path)?.GetComponent<GamePause>();
 
@@ -161,6 +163,7 @@ public sealed partial class GamePlayUI
             booster_Button.OnRelease.AddListener(MetalXBoosterUp);
         }
         booster_GO?.SetActive(electric);
+        WireEditor();
         checkAndShowBrake();
     }
 }

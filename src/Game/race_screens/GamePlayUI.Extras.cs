@@ -3,9 +3,9 @@ using Redlane.Platform;
 namespace Redlane.Game;
 
 // What the display hosts for the race's extras: score popups, the chase and map displays, the second chance, the
-// booster and emoji taunts, the first-race hints and the control opacities. This form keeps what the race relies on
-// (the challenge time bonus of score popups, the end of the race when the second chance is not taken, the booster
-// button state and the layout editor's exit); the rest are steps called from their places that do nothing yet.
+// booster and emoji taunts. This form keeps what the race relies on (the challenge time bonus of score popups, the
+// end of the race when the second chance is not taken, the booster button state); the rest are steps called from
+// their places that do nothing yet.
 public sealed partial class GamePlayUI
 {
     /// <summary>A score popup at the left (0), middle (1) or right (2); in a challenge its value is bonus time.</summary>
@@ -67,32 +67,6 @@ public sealed partial class GamePlayUI
     private void MultiplayerMapSetUp() { }
     public void PreviewMapAllign(int index) { }
     public void PreviewMapAllignInMultiplayer(int rankIndex, float z) { }
-
-    // The first-race hints.
-    private void AccelerateButtonHint() { }
-    private void DestroyDoneHints(GameManager g) { }
-    private void OnboardingHintsStep() { }
-    public void BrakeButtonAction() { }
-    public void AccelerateButtonAction() { }
-
-    /// <summary>Applies the saved control opacities of the scheme and throttle.</summary>
-    public void WhileEnterIntoGameButtonAlphaAssign() { }
-
-    /// <summary>The controls editor's exit, from the settings screen or during a race.</summary>
-    public void OpacityExitButton()
-    {
-        if (GameManager.instance is not { } g) return;
-        if (g.fromCustomisationInGameplay)
-        {
-            Time.TimeScale = 1;
-            g.isGamePaused = false;
-            g.fromCustomisationInGameplay = false;
-            g.notInteractTooLong_ChallengePopupOkButton_OpacityExitButton = true;
-            SceneObject.Find(GamePause.Path)?.GetComponent<GamePause>()?.AssignControls();
-        }
-        g.lastSelectedButtonName = "Brake";
-        g.indexIncrementSorting = 0;
-    }
 
     private static void AddChallengeBonus(float score)
     {

@@ -86,8 +86,7 @@ public sealed partial class GamePlayUI : Component
         EmojiSetUp();
 
         if (mode == GameModeNumber.Multiplayer) pauseButton_GO?.SetActive(false);
-        if (g.onBoardingAccelerateButton_int == 0 && g.mobilePlayUserControl == ControlScheme.Tilt && g.autoAcceleration == AccelerationMode.Manual
-            && g.numberOfGameLaunches == 1 && mode != GameModeNumber.Multiplayer) AccelerateButtonHint();
+        if (AcceleratorHintDue(g)) AccelerateButtonHint();
         if (mode is GameModeNumber.Chase or GameModeNumber.TimeTrial or GameModeNumber.Multiplayer)
         {
             if (timeTrialTimer_Transform != null) Tween.AnchorPosX(timeTrialTimer_Transform, 0, 0.3f);
@@ -119,6 +118,7 @@ public sealed partial class GamePlayUI : Component
             Destroy(challengeModeDistanceBG_GO);
         }
         DestroyDoneHints(g);
+        CleanOnboardingInstruction();
         if (mode == GameModeNumber.Chase) ChaseMode_UI();
         if (chaseMode_Canvas != null && mode != GameModeNumber.Chase) chaseMode_Canvas.Enabled = false;
         if (challengeMode_Canvas != null && mode != GameModeNumber.Challenge) challengeMode_Canvas.Enabled = false;
@@ -207,6 +207,7 @@ public sealed partial class GamePlayUI : Component
         _subscribed = false;
         brake_Button?.OnPress.RemoveListener(BrakeButtonAction);
         accelerate_Button?.OnPress.RemoveListener(AccelerateButtonAction);
+        UnwireEditor();
         if (instance == this) instance = null;
         CarController_Script = null;
         gamePause_Script = null;

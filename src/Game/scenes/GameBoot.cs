@@ -44,6 +44,7 @@ public static class GameBoot
         UiEffectPrefabs.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
+        LayoutEditorCheckScene.Register();
         PlaceholderCar.RegisterMissing();
     }
 

@@ -109,6 +109,12 @@ public static partial class RaceCanvasBuilder
             Centred(control);
             control.AnchoredPosition = Vector2.Zero;
         }
+
+        BuildLayoutEditor(holders.Rect(),
+        [
+            controls.Accelerator.Rect(), controls.Brake.Rect(), controls.Horn.Rect(), controls.LeftButton.Rect(), controls.RightButton.Rect(),
+            controls.SteeringWheel.Rect(), camera.Rect(), booster.Rect(), controls.EmojiWheel.Rect(),
+        ]);
     }
 
     private static void AnchorIn(Transform parent, (string container, string? anchor, float x, float y) a)

@@ -24,8 +24,7 @@ public static partial class RaceCanvasBuilder
         BuildIdlePanel(pause);
         BuildCountdown(pause);
 
-        var tip = Panel("CustomiseTip", pause, Centre, V(700, 200), V(3000, 0), 0);
-        tip.RaycastTarget = false;
+        BuildCustomiseTip(pause);
     }
 
     private static void BuildPauseMenu(Transform pause)

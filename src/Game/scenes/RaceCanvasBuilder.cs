@@ -20,6 +20,7 @@ public static partial class RaceCanvasBuilder
     {
         ResourceRegistry.RegisterPrefab(GamePause.ChaseTargetPath, ChaseTarget);
         ResourceRegistry.RegisterPrefab(GamePause.OppositeLaneArrowPath, OppositeLaneArrow);
+        RegisterHintPopups();
     }
 
     /// <summary>Builds every race-screen object of the scene being built. A "Canvas" root that another builder of this
@@ -31,6 +32,8 @@ public static partial class RaceCanvasBuilder
         display.Rect().Stretch();
         BuildHud(display.Transform);
         BuildControls(display.Transform, canvas);
+        BuildHints(canvas, display.Transform);
+        BuildEditorPanel(canvas);
         display.AddComponent<GamePlayUI>();
 
         var challenge = Ui.CreateObject("ChallengeModeGameUI", canvas);

@@ -4,7 +4,8 @@ using Redlane.Platform;
 namespace Redlane.Game;
 
 /// <summary>The long-lived "Settings_Canvas" with the settings panel "SettingsPanel" waiting off screen to the right:
-/// the two sound knobs' turning guides, the layout buttons the race screens reach, the saved-games entry and Close.
+/// the two sound knobs' turning guides, the layout buttons the race screens reach, the controls editor's Edit, the
+/// saved-games entry and Close.
 /// The panel's full set of settings comes with the settings screen.</summary>
 internal static class SettingsCanvasBuilder
 {
@@ -38,8 +39,9 @@ internal static class SettingsCanvasBuilder
         layouts.Rect().Place(V(0.5f, 0), V(1000, 120), V(0, 200));
         var caption = UiStyle.MakeLabel("Title", layouts.Transform, "CONTROLS LAYOUT", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
         caption.Rect().Place(V(0.5f, 1), V(600, 32), V(0, 10));
-        UiStyle.MakeButton("Left_Button", layouts.Transform, "LEFT HAND", V(340, 84), V(-190, -20), primary: false).OnClick.AddListener(settings.LeftHandControlAction);
-        UiStyle.MakeButton("Right_Button", layouts.Transform, "RIGHT HAND", V(340, 84), V(190, -20), primary: false).OnClick.AddListener(settings.RightHandControlAction);
+        UiStyle.MakeButton("Left_Button", layouts.Transform, "LEFT HAND", V(320, 84), V(-340, -20), primary: false).OnClick.AddListener(settings.LeftHandControlAction);
+        UiStyle.MakeButton("Right_Button", layouts.Transform, "RIGHT HAND", V(320, 84), V(0, -20), primary: false).OnClick.AddListener(settings.RightHandControlAction);
+        UiStyle.MakeButton("Edit_Button", layouts.Transform, "EDIT", V(320, 84), V(340, -20), primary: false).OnClick.AddListener(settings.CustomizeButtonAction);
 
         UiStyle.MakeButton("SavedGames", group.Transform, "SAVED GAMES", V(340, 84), V(-190, 60), primary: false, anchor: V(0.5f, 0));
         UiStyle.MakeButton("Close", panel.Transform, "CLOSE", V(300, 84), V(0, 70), anchor: V(0.5f, 0)).OnClick.AddListener(settings.SettingsCloseButton);

@@ -12,6 +12,7 @@ public abstract class DrivingTest : GameTest, IDisposable
     {
         GameBoot.RegisterAll();
         AppSettings.Values.Clear();
+        FirstRaceHintsDone();
     }
 
     protected static GameManager G => GameManager.instance!;

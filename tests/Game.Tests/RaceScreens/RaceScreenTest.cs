@@ -13,7 +13,11 @@ public abstract class RaceScreenTest : GameTest
     protected GamePause Pause = null!;
     protected GamePlayUI Display => GamePlayUI.instance!;
 
-    protected RaceScreenTest() => GameBoot.RegisterAll();
+    protected RaceScreenTest()
+    {
+        GameBoot.RegisterAll();
+        FirstRaceHintsDone();
+    }
 
     /// <summary>Builds the screens after the saved data has loaded and the setup has written the race's choices;
     /// the race start runs in the frame after.</summary>
@@ -41,6 +45,17 @@ public abstract class RaceScreenTest : GameTest
             Pause.ChallengePopupOkButtonAction();
         H.StepUntil(() => Pause.counterEnd, Countdown + 0.5, "the countdown's end");
         H.StepSeconds(0.6);
+    }
+
+    /// <summary>Ends this run and starts afresh over the same saved file.</summary>
+    protected void Restart()
+    {
+        foreach (var scene in new[] { H.World.ActiveScene, H.World.KeptScene })
+            foreach (var root in scene.Roots.ToArray()) SceneObject.Destroy(root);
+        H.Step();
+        StaticReset.Reset(GameAssembly.Assembly);
+        Preferences.Close();
+        Preferences.Open(H.Paths.Data);
     }
 
     protected Label Text(string path) => H.Require(path).GetComponent<Label>()!;

@@ -66,7 +66,8 @@ public class RaceMusicTests : VoiceOverTest
         UntilRaceStarted();
         H.StepSeconds(3);
         Assert.False(Music.IsPlaying);
-        G.fromCustomisationInGameplay = false;
+        // The editor's exit gives the race back.
+        GamePlayUI.instance!.OpacityExitButton();
         G.fromCustomisationButtonNotFromGamePlay = true;
         H.StepSeconds(1);
         Assert.False(Music.IsPlaying);

@@ -134,7 +134,12 @@ public class VoiceOverOpeningTests : VoiceOverTest
     [Fact]
     public void TheFreeRideLineWaitsUntilTheLayoutEditorIsClosed()
     {
-        OpenRace(SceneNames.Race[LocationIndex.Green], mode: GameModeNumber.FreeRide, before: g => g.fromCustomisationButtonNotFromGamePlay = true);
+        OpenRace(SceneNames.Race[LocationIndex.Green], mode: GameModeNumber.FreeRide, before: g =>
+        {
+            g.fromCustomisationButtonNotFromGamePlay = true;
+            // The editor's tip was confirmed in an earlier launch, so nothing holds the game.
+            g.onboardingCustomiseControl = 1;
+        });
         UntilRaceStarted();
         H.StepSeconds(4);
         Assert.False(Lines.IsPlaying, "spoken while the editor is open");
