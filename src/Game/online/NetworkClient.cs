@@ -21,9 +21,20 @@ public sealed partial class NetworkClient : Component
     public SceneObject? blocker, confirmationOfExitPopup, exit_btn_GO;
     /// <summary>The waiting panel's status line and tips line.</summary>
     public Label? blocker_StatusText, blocker_GameTips_Text;
+    /// <summary>The in-race exit button.</summary>
+    public SceneObject? exit_btn_GO;
+    public Button? exit_btn;
+    /// <summary>The voice-chat button group; there is no voice service, so it stays hidden.</summary>
+    public SceneObject? vivoxVoice_GO;
+    public Button? VivoxVoiceButton;
 
     /// <summary>Pending toast text: a caller sets it and asks the toast service for a toast.</summary>
     public string ToastMessage_String = "";
+
+    /// <summary>The room's id, the voice channel's name.</summary>
+    public string lobbyId = "";
+
+    public LoadSceneController? loadSceneController;
 
     // The server's traffic layout for the race (its "td"); the traffic reads it once when it builds a race.
     public int totalTrafficVehicles;
@@ -58,6 +69,15 @@ public sealed partial class NetworkClient : Component
     public bool IsConnected => false;
 
     protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        loadSceneController = SceneObject.Find("LoadScene")?.GetComponent<LoadSceneController>();
+        HideBlocker();
+        vivoxVoice_GO?.SetActive(false);
+        LoadDefaultPromotionalImage();
+    }
 
     protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 

@@ -41,9 +41,14 @@ public static class GameBoot
         SoundCheckScene.Register();
         CarEffectParts.Register();
         ControlsCheckScene.Register();
+<<<<<<< HEAD
         UiEffectPrefabs.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
+=======
+        ServerPopupCheck.Register();
+        MultiplayerEntryCheck.Register();
+>>>>>>> w-s1
         PlaceholderCar.RegisterMissing();
     }
 
