@@ -2,16 +2,10 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-<<<<<<< HEAD
 /// <summary>The garage screen of the "Garage" scene, on "GarageUI": the showroom with the car strip, and the Next and
 /// Back steps from the car view through the mode, location, challenge and career panels to a race. The partial files
 /// hold the concerns: scene start, frame work, teardown, the strip, the orbit buttons, the Next and Back steps, the
 /// hand-off to the races, and the handlers of the customisation, purchase, lobby and onboarding screens.</summary>
-=======
-/// <summary>The garage screen of the "Garage" scene. This form keeps the garage's duties toward the race: the
-/// test-drive reward, dropping an unfinished run when a race starts, and restoring the saved game mode after the
-/// control-layout editor.</summary>
->>>>>>> w-s1
 public sealed partial class Garage : Component
 {
     /// <summary>The first garage of the scene; a later one does not replace it.</summary>
@@ -26,8 +20,8 @@ public sealed partial class Garage : Component
     public int colorId = -1;
     public float garageStartTime = -1;
     public bool canSpawnCar = true;
-    /// <summary>Address of the connectivity probe file; empty means offline at once.</summary>
-    public string googleURL = "";
+    /// <summary>Address of the multiplayer entry's connectivity probe file; empty means offline at once.</summary>
+    public string googleURL = ConnectivityProbe.DefaultUrl;
 
     /// <summary>What Next and Back do on their next press.</summary>
     public int nextClickCount, backClickCount;

@@ -11,12 +11,9 @@ public sealed class HeaderPanelUI : Component
 
     public static HeaderPanelUI? instance;
 
-<<<<<<< HEAD
     public Label? userMoney_Text;
-=======
     /// <summary>The player's name on the bar and in the profile panel.</summary>
     public Label? playerName_Text, playerNameInPlayerProfile_Text;
->>>>>>> w-s1
 
     protected override void Awake() => instance = this;
 

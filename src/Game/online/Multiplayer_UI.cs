@@ -2,18 +2,13 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-<<<<<<< HEAD
 /// <summary>The multiplayer lobby of the garage. This form has no rooms yet: it holds the countdowns and flags the
-/// garage's back key reads, the close buttons its steps press, and the emoji handlers of the race controls.</summary>
-=======
-/// <summary>The multiplayer lobby of the garage. This form has no lobby page yet: its weekly-board handlers only take
-/// the blocker down, and its emoji pointer handlers do nothing.</summary>
->>>>>>> w-s1
+/// garage's back key reads, the close buttons its steps press, the emoji handlers of the race controls, and weekly-board
+/// handlers that only take the blocker down.</summary>
 public sealed class Multiplayer_UI : Component
 {
     public static Multiplayer_UI? instance;
 
-<<<<<<< HEAD
     /// <summary>Seconds to the private and public match starts; both count down from 10 once a room fills.</summary>
     public float privateMatchStartInSeconds = 10, publicMatchStartSeconds = 10;
     /// <summary>The lobby forbids leaving.</summary>
@@ -22,27 +17,19 @@ public sealed class Multiplayer_UI : Component
     public EmojiMultiplayer? emojiMultiplayer_Script;
     /// <summary>The public-stake popup and the host/join popup.</summary>
     public SceneObject? globalBetPopup_GO, joinHostPopup_GO;
-=======
-    private NetworkClient? _client;
->>>>>>> w-s1
 
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
-        _client = NetworkClient.instance;
-        if (_client == null) return;
-        _client.OnCurrentLBDataLoaded += CurrentWeekBoardLoaded;
-        _client.OnPreviousLBDataLoaded += PreviousWeekBoardLoaded;
+        NetworkClient.OnCurrentLBDataLoaded += CurrentWeekBoardLoaded;
+        NetworkClient.OnPreviousLBDataLoaded += PreviousWeekBoardLoaded;
     }
 
     protected override void OnDestroy()
     {
-        if (_client != null)
-        {
-            _client.OnCurrentLBDataLoaded -= CurrentWeekBoardLoaded;
-            _client.OnPreviousLBDataLoaded -= PreviousWeekBoardLoaded;
-        }
+        NetworkClient.OnCurrentLBDataLoaded -= CurrentWeekBoardLoaded;
+        NetworkClient.OnPreviousLBDataLoaded -= PreviousWeekBoardLoaded;
         if (instance == this) instance = null;
     }
 

@@ -1,15 +1,25 @@
 namespace Redlane.Game;
 
-// The client's events: screens subscribe when they start and unsubscribe when they are destroyed.
+// The client's announcements, raised on the main loop: screens subscribe when they start and unsubscribe when they
+// are destroyed. They belong to the type, so a screen can subscribe whichever copy of the client is kept.
 public sealed partial class NetworkClient
 {
-    public event Action? OnUserHasAccount, OnUserHasUnclaimedCash, OnLobbyPosterInfoReceived;
-    public event Action? OnForcedUpdate, OnMaintenanceMode, OnErrorFromServer;
-    public event Action? OnCloseClaimCash;
-    public event Action? OnMultiplayerConfigDataReceived, OnErrorReceivingMultiplayerConfigData;
-    public event Action? OnCurrentLBDataLoaded, OnPreviousLBDataLoaded;
-    public event Action<bool>? OnEmailVerified;
-    public event Action? OnVerificationCodeSent, OnCodeVerifiedSuccessfully, OnInvalidOTP, OnInvalidMailID, OnUserUniqueNameSetted;
+    public static event Action? OnUserDisconnectedInLobby, OnInvalidTokenAccessFromServer;
+    public static event Action? OnUserHasAccount, OnUserHasUnclaimedCash, OnLobbyPosterInfoReceived;
+    public static event Action? OnForcedUpdate, OnMaintenanceMode, OnErrorFromServer;
+    public static event Action? OnCloseClaimCash;
+    public static event Action? OnMultiplayerConfigDataReceived, OnErrorReceivingMultiplayerConfigData;
+    public static event Action? OnCurrentLBDataLoaded, OnPreviousLBDataLoaded;
+    public static event Action<bool>? OnEmailVerified;
+    public static event Action? OnVerificationCodeSent, OnCodeVerifiedSuccessfully, OnInvalidOTP, OnInvalidMailID, OnUserUniqueNameSetted;
+
+    /// <summary>How many handlers listen to the seven announcements the garage takes, all together.</summary>
+    internal static int ScreenListenerCount =>
+        Count(OnUserDisconnectedInLobby) + Count(OnInvalidTokenAccessFromServer) + Count(OnUserHasAccount)
+        + Count(OnUserHasUnclaimedCash) + Count(OnCloseClaimCash) + Count(OnMultiplayerConfigDataReceived)
+        + Count(OnErrorReceivingMultiplayerConfigData);
+
+    private static int Count(Delegate? a) => a?.GetInvocationList().Length ?? 0;
 
     public void InvokeOnHasUserAccount() => OnUserHasAccount?.Invoke();
     public void InvokeUnclaimedCash() => OnUserHasUnclaimedCash?.Invoke();

@@ -17,8 +17,8 @@ public sealed partial class NetworkClient : Component
     public string[] userNamesArray = [];
     public bool[] playerCompletedTheRaceArray = [];
 
-    /// <summary>The full-screen waiting panel, the leave-the-race popup and the in-race exit button.</summary>
-    public SceneObject? blocker, confirmationOfExitPopup, exit_btn_GO;
+    /// <summary>The full-screen waiting panel and the leave-the-race popup.</summary>
+    public SceneObject? blocker, confirmationOfExitPopup;
     /// <summary>The waiting panel's status line and tips line.</summary>
     public Label? blocker_StatusText, blocker_GameTips_Text;
     /// <summary>The in-race exit button.</summary>
@@ -52,18 +52,6 @@ public sealed partial class NetworkClient : Component
     public float lobbyInteractedTime;
     /// <summary>The server refused the player's socket authorisation.</summary>
     public bool invalidSocketAuthFromUser;
-
-    // Announcements to the screens, raised on the main loop; the garage subscribes while it is open.
-    public static event Action? OnUserDisconnectedInLobby, OnInvalidTokenAccessFromServer, OnUserHasAccount,
-        OnUserHasUnclaimedCash, OnCloseClaimCash, OnMultiplayerConfigDataReceived, OnErrorReceivingMultiplayerConfigData;
-
-    /// <summary>How many handlers listen to the screen announcements, all seven together.</summary>
-    internal static int ScreenListenerCount =>
-        Count(OnUserDisconnectedInLobby) + Count(OnInvalidTokenAccessFromServer) + Count(OnUserHasAccount)
-        + Count(OnUserHasUnclaimedCash) + Count(OnCloseClaimCash) + Count(OnMultiplayerConfigDataReceived)
-        + Count(OnErrorReceivingMultiplayerConfigData);
-
-    private static int Count(Action? a) => a?.GetInvocationList().Length ?? 0;
 
     /// <summary>A connection is open or being opened.</summary>
     public bool IsConnected => false;

@@ -1,47 +1,9 @@
-<<<<<<< HEAD
-=======
 using System.Globalization;
 using System.Numerics;
->>>>>>> w-s1
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
-<<<<<<< HEAD
-/// <summary>The forced-update, maintenance and server-error popups of a scene with online features. This form has no
-/// popups of its own yet: it keeps the game-state side of their buttons (what the garage relies on) and the dimmer.</summary>
-public sealed class ServerTimeOutPopupControl : Component
-{
-    /// <summary>The dimming image behind the popups; it blocks touches while shown.</summary>
-    public Image? bgBlocker_ServerTimeOut_Image;
-    public bool maintenanceTimerCanUpdate;
-
-    public void ServerMaintenance()
-    {
-        Dim(0.5f);
-        maintenanceTimerCanUpdate = true;
-    }
-
-    public void ForceUpdatePopupOnScreen()
-    {
-        Dim(0.5f);
-        NetworkClient.instance?.blocker?.SetActive(true);
-    }
-
-    /// <summary>The maintenance popup closed: in the garage's lobby the garage steps back to the mode panel.</summary>
-    public void ServerTimeOutPopupOKButtonAction()
-    {
-        Dim(0);
-        maintenanceTimerCanUpdate = false;
-        NetworkClient.instance?.blocker?.SetActive(false);
-        if (GameManager.instance is not { currentScene: SceneKind.Garage } g) return;
-        g.privateGameOverToGarage = false;
-        if (Garage.instance is { backClickCount: 6 } garage)
-        {
-            g.userLastSelectedGameMode = GameModeNumber.Endless;
-            garage.BackButton();
-        }
-=======
 /// <summary>
 /// The server status popups: forced update, maintenance with its countdown, and server error, behind one dimmer.
 /// It lives under the kept online client, so it hears the client's three events once for the whole run; a scene
@@ -64,8 +26,7 @@ public sealed class ServerTimeOutPopupControl : Component
     public Button? forceUpdate_Ok_Button;
     public Button? forceUpdate_NotNow_Button;
 
-    private NetworkClient? _client;
-    private Scene? _scene;
+    private bool _subscribed;
 
     /// <summary>The controller under the online client, or null.</summary>
     public static ServerTimeOutPopupControl? Find() =>
@@ -85,29 +46,28 @@ public sealed class ServerTimeOutPopupControl : Component
         forceUpdate_Ok_Button?.OnClick.AddListener(ForceUpdateToPlayStore);
         forceUpdate_NotNow_Button?.OnClick.AddListener(ForceUpdatePopupMoveOutOfScreen);
         serverErrorPopup_OK_Button?.OnClick.AddListener(ServerErrorPopup_Out);
-        _scene = Object.World.ActiveScene;
-        _client = Object.GetComponentInParent<NetworkClient>();
-        if (_client == null) return;
-        _client.OnMaintenanceMode += ServerMaintenance;
-        _client.OnForcedUpdate += ForceUpdatePopupOnScreen;
-        _client.OnErrorFromServer += ServerErrorPopup_In;
+        // Closing at the load itself, before the new scene's objects start, keeps a popup its first frame opens.
+        SceneManager.SceneLoaded += OnSceneLoaded;
+        // Only the controller under the online client listens.
+        _subscribed = Object.GetComponentInParent<NetworkClient>() != null;
+        if (!_subscribed) return;
+        NetworkClient.OnMaintenanceMode += ServerMaintenance;
+        NetworkClient.OnForcedUpdate += ForceUpdatePopupOnScreen;
+        NetworkClient.OnErrorFromServer += ServerErrorPopup_In;
     }
 
     protected override void OnDestroy()
     {
-        if (_client == null) return;
-        _client.OnMaintenanceMode -= ServerMaintenance;
-        _client.OnForcedUpdate -= ForceUpdatePopupOnScreen;
-        _client.OnErrorFromServer -= ServerErrorPopup_In;
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        if (!_subscribed) return;
+        _subscribed = false;
+        NetworkClient.OnMaintenanceMode -= ServerMaintenance;
+        NetworkClient.OnForcedUpdate -= ForceUpdatePopupOnScreen;
+        NetworkClient.OnErrorFromServer -= ServerErrorPopup_In;
     }
 
     protected override void Update()
     {
-        if (Object.World.ActiveScene != _scene)
-        {
-            _scene = Object.World.ActiveScene;
-            CloseForNewScene();
-        }
         if (maintenanceTimerCanUpdate && GameManager.instance is { } g) MaintenanceCountdown(g, Time.DeltaTime);
     }
 
@@ -174,22 +134,10 @@ public sealed class ServerTimeOutPopupControl : Component
         Show(forceUpdate_Transform?.Object);
         Dim(0.3f);
         NetworkClient.instance?.ShowBlocker(NetworkClient.PleaseWait);
->>>>>>> w-s1
     }
 
     public void ForceUpdatePopupMoveOutOfScreen()
     {
-<<<<<<< HEAD
-        NetworkClient.instance?.blocker?.SetActive(false);
-        Dim(0);
-        if (GameManager.instance is { currentScene: SceneKind.Garage } g) g.privateGameOverToGarage = false;
-    }
-
-    /// <summary>The update button: the garage leaves the lobby first.</summary>
-    public void ForceUpdateToPlayStore()
-    {
-        if (GameManager.instance is { currentScene: SceneKind.Garage } && Garage.instance is { } garage)
-=======
         NetworkClient.instance?.HideBlocker();
         forceUpdate_Transform?.Object.SetActive(false);
         Undim(0.3f);
@@ -201,22 +149,10 @@ public sealed class ServerTimeOutPopupControl : Component
     {
         var g = GameManager.instance;
         if (g != null && InGarage(g) && Garage.instance is { } garage)
->>>>>>> w-s1
         {
             garage.backClickCount = 6;
             garage.BackButton();
         }
-<<<<<<< HEAD
-        // The store page opens here once the game has its browser opener.
-        ForceUpdatePopupMoveOutOfScreen();
-    }
-
-    private void Dim(float alpha)
-    {
-        if (bgBlocker_ServerTimeOut_Image == null) return;
-        Tween.Fade(bgBlocker_ServerTimeOut_Image, alpha, 0.3f);
-        bgBlocker_ServerTimeOut_Image.RaycastTarget = alpha > 0;
-=======
         OpenURLiOS.Open(g?.gameShareLink ?? "");
         ForceUpdatePopupMoveOutOfScreen();
     }
@@ -232,6 +168,17 @@ public sealed class ServerTimeOutPopupControl : Component
         Undim(0.2f);
         serverErrorPopup?.SetActive(false);
         if (GameManager.instance is { } g && InGarage(g)) g.privateGameOverToGarage = false;
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        // A world left without destroying its objects (a finished test) never hears another world's loads.
+        if (World.Current != Object.World)
+        {
+            SceneManager.SceneLoaded -= OnSceneLoaded;
+            return;
+        }
+        CloseForNewScene();
     }
 
     private void CloseForNewScene()
@@ -275,6 +222,5 @@ public sealed class ServerTimeOutPopupControl : Component
         dimmer.RaycastTarget = false;
         Tween.Kill(dimmer);
         Tween.Fade(dimmer, 0, seconds).Unscaled();
->>>>>>> w-s1
     }
 }

@@ -2,15 +2,6 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-<<<<<<< HEAD
-/// <summary>The voice-chat token service. This form fetches no token; it holds the event the garage listens to.</summary>
-public sealed class Vivox_LoginManager : Component
-{
-    /// <summary>Fetching the socket token failed.</summary>
-    public static event Action? OnSocketAuthTokenErrorFromServer;
-
-    internal static int ListenerCount => OnSocketAuthTokenErrorFromServer?.GetInvocationList().Length ?? 0;
-=======
 /// <summary>
 /// The token service: fetches from the backend's "/tokengen" the socket token the room connection authenticates
 /// with, and the voice-chat login and join tokens. There is no voice service, so only the socket token is used.
@@ -23,7 +14,10 @@ public sealed class Vivox_LoginManager : Component
     public const string TokenPath = "/tokengen";
     public const string SocketAuth = "socketauth", Login = "login", Join = "join";
 
-    public event Action? OnCanLoginInVivox, OnSocketAuthTokenReceivedFromServer, OnSocketAuthTokenErrorFromServer;
+    // Screens subscribe before the service is placed, so the events belong to the type.
+    public static event Action? OnCanLoginInVivox, OnSocketAuthTokenReceivedFromServer, OnSocketAuthTokenErrorFromServer;
+
+    internal static int ListenerCount => OnSocketAuthTokenErrorFromServer?.GetInvocationList().Length ?? 0;
 
     public string _uniqueId = "";
     /// <summary>What the next fetch asks for: "socketauth", "login" or "join".</summary>
@@ -79,5 +73,4 @@ public sealed class Vivox_LoginManager : Component
             OnSocketAuthTokenErrorFromServer?.Invoke();
         }
     }
->>>>>>> w-s1
 }

@@ -41,14 +41,11 @@ public static class GameBoot
         SoundCheckScene.Register();
         CarEffectParts.Register();
         ControlsCheckScene.Register();
-<<<<<<< HEAD
         UiEffectPrefabs.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
-=======
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
->>>>>>> w-s1
         PlaceholderCar.RegisterMissing();
     }
 

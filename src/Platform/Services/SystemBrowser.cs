@@ -1,17 +1,20 @@
 using System.Diagnostics;
-<<<<<<< HEAD
 using System.Runtime.CompilerServices;
 
 namespace Redlane.Platform;
 
 /// <summary>Opens web addresses in the player's browser. Only an absolute http or https address is opened, handed to
 /// the desktop's opener as one argument and never through a shell; anything else is refused with a log line. A world
-/// without a display (the tests, the headless runs) only records what it would have opened.</summary>
+/// without a display (the tests, the headless runs) only records what it would have opened, and so does one run with
+/// "REDLANE_BROWSER=none" (it logs the address instead).</summary>
 public sealed class SystemBrowser
 {
     private static readonly ConditionalWeakTable<World, SystemBrowser> ByWorld = new();
     private readonly World _world;
     private readonly List<string> _opened = new();
+
+    /// <summary>Set to "none", the browser is never started.</summary>
+    public const string SwitchVariable = "REDLANE_BROWSER";
 
     private SystemBrowser(World world) => _world = world;
 
@@ -32,6 +35,11 @@ public sealed class SystemBrowser
         }
         lock (_opened) _opened.Add(address);
         if (!_world.Host.HasDisplay) return true;
+        if (Environment.GetEnvironmentVariable(SwitchVariable) == "none")
+        {
+            Log.Info($"Browser switched off; would open {address}.");
+            return true;
+        }
         try
         {
             var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
@@ -42,55 +50,10 @@ public sealed class SystemBrowser
         catch (Exception e)
         {
             Log.Warn($"Browser: could not open {address}: {e.Message}");
-=======
-
-namespace Redlane.Platform;
-
-/// <summary>Opens web addresses in the system browser. Only absolute http(s) addresses are opened, and the address
-/// goes to the opener as one argument, never through a shell.</summary>
-public static class SystemBrowser
-{
-    private static readonly object Gate = new();
-    private static readonly List<string> OpenedList = new();
-
-    /// <summary>Takes the place of the real browser (tests; "REDLANE_BROWSER=none" logs instead).</summary>
-    public static Action<string>? Handler { get; set; }
-
-    /// <summary>Every address opened in this run, in order.</summary>
-    public static IReadOnlyList<string> Opened { get { lock (Gate) return OpenedList.ToArray(); } }
-
-    /// <returns>False when the address was refused or no browser could be started.</returns>
-    public static bool Open(string? url)
-    {
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-        {
-            Log.Warn($"Not opened in the browser: \"{url}\" is not a web address.");
-            return false;
-        }
-        string address = uri.AbsoluteUri;
-        lock (Gate) OpenedList.Add(address);
-        if (Handler is { } handler) { handler(address); return true; }
-        if (Environment.GetEnvironmentVariable("REDLANE_BROWSER") == "none")
-        {
-            Log.Info($"Browser switched off; would open {address}.");
-            return true;
-        }
-        try
-        {
-            var start = OperatingSystem.IsWindows() ? new ProcessStartInfo(address) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, ArgumentList = { address } };
-            using var _ = Process.Start(start);
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warn($"The browser could not be started for {address}: {e.Message}");
->>>>>>> w-s1
             return false;
         }
     }
 
-<<<<<<< HEAD
     /// <summary>The address in its normal form when it is an absolute http or https address, else null.</summary>
     public static string? Checked(string? url)
     {
@@ -104,12 +67,4 @@ public static class SystemBrowser
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     private static string Printable(string? url) => url == null ? "" : new string(url.Where(c => !char.IsControl(c)).Take(200).ToArray());
-=======
-    /// <summary>Forgets the handler and the opened addresses (tests).</summary>
-    public static void Reset()
-    {
-        Handler = null;
-        lock (Gate) OpenedList.Clear();
-    }
->>>>>>> w-s1
 }

@@ -111,35 +111,28 @@ public class MultiplayerConfigTests : OnlineClientTest
     [InlineData(true)]
     public void TheGaragesCheckAfterTheConfigurationOpensThePopupTheBackendAsksFor(bool forced)
     {
-        var opened = new List<string>();
-        SystemBrowser.Reset();
-        SystemBrowser.Handler = opened.Add;
-        try
+        G.gameShareLink = "https://redlane.invalid/store";
+        G.currentScene = SceneKind.Garage;
+        var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.Garage>();
+        if (forced) Backend.State.ForcedUpdate = true;
+        else Backend.State.MaintenanceSeconds = 1.5;
+        Run(Client.GetMultiplayerConfigData(false));
+        garage.ServerMaintenanceandForceUpdateCheck();
+        StepReal(0.4);
+        const string root = "Multiplayer_NetworkClient/ServerPopup_Controller/";
+        if (forced)
         {
-            G.gameShareLink = "https://redlane.invalid/store";
-            G.currentScene = SceneKind.Garage;
-            var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.Garage>();
-            if (forced) Backend.State.ForcedUpdate = true;
-            else Backend.State.MaintenanceSeconds = 1.5;
-            Run(Client.GetMultiplayerConfigData(false));
-            garage.ServerMaintenanceandForceUpdateCheck();
-            StepReal(0.4);
-            const string root = "Multiplayer_NetworkClient/ServerPopup_Controller/";
-            if (forced)
-            {
-                Assert.NotNull(H.Find(root + "ForceUpdate_Popup"));
-                H.Click(root + "ForceUpdate_Popup/Update_Button");
-                Assert.Equal(["https://redlane.invalid/store"], opened);
-                Assert.Null(H.Find(root + "ForceUpdate_Popup"));
-            }
-            else
-            {
-                Assert.NotNull(H.Find(root + "ServerMaintenance_Popup"));
-                StepReal(1.5);
-                Assert.Null(H.Find(root + "ServerMaintenance_Popup"));
-                Assert.False(G.multiplayerMaintenance);
-            }
+            Assert.NotNull(H.Find(root + "ForceUpdate_Popup"));
+            H.Click(root + "ForceUpdate_Popup/Update_Button");
+            Assert.Equal(["https://redlane.invalid/store"], SystemBrowser.Of(H.World).Opened);
+            Assert.Null(H.Find(root + "ForceUpdate_Popup"));
         }
-        finally { SystemBrowser.Reset(); }
+        else
+        {
+            Assert.NotNull(H.Find(root + "ServerMaintenance_Popup"));
+            StepReal(1.5);
+            Assert.Null(H.Find(root + "ServerMaintenance_Popup"));
+            Assert.False(G.multiplayerMaintenance);
+        }
     }
 }

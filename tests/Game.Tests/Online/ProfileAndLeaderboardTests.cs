@@ -19,8 +19,9 @@ public class ProfileAndLeaderboardTests : OnlineClientTest
         (header.playerName_Text, header.playerNameInPlayerProfile_Text) = (Ui.Create<Label>("Name"), Ui.Create<Label>("ProfileName"));
         G.currentScene = SceneKind.Garage;
         var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.Garage>();
-        garage.backButton_GO = new SceneObject("Back");
         H.Step();
+        // The garage's own start looks its Back button up in the garage scene; this one stands in for it.
+        garage.backButton_GO = new SceneObject("Back");
         (G.zqid, G.playerName, G.avatarLogo_Index, G.genderButtonToggle) = (KnownAccount(), "<b>Asha</b>", 7, 0);
 
         var routine = Client.StartRoutine(Client.UserUniqueName());

@@ -7,20 +7,9 @@ namespace Redlane.Game.Tests.Online;
 public class ServerPopupTests : OnlineClientTest
 {
     private const string Root = "Multiplayer_NetworkClient/ServerPopup_Controller/";
-    private readonly List<string> _browser = new();
+    public ServerPopupTests() => G.gameShareLink = "https://redlane.invalid/store";
 
-    public ServerPopupTests()
-    {
-        SystemBrowser.Reset();
-        SystemBrowser.Handler = _browser.Add;
-        G.gameShareLink = "https://redlane.invalid/store";
-    }
-
-    public new void Dispose()
-    {
-        SystemBrowser.Reset();
-        base.Dispose();
-    }
+    private IReadOnlyList<string> Browser => SystemBrowser.Of(H.World).Opened;
 
     private bool Shown(string popup) => H.Find(Root + popup) != null;
     private float Dim => Popups.bgBlocker_ServerTimeOut_Image!.Color.A;
@@ -90,7 +79,7 @@ public class ServerPopupTests : OnlineClientTest
         Assert.False(Shown("ForceUpdate_Popup"));
         Assert.False(Client.BlockerShown);
         Assert.True(G.forcedUpdate);
-        Assert.Empty(_browser);
+        Assert.Empty(Browser);
 
         // The menus' check after a configuration answer: a forced update comes first.
         G.multiplayerMaintenance = true;
@@ -99,7 +88,7 @@ public class ServerPopupTests : OnlineClientTest
         Assert.True(Shown("ForceUpdate_Popup"));
         Assert.False(Shown("ServerMaintenance_Popup"));
         H.Click(Root + "ForceUpdate_Popup/Update_Button");
-        Assert.Equal(["https://redlane.invalid/store"], _browser);
+        Assert.Equal(["https://redlane.invalid/store"], Browser);
         Assert.False(Shown("ForceUpdate_Popup"));
         Assert.False(Client.BlockerShown);
     }
@@ -111,9 +100,10 @@ public class ServerPopupTests : OnlineClientTest
         var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.Garage>();
         var account = new SceneObject("ZQID").AddComponent<ZQID_UI>();
         account.multiplayer_Getinfo_GO = new SceneObject("MultiplayerInfo");
+        H.Step();
+        // The garage's own start looks its Back button up in the garage scene; this one stands in for it.
         garage.backButton_GO = new SceneObject("Back");
         garage.backButton_GO.SetActive(false);
-        H.Step();
 
         // Maintenance's OK in the lobby: endless, one step back, the account popup closed.
         (garage.backClickCount, G.userLastSelectedGameMode, G.privateGameOverToGarage) = (6, GameModeNumber.Multiplayer, true);
@@ -132,7 +122,7 @@ public class ServerPopupTests : OnlineClientTest
         H.StepSeconds(0.4);
         H.Click(Root + "ForceUpdate_Popup/Update_Button");
         Assert.Equal((2, GameModeNumber.Endless), (garage.backClickCount, G.userLastSelectedGameMode));
-        Assert.Single(_browser);
+        Assert.Single(Browser);
     }
 
     [Fact]
@@ -180,7 +170,7 @@ public class ServerPopupTests : OnlineClientTest
         H.Step(2);
         foreach (var name in new[] { "OnMaintenanceMode", "OnForcedUpdate", "OnErrorFromServer" })
         {
-            var handlers = (Delegate?)typeof(NetworkClient).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(Client);
+            var handlers = (Delegate?)typeof(NetworkClient).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null);
             // The test's own journal handler and the popups'.
             Assert.Equal(2, handlers!.GetInvocationList().Length);
         }

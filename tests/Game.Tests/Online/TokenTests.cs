@@ -13,9 +13,9 @@ public class TokenTests : OnlineClientTest
     public TokenTests()
     {
         _tokens = new SceneObject("Vivox").AddComponent<Vivox_LoginManager>();
-        _tokens.OnCanLoginInVivox += () => _raised.Add("OnCanLoginInVivox");
-        _tokens.OnSocketAuthTokenReceivedFromServer += () => _raised.Add("OnSocketAuthTokenReceivedFromServer");
-        _tokens.OnSocketAuthTokenErrorFromServer += () => _raised.Add("OnSocketAuthTokenErrorFromServer");
+        Vivox_LoginManager.OnCanLoginInVivox += () => _raised.Add("OnCanLoginInVivox");
+        Vivox_LoginManager.OnSocketAuthTokenReceivedFromServer += () => _raised.Add("OnSocketAuthTokenReceivedFromServer");
+        Vivox_LoginManager.OnSocketAuthTokenErrorFromServer += () => _raised.Add("OnSocketAuthTokenErrorFromServer");
         var mikeObject = Platform.Ui.CreateObject("Mike");
         _mike = mikeObject.AddComponent<MultiplayerMikeControl>();
         _mike.mikeButton = mikeObject.AddComponent<Platform.Image>();

@@ -2,8 +2,8 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>A check scene, "MultiplayerEntryCheck": the garage, then its multiplayer entry's probe and account check
-/// against the configured backend, as Next into the lobby runs them.</summary>
+/// <summary>A check scene, "MultiplayerEntryCheck": the garage opened as the multiplayer tab asks for it, so its own
+/// Next into the lobby runs the entry's probe and account check against the configured backend.</summary>
 public sealed class MultiplayerEntryCheck : Component
 {
     public const string SceneName = "MultiplayerEntryCheck";
@@ -12,15 +12,8 @@ public sealed class MultiplayerEntryCheck : Component
 
     protected override void Start()
     {
+        if (GameManager.instance is { } g) (g.landingSceneMultiplayerButtonInteracted, g.onboardingInstructionSkip, g.onboardingChallengeMode) = (true, true, false);
         GarageCheckSteps.OpenGarage(this);
-        StartRoutine(Enter());
-    }
-
-    private IEnumerator<Wait> Enter()
-    {
-        yield return Wait.For(GarageCheckSteps.GarageReady(this));
-        var garage = Garage.instance!;
-        garage.StartRoutine(garage.CheckGoogleForMultiplayerInternetConnectivity());
         Destroy(Object);
     }
 }
