@@ -8,6 +8,16 @@ public sealed partial class BackendOptions
     public string? RemoteConfigFile { get; set; }
     /// <summary>Print each request on the console (when run on its own).</summary>
     public bool LogRequests { get; set; }
+    /// <summary>The multiplayer configuration's socket address; none: the socket path on the host the request was sent to.</summary>
+    public string? SocketUrl { get; set; }
+    /// <summary>Answers say the multiplayer service is under maintenance for this many seconds.</summary>
+    public double? MaintenanceSeconds { get; set; }
+    /// <summary>Answers demand an update.</summary>
+    public bool ForcedUpdate { get; set; }
+    /// <summary>A JSON file of the accounts the backend starts with.</summary>
+    public string? AccountsFile { get; set; }
+    /// <summary>Paths that misbehave from the start ("--fault /check_zq_id=slow:30").</summary>
+    public Dictionary<string, FaultSwitch> Faults { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Reads the command line; an error message for anything it cannot use.</summary>
     public static BackendOptions Parse(string[] args, out string? error)
@@ -18,6 +28,7 @@ public sealed partial class BackendOptions
         {
             string a = args[i];
             if (a == "--quiet") { o.LogRequests = false; continue; }
+            if (a == "--forced-update") { o.ForcedUpdate = true; continue; }
             if (!ValueOptions.Contains(a)) { error = $"Unknown option '{a}'."; return o; }
             if (i + 1 >= args.Length) { error = $"{a} needs a value."; return o; }
             error = o.Set(a, args[++i]);
@@ -26,7 +37,7 @@ public sealed partial class BackendOptions
         return o;
     }
 
-    private static readonly string[] ValueOptions = ["--port", "--remote-config"];
+    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault"];
 
     private string? Set(string option, string value)
     {
@@ -45,8 +56,48 @@ public sealed partial class BackendOptions
     }
 
     public const string Usage =
-        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--quiet]";
+        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--quiet]";
 
-    // Options of later calls.
-    private string? SetMore(string option, string value) => $"Unknown option '{option}'.";
+    private string? SetMore(string option, string value)
+    {
+        switch (option)
+        {
+            case "--socket-url":
+                if (!Uri.TryCreate(value, UriKind.Absolute, out var u) || u.Scheme is not ("ws" or "wss"))
+                    return $"--socket-url must be a ws:// or wss:// address, not '{value}'.";
+                SocketUrl = value;
+                return null;
+            case "--accounts":
+                AccountsFile = value;
+                return null;
+            case "--fault":
+                return AddFault(value);
+            case "--maintenance":
+                if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) || s < 0)
+                    return $"--maintenance must be a number of seconds, not '{value}'.";
+                MaintenanceSeconds = s;
+                return null;
+        }
+        return $"Unknown option '{option}'.";
+    }
+
+    // PATH=KIND or PATH=KIND:SECONDS, the kind named as in Fault without regard to case ("slow", "httperror", "dropped").
+    private string? AddFault(string value)
+    {
+        int eq = value.IndexOf('=');
+        if (eq <= 0 || !value.StartsWith('/')) return $"--fault must be PATH=KIND[:SECONDS], not '{value}'.";
+        string path = value[..eq], kind = value[(eq + 1)..];
+        double seconds = 0;
+        int colon = kind.IndexOf(':');
+        if (colon >= 0)
+        {
+            if (!double.TryParse(kind[(colon + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out seconds) || seconds < 0)
+                return $"--fault: '{kind[(colon + 1)..]}' is not a number of seconds.";
+            kind = kind[..colon];
+        }
+        if (!Enum.TryParse<Fault>(kind, ignoreCase: true, out var fault) || fault == Fault.None)
+            return $"--fault: '{kind}' is not one of {string.Join(", ", Enum.GetNames<Fault>().Skip(1))}.";
+        Faults[path] = new FaultSwitch(fault, seconds);
+        return null;
+    }
 }

@@ -229,7 +229,10 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
 
     partial void LoadMoreFiles();
 
-    internal static JsonObject ReadObject(string file, string option)
+    internal static JsonObject ReadObject(string file, string option) =>
+        ReadNode(file, option) as JsonObject ?? throw new BackendSetupException($"{option}: {file} does not hold a JSON object.");
+
+    internal static JsonNode ReadNode(string file, string option)
     {
         string text;
         try { text = File.ReadAllText(file); }
@@ -239,7 +242,7 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
         }
         try
         {
-            return JsonNode.Parse(text) as JsonObject ?? throw new BackendSetupException($"{option}: {file} does not hold a JSON object.");
+            return JsonNode.Parse(text) ?? throw new BackendSetupException($"{option}: {file} holds nothing.");
         }
         catch (System.Text.Json.JsonException e)
         {

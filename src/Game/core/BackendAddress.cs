@@ -37,6 +37,23 @@ public static class BackendAddress
         return root.Length == 0 ? "" : root.TrimEnd('/') + "/" + path.TrimStart('/');
     }
 
+    /// <summary>
+    /// Whether a socket address sent by the backend may be dialled: wss:// on the backend's own host or on a host of
+    /// the "REDLANE_SOCKET_HOSTS" setting (comma-separated, empty by default), or ws:// to loopback while the
+    /// backend itself is plain http on loopback (the test servers).
+    /// </summary>
+    public static bool IsAcceptedSocketAddress(string? url, string? host = null)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var socket) || socket.Host.Length == 0) return false;
+        if (Parse(host, out _) is not { } backend) return false;
+        if (socket.Scheme == "wss")
+            return string.Equals(socket.Host, backend.Host, StringComparison.OrdinalIgnoreCase) || AllowedSocketHosts().Contains(socket.Host, StringComparer.OrdinalIgnoreCase);
+        return socket.Scheme == "ws" && backend.Scheme == "http" && backend.IsLoopback && socket.IsLoopback;
+    }
+
+    private static string[] AllowedSocketHosts() =>
+        (Environment.GetEnvironmentVariable("REDLANE_SOCKET_HOSTS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
     // Only an absolute http(s) address counts; anything else leaves the game offline. The port is the one written
     // in the host, or null when none is (a scheme's default port counts as written when it is given).
     private static Uri? Parse(string? host, out int? port)

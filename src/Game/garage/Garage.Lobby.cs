@@ -18,17 +18,12 @@ public sealed partial class Garage
 
     public IEnumerator<Wait> CheckGoogleForInternetConnectivityForConfigData() { yield break; }
 
-    public IEnumerator<Wait> CheckGoogleForMultiplayerInternetConnectivity() { yield break; }
-
     /// <summary>The showroom set in place of the lobby's.</summary>
     public void GarageCubemapSettings() { }
 
     public void MultiplayerCubemapSettings() { }
 
     public void setMultiplayerLobbyUI() { }
-
-    /// <summary>The forced-update or maintenance popup when the configuration asks for one.</summary>
-    public void ServerMaintenanceandForceUpdateCheck() { }
 
     public void PrivateLobbyBackgroundAssetsEnable() { }
 

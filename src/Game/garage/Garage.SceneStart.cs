@@ -31,7 +31,7 @@ public sealed partial class Garage
 
     private (string name, Action step)[] SceneStartSteps() =>
     [
-        ("server time-out popup", () => serverTimeOutPopupControl = SceneObject.FindObjectOfType<ServerTimeOutPopupControl>()),
+        ("server time-out popup", () => serverTimeOutPopupControl = ServerTimeOutPopupControl.Find()),
         ("progress upload", StartProgressUpload),
         ("online overlay reset", ResetOnlineOverlay),
         ("room clean-up", RoomCleanUp),

@@ -20,8 +20,8 @@ public sealed partial class Garage : Component
     public int colorId = -1;
     public float garageStartTime = -1;
     public bool canSpawnCar = true;
-    /// <summary>Address of the connectivity probe file; empty means offline at once.</summary>
-    public string googleURL = "";
+    /// <summary>Address of the multiplayer entry's connectivity probe file; empty means offline at once.</summary>
+    public string googleURL = ConnectivityProbe.DefaultUrl;
 
     /// <summary>What Next and Back do on their next press.</summary>
     public int nextClickCount, backClickCount;

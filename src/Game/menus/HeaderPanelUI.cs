@@ -12,6 +12,8 @@ public sealed class HeaderPanelUI : Component
     public static HeaderPanelUI? instance;
 
     public Label? userMoney_Text;
+    /// <summary>The player's name on the bar and in the profile panel.</summary>
+    public Label? playerName_Text, playerNameInPlayerProfile_Text;
 
     protected override void Awake() => instance = this;
 

@@ -31,6 +31,9 @@ public sealed class MainMenu : Component
         if (GameManager.instance is { cashParticlesCanPlay: true } g) g.cashParticlesCanPlay = false;
     }
 
+    /// <summary>After a configuration answer: the forced-update popup first, else the maintenance popup.</summary>
+    public void ServerMaintenanceandForceUpdateCheck() => ServerTimeOutPopupControl.CheckServerState();
+
     /// <summary>The player declines to continue the unfinished endless run: it is dropped.</summary>
     public void NoIAmNotReadyToTakePreviousProgressedGame()
     {

@@ -3,7 +3,8 @@ using Redlane.Platform;
 namespace Redlane.Game;
 
 /// <summary>The multiplayer lobby of the garage. This form has no rooms yet: it holds the countdowns and flags the
-/// garage's back key reads, the close buttons its steps press, and the emoji handlers of the race controls.</summary>
+/// garage's back key reads, the close buttons its steps press, the emoji handlers of the race controls, and weekly-board
+/// handlers that only take the blocker down.</summary>
 public sealed class Multiplayer_UI : Component
 {
     public static Multiplayer_UI? instance;
@@ -19,10 +20,22 @@ public sealed class Multiplayer_UI : Component
 
     protected override void Awake() => instance = this;
 
+    protected override void Start()
+    {
+        NetworkClient.OnCurrentLBDataLoaded += CurrentWeekBoardLoaded;
+        NetworkClient.OnPreviousLBDataLoaded += PreviousWeekBoardLoaded;
+    }
+
     protected override void OnDestroy()
     {
+        NetworkClient.OnCurrentLBDataLoaded -= CurrentWeekBoardLoaded;
+        NetworkClient.OnPreviousLBDataLoaded -= PreviousWeekBoardLoaded;
         if (instance == this) instance = null;
     }
+
+    private void CurrentWeekBoardLoaded() => NetworkClient.instance?.HideBlocker();
+
+    private void PreviousWeekBoardLoaded() => NetworkClient.instance?.HideBlocker();
 
     public void EmojiTauntPublicPointerDown() { }
     public void EmojiTauntPublicPointerUp() { }

@@ -17,13 +17,24 @@ public sealed partial class NetworkClient : Component
     public string[] userNamesArray = [];
     public bool[] playerCompletedTheRaceArray = [];
 
-    /// <summary>The full-screen waiting panel, the leave-the-race popup and the in-race exit button.</summary>
-    public SceneObject? blocker, confirmationOfExitPopup, exit_btn_GO;
+    /// <summary>The full-screen waiting panel and the leave-the-race popup.</summary>
+    public SceneObject? blocker, confirmationOfExitPopup;
     /// <summary>The waiting panel's status line and tips line.</summary>
     public Label? blocker_StatusText, blocker_GameTips_Text;
+    /// <summary>The in-race exit button.</summary>
+    public SceneObject? exit_btn_GO;
+    public Button? exit_btn;
+    /// <summary>The voice-chat button group; there is no voice service, so it stays hidden.</summary>
+    public SceneObject? vivoxVoice_GO;
+    public Button? VivoxVoiceButton;
 
     /// <summary>Pending toast text: a caller sets it and asks the toast service for a toast.</summary>
     public string ToastMessage_String = "";
+
+    /// <summary>The room's id, the voice channel's name.</summary>
+    public string lobbyId = "";
+
+    public LoadSceneController? loadSceneController;
 
     // The server's traffic layout for the race (its "td"); the traffic reads it once when it builds a race.
     public int totalTrafficVehicles;
@@ -42,22 +53,19 @@ public sealed partial class NetworkClient : Component
     /// <summary>The server refused the player's socket authorisation.</summary>
     public bool invalidSocketAuthFromUser;
 
-    // Announcements to the screens, raised on the main loop; the garage subscribes while it is open.
-    public static event Action? OnUserDisconnectedInLobby, OnInvalidTokenAccessFromServer, OnUserHasAccount,
-        OnUserHasUnclaimedCash, OnCloseClaimCash, OnMultiplayerConfigDataReceived, OnErrorReceivingMultiplayerConfigData;
-
-    /// <summary>How many handlers listen to the screen announcements, all seven together.</summary>
-    internal static int ScreenListenerCount =>
-        Count(OnUserDisconnectedInLobby) + Count(OnInvalidTokenAccessFromServer) + Count(OnUserHasAccount)
-        + Count(OnUserHasUnclaimedCash) + Count(OnCloseClaimCash) + Count(OnMultiplayerConfigDataReceived)
-        + Count(OnErrorReceivingMultiplayerConfigData);
-
-    private static int Count(Action? a) => a?.GetInvocationList().Length ?? 0;
-
     /// <summary>A connection is open or being opened.</summary>
     public bool IsConnected => false;
 
     protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        loadSceneController = SceneObject.Find("LoadScene")?.GetComponent<LoadSceneController>();
+        HideBlocker();
+        vivoxVoice_GO?.SetActive(false);
+        LoadDefaultPromotionalImage();
+    }
 
     protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 

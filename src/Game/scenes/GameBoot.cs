@@ -45,6 +45,8 @@ public static class GameBoot
         CarPictures.Register();
         ResultsCheckScene.Register();
         LayoutEditorCheckScene.Register();
+        ServerPopupCheck.Register();
+        MultiplayerEntryCheck.Register();
         PlaceholderCar.RegisterMissing();
     }
 

@@ -51,7 +51,6 @@ public static class GarageScene
         GarageShowroom.Build(garage);
         BuildSounds();
         GarageCanvas.Build(garage);
-        SceneKit.Add<ServerTimeOutPopupControl>("ServerTimeOutPopupControl");
     }
 
     private static void BuildSounds()

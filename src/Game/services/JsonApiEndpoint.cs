@@ -11,10 +11,10 @@ namespace Redlane.Game;
 /// </summary>
 public static class JsonApiEndpoint
 {
-    /// <summary>The time-out of the account and online calls.</summary>
-    public static readonly TimeSpan CallTimeOut = TimeSpan.FromSeconds(25);
+    /// <summary>The time-out of the account and online calls (tests shorten it).</summary>
+    public static TimeSpan CallTimeOut { get; set; } = TimeSpan.FromSeconds(25);
     /// <summary>The time-out of the socket-token call.</summary>
-    public static readonly TimeSpan TokenTimeOut = TimeSpan.FromSeconds(10);
+    public static TimeSpan TokenTimeOut { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>The full address of a path, or "" while no backend is configured.</summary>
     public static string Url(string path) => BackendAddress.JsonApiPath(path);
@@ -22,7 +22,11 @@ public static class JsonApiEndpoint
     /// <summary>Posts the record's JSON as the one field "data": its fields in order, numbers as numbers, an unset
     /// text as "". Without a time-out the client's own limit applies.</summary>
     public static WebRequest DataFieldPost(string path, object record, TimeSpan? timeOut = null) =>
-        WebRequest.PostForm(Url(path), [new("data", DataFieldJson(record))], timeOut);
+        DataFieldPostJson(path, DataFieldJson(record), timeOut);
+
+    /// <summary>Posts a record's JSON text made beforehand as the field "data".</summary>
+    public static WebRequest DataFieldPostJson(string path, string json, TimeSpan? timeOut = null) =>
+        WebRequest.PostForm(Url(path), [new("data", json)], timeOut);
 
     /// <summary>The JSON text a data-field post sends for the record.</summary>
     public static string DataFieldJson(object record)

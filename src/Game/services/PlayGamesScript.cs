@@ -2,11 +2,21 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The account and saved-games service. This form has no platform sign-in and no cloud-save record yet:
-/// the desktop's local player counts as signed in, and its copy operations do nothing.</summary>
+/// <summary>The account and saved-games service. This form has no platform sign-in and no cloud-save copy yet: the
+/// desktop's local player counts as signed in, and its copy operations copy nothing unless a caller hands it the copies
+/// to use (tests do), so an upload never sends a record that was not filled from the game state.</summary>
 public sealed class PlayGamesScript : Component
 {
     public static PlayGamesScript? instance;
+
+    /// <summary>The progress record the copies work on; the online client replaces it before each save and load.</summary>
+    public JSONConstants constantJSONObject = new();
+
+    /// <summary>The sign-in screen's texts.</summary>
+    public Label? signingText, warningText, noInternetText;
+
+    /// <summary>Stand-ins for the two copies until the cloud-save record is built.</summary>
+    public Action<JSONConstants>? saveCopy, loadCopy;
 
     protected override void Awake() => KeptSingleton.Claim(ref instance, this);
 
@@ -19,8 +29,16 @@ public sealed class PlayGamesScript : Component
     public void SignIn() => Log.Info("Platform sign-in: the local player is signed in.");
 
     /// <summary>Copies the player's progress into the cloud-save record.</summary>
-    public void SaveGameDataToConstants() { }
+    public void SaveGameDataToConstants() => saveCopy?.Invoke(constantJSONObject);
 
     /// <summary>Writes the cloud-save record back into the saved data.</summary>
-    public void LoadGameDataToConstantsAndPlayerPrefs() { }
+    public void LoadGameDataToConstantsAndPlayerPrefs() => loadCopy?.Invoke(constantJSONObject);
+
+    /// <summary>The sign-in screen says the backend could not be reached.</summary>
+    public void ShowNoInternet()
+    {
+        signingText?.Object.SetActive(false);
+        warningText?.Object.SetActive(false);
+        noInternetText?.Object.SetActive(true);
+    }
 }

@@ -55,7 +55,8 @@ public sealed class RemoteConfig : Component
             yield return Wait.For(reply);
             if (request.Result != WebResult.Success)
             {
-                Log.Info($"Server configuration not received: {request}.");
+                Log.Info(configUrl.Length == 0 ? "No backend configured: the server configuration keeps its saved values."
+                    : $"Server configuration not received: {request}.");
                 NetworkClient.instance?.LoadDefaultPromotionalImage();
             }
             else if (reply.Value is not { } answer)

@@ -5,12 +5,16 @@ namespace Redlane.Platform;
 
 /// <summary>Opens web addresses in the player's browser. Only an absolute http or https address is opened, handed to
 /// the desktop's opener as one argument and never through a shell; anything else is refused with a log line. A world
-/// without a display (the tests, the headless runs) only records what it would have opened.</summary>
+/// without a display (the tests, the headless runs) only records what it would have opened, and so does one run with
+/// "REDLANE_BROWSER=none" (it logs the address instead).</summary>
 public sealed class SystemBrowser
 {
     private static readonly ConditionalWeakTable<World, SystemBrowser> ByWorld = new();
     private readonly World _world;
     private readonly List<string> _opened = new();
+
+    /// <summary>Set to "none", the browser is never started.</summary>
+    public const string SwitchVariable = "REDLANE_BROWSER";
 
     private SystemBrowser(World world) => _world = world;
 
@@ -31,6 +35,11 @@ public sealed class SystemBrowser
         }
         lock (_opened) _opened.Add(address);
         if (!_world.Host.HasDisplay) return true;
+        if (Environment.GetEnvironmentVariable(SwitchVariable) == "none")
+        {
+            Log.Info($"Browser switched off; would open {address}.");
+            return true;
+        }
         try
         {
             var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };

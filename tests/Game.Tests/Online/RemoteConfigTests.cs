@@ -21,6 +21,9 @@ public class RemoteConfigTests : BackendTest
         _client = new SceneObject("Multiplayer_NetworkClient").AddComponent<NetworkClient>();
         _client.promotional_mat = new Material(name: "Poster");
         (_client.promotional_defaultImage_1, _client.promotional_defaultImage_2) = (_poster1, _poster2);
+        // The client's start puts the first poster up.
+        H.Step();
+        Assert.Same(_poster1, _client.promotional_mat.MainTexture);
     }
 
     private RemoteConfig RunRequest()
@@ -75,7 +78,7 @@ public class RemoteConfigTests : BackendTest
         Assert.Equal(1, _responses);
         Assert.True(AdStandIn.IsInitialized);
         Assert.Equal("S", rc.remoteConfigConstants.status);
-        Assert.Null(_client.promotional_mat!.MainTexture);
+        Assert.Same(_poster1, _client.promotional_mat!.MainTexture);
         Assert.False(Preferences.HasKey("initializeAdSdk"));
         Assert.Matches(@"^\d\d:\d\d:\d\d:\d\d:\d\d:\d\d$", Preferences.GetString("CRT"));
         Assert.Equal(rc.configReceivedTime.ToString("yy:MM:dd:HH:mm:ss", CultureInfo.InvariantCulture), Preferences.GetString("CRT"));
