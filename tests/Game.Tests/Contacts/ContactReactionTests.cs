@@ -21,6 +21,21 @@ public class ContactReactionTests : RaceTest
 
     private static SoundManager Sound => SoundManager.instance!;
 
+    /// <summary>Makes the race a server-run tournament's, listed with its clock held at the seconds left (an endless
+    /// tournament race whose tournament has no clock ends at once).</summary>
+    private static LiveOpsTournamentManager LiveOpsTournament(TournamentData data, double secondsLeft = 600)
+    {
+        var m = LiveOpsTournamentManager.instance!;
+        m.isLiveOpsTournament = true;
+        m.selectedTournamentData = data;
+        m.selectedTournamentIndex = 0;
+        var timer = new SceneObject("TournamentTimer").AddComponent<UltimateGlobalTimer>();
+        timer.unbiasedRemaining = TimeSpan.FromSeconds(secondsLeft);
+        timer.Enabled = false;
+        m.tournamentList.tournaments.Add(new Game.Tournaments { timer = timer });
+        return m;
+    }
+
     [Theory]
     [InlineData("front", GameModeNumber.Endless)]
     [InlineData("left", GameModeNumber.Endless)]
@@ -178,15 +193,13 @@ public class ContactReactionTests : RaceTest
         // Races crash after their start countdown; by then a revive the allowance alone starts is over at once.
         H.StepSeconds(3);
         ClearTheRoad();
-        var liveOps = LiveOpsTournamentManager.instance!;
-        liveOps.isLiveOpsTournament = true;
-        liveOps.selectedTournamentData = new TournamentData { condition = { crashes_to_gameover = 2, tempCrashesToGameOver = 2 } };
+        var liveOps = LiveOpsTournament(new TournamentData { condition = { crashes_to_gameover = 2, tempCrashesToGameOver = 2 } });
         G.isRewardedVideoAvailableToShow = false;
 
         Touch(c, "front", major: true);
         H.Step();
         // No mode rule timed this revive, so it is over at once: the car is back without the race ending.
-        Assert.Equal((false, 1), (G.gameOver, liveOps.selectedTournamentData.condition.tempCrashesToGameOver));
+        Assert.Equal((false, 1), (G.gameOver, liveOps.selectedTournamentData!.condition.tempCrashesToGameOver));
         Assert.False(G.reBirth || G.carCollision || G.majorCollision);
         Assert.Equal(T.rebirthPosition, c.Transform.Position);
 
@@ -223,9 +236,11 @@ public class ContactReactionTests : RaceTest
     public void NoOfferWhileTheTournamentEndCountdownShows()
     {
         var c = Race();
-        var ui = new SceneObject("GamePlay_UI").AddComponent<GamePlayUI>();
-        var panel = new SceneObject("EndsInPanel");
-        ui.endsInTimerValue = new SceneObject("EndsInTimer", panel.Transform).AddComponent<Label>();
+        // The race display shows its end countdown for the last 30 s of the tournament.
+        LiveOpsTournament(new TournamentData(), secondsLeft: 20);
+        H.Step();
+        Assert.True(GamePlayUI.instance!.endsInTimerValue!.Transform.Parent!.Object.ActiveInHierarchy, "the end countdown shows");
+        Assert.False(G.gameOver);
         G.isRewardedVideoAvailableToShow = true;
         G.userTravelledDistance = 2;
         for (int i = 0; i < 50; i++) c.RewardedVideoLife();

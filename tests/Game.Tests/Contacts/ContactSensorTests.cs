@@ -54,9 +54,50 @@ public class ContactSensorTests : RaceTest
         Assert.False(G.majorCollision);
         Assert.Equal(H.Require(CollisionManager.CollisionPlaceName).Transform.Position, G.collisionPoint);
 
-        ClearTheRoad();
+        // Moved clear but kept near the camera, so its collider stays on and the contact ends as a separation (a
+        // vehicle's collider is off beyond 35 m, and one switched off loses its contacts without an end).
+        PlaceVehicle(3, new Vector3(0, 0, 20));
         H.Step();
         Assert.False(G.carCollision);
+    }
+
+    [Theory]
+    // On a two-way road any touch of an oncoming vehicle is a crash, even at the floor speed; the same touch of a
+    // vehicle of the car's own direction is a scrape.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnATwoWayRoadAnOncomingVehicleTouchedAtTheFloorSpeedIsACrash(bool oncoming)
+    {
+        var c = Race(twoWay: true);
+        H.StepSeconds(3.2);
+        ClearTheRoad();
+        G.isRewardedVideoAvailableToShow = false;
+        int i = Array.FindIndex(T.upwardDrive, up => up != oncoming);
+        Assert.True(i >= 0, "the road has a vehicle of that direction");
+        // Traffic keeps to its lanes: the car drives into the vehicle's lane, the oncoming side for an oncoming one.
+        var car = c.Transform.Position;
+        c.Transform.Position = car with { X = T.dynamicVehicle[i].Transform.Position.X };
+        PlaceTouching(i, "front");
+        H.Step();
+
+        Assert.True(G.carCollision, "the sensor recorded the touch");
+        Assert.True(G.userCarSpeed < G.MAJOR_COLLISION_SPEED, "too slow for a crash by speed");
+        Assert.Equal(oncoming, G.majorCollision);
+        H.Step();
+
+        Assert.Equal(oncoming, G.gameOver);
+        if (oncoming)
+        {
+            // The oncoming vehicle is slowed to 10 (it may gather a frame's speed again) and the car slides back.
+            Near(10, T.acceleration[i], 0.1, "the vehicle's speed");
+            Assert.Equal(10f, G.postCollisionBackwardForce);
+            Assert.True(c.crashExplosionHolder!.GetComponentInChildren<ParticleSystem>()!.IsPlaying, "the crash burst plays");
+        }
+        else
+        {
+            Assert.Equal(c.minSpeed, c.acceleration, 3);
+            Assert.True(c.sparkEnabled, "the scrape throws sparks");
+        }
     }
 
     public static TheoryData<int, bool, bool, int, float, float, bool> Severities => new()

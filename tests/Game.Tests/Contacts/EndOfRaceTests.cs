@@ -5,11 +5,20 @@ namespace Redlane.Game.Tests.Contacts;
 
 public class EndOfRaceTests : RaceTest
 {
-    /// <summary>The results screen as it stands: it logs the outcome it is opened with.</summary>
-    private static string? LastResultsCall()
+    /// <summary>The outcome the race scene's results screen was opened with, read from the picture it shows (null:
+    /// none shows).</summary>
+    private static string? ShownOutcome()
     {
-        var line = Log.RecentLines.LastOrDefault(l => l.Contains("Race over: "));
-        return line?[(line.IndexOf("Race over: ", StringComparison.Ordinal) + 11)..];
+        var screen = GameOver.instance!;
+        bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
+        var shown = new List<string>();
+        if (Shown(screen.missionCompleted_Image?.Object)) shown.Add("MissionCompleted");
+        if (Shown(screen.challengeFailed_Image?.Object) || Shown(screen.chaseFailed_GO)) shown.Add("MissionFailed");
+        if (Shown(screen.timeOut_Image?.Object)) shown.Add("TimeOut");
+        if (Shown(screen.successfullyChased_Image?.Object)) shown.Add("SuccessfullyChased");
+        if (Shown(screen.crashed_Image?.Object)) shown.Add("Crashed");
+        Assert.True(shown.Count <= 1, "one outcome shows: " + string.Join(", ", shown));
+        return shown.SingleOrDefault();
     }
 
     private IReadOnlyList<AnalyticsEntry> GameReports() => GameAnalyticsService.Of(H.World).Entries;
@@ -40,13 +49,12 @@ public class EndOfRaceTests : RaceTest
     public void EachOutcomeOpensItsResultsAndMakesItsEndReport(int mode, string flag, string? results, int kind, bool timed, string report)
     {
         var c = Race(mode);
-        new SceneObject("GameOverScreen").AddComponent<GameOver>();
         typeof(GameManager).GetField(flag)?.SetValue(G, true);
         int before = GameReports().Count;
-        Log.Info("Race over: (none yet)");
+        Assert.Null(ShownOutcome());
 
         EndAndWaitForResults(c);
-        Assert.Equal(results ?? "(none yet)", LastResultsCall());
+        Assert.Equal(results, ShownOutcome());
         Assert.Equal(kind, c.typeOfGameOver);
         Assert.Equal(timed, c.gameOverTime >= 0);
         var reports = GameReports().Skip(before).Where(e => e.Kind == "design" && e.Name.StartsWith("race:", StringComparison.Ordinal)).ToList();

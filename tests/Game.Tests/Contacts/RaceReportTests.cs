@@ -63,7 +63,8 @@ public class RaceReportTests : RaceTest
         {
             g.challengeId = 9;
             g.mobilePlayUserControl = ControlScheme.SteeringWheel;
-            g.cameraType = CameraView.FirstPerson;
+            // The race camera reads the saved view.
+            Preferences.SetInt("CameraType", CameraView.FirstPerson);
             g.lastSelectedControl = ButtonLayout.Custom;
         });
         Mark();

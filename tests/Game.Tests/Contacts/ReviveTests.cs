@@ -33,6 +33,16 @@ public class ReviveTests : RaceTest
         return c;
     }
 
+    /// <summary>The race display's second-chance popup still gives up as soon as it is asked (no video can be watched
+    /// through it yet). To play out an offer that stays open, the display is out of the car's reach when the offer
+    /// comes; answers the display, to be put back.</summary>
+    private static GamePlayUI DisplayOutOfReach()
+    {
+        var display = GamePlayUI.instance!;
+        GamePlayUI.instance = null;
+        return display;
+    }
+
     /// <summary>An endless crash that got its offer (four crashes in five do); answers its game time.</summary>
     private static float CrashWithOffer(CarController c)
     {
@@ -73,9 +83,11 @@ public class ReviveTests : RaceTest
     public void AWatchedVideoResumesTheReviveWhereThePauseFroze()
     {
         var c = EndlessWithVideo();
+        var display = DisplayOutOfReach();
         float t0 = CrashWithOffer(c);
 
         H.StepUntil(() => G.isGamePaused, 1.5, "the offer");
+        GamePlayUI.instance = display;
         Near(t0 + 1, Time.GameTime, 1.5 * Dt, "the offer 1 s after the crash");
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(c.canPauseTheGameForRewardedPopUp);
@@ -100,7 +112,7 @@ public class ReviveTests : RaceTest
     {
         var c = EndlessWithVideo();
         // The race display as it stands: with no video to show, the offer runs out at once.
-        new SceneObject("GamePlay_UI").AddComponent<GamePlayUI>();
+        Assert.NotNull(GamePlayUI.instance);
         CrashWithOffer(c);
         H.StepUntil(() => G.gameOver, 1.5, "the offer gives up");
         Assert.Equal((false, 1f), (G.isGamePaused, Time.TimeScale));
@@ -115,11 +127,13 @@ public class ReviveTests : RaceTest
     public void DecliningTheOfferEndsTheRace()
     {
         var c = EndlessWithVideo();
+        var display = DisplayOutOfReach();
         CrashWithOffer(c);
         H.StepUntil(() => G.isGamePaused, 1.5, "the offer");
+        GamePlayUI.instance = display;
         H.StepSeconds(1);
 
-        new SceneObject("GamePlay_UI").AddComponent<GamePlayUI>().LooseTheRewardedChanceInGamePlay();
+        display.LooseTheRewardedChanceInGamePlay();
         Assert.Equal((true, false, 1f), (G.gameOver, G.isGamePaused, Time.TimeScale));
         H.Step();
         Assert.NotEqual(T.rebirthPosition, c.Transform.Position);

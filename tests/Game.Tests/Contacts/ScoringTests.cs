@@ -141,7 +141,6 @@ public class ScoringTests : RaceTest
     public void InAChallengeEveryCloseOvertakeAddsATenthOfASecondAndABetweenTwoThreeTenthsMore(int view)
     {
         var c = HeldRace(GameModeNumber.Challenge);
-        new SceneObject("GamePlay_UI").AddComponent<GamePlayUI>();
         G.cameraType = view;
         G.challengeModeTimer = 50;
         c.carSpeedInKMH = 150;
@@ -159,9 +158,7 @@ public class ScoringTests : RaceTest
     {
         var c = HeldRace();
         G.userLastSelectedGameMode = mode;
-        var ui = new SceneObject("GamePlay_UI").AddComponent<GamePlayUI>();
-        ui.overTakeCombo_Slider = Ui.Create<Slider>("ComboBar");
-        ui.overTakeCombo_Slider.MaxValue = 3;
+        var slider = GamePlayUI.instance!.overTakeCombo_Slider!;
         c.carSpeedInKMH = 150;
         Overtakes(c, 1, 1);
         Assert.Equal(2, G.overtakeCombos);
@@ -171,7 +168,7 @@ public class ScoringTests : RaceTest
         Near(3, G.comboSliderValue, 1e-4, "the bar starts full");
         for (int i = 0; i < 64; i++) { H.Step(); c.DecrementComboSlider(); }
         Near(2, G.comboSliderValue, 1e-4, "a second later");
-        Assert.InRange(ui.overTakeCombo_Slider.Value, 2f, 2.06f);
+        Assert.InRange(slider.Value, 2f, 2.06f);
         for (int i = 0; i < 140 && G.canDecrementComboSlider; i++) { H.Step(); c.DecrementComboSlider(); }
         Assert.False(G.canDecrementComboSlider);
     }
@@ -280,15 +277,15 @@ public class ScoringTests : RaceTest
     public void ACarLeftRollingAtTheFloorPausesTheRaceAndAfterContinuingRollsAnotherStretchFirst()
     {
         var c = Race();
-        var pause = H.Require("GamePause").GetComponent<GamePause>()!;
-        c.gamePauseUI_Script = pause;
+        var pause = H.Require(GamePause.Path).GetComponent<GamePause>()!;
+        Assert.Same(pause, c.gamePauseUI_Script);
         H.StepUntil(() => G.isGamePaused, 60, "the idle pause");
         Assert.Equal(30, G.userCarSpeed);
         Assert.InRange(G.userTravelledDistance, 0.3f, 0.34f);
 
-        // Continue: the countdown runs, the car rolls on at the floor, and it takes another 0.3 km to pause again.
-        Time.TimeScale = 1;
-        pause.Counter();
+        // Continue on the idle panel: the countdown runs, the car rolls on at the floor, and it takes another 0.3 km
+        // to pause again.
+        pause.UserNotInteractSooLongContinueButtonAction();
         H.StepUntil(() => !G.isGamePaused, 4, "the countdown");
         float resumed = G.userTravelledDistance;
         H.StepSeconds(10);

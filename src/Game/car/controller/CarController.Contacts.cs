@@ -26,7 +26,6 @@ public sealed partial class CarController
     public AudioClip? crashSound, smallCrashSound, electricSound;
 
     private ParticleSystem? _crashExplosion;
-    private WheelEffects[]? _skidWheels;
 
     /// <summary>The reaction to contacts, the frame after the sensor recorded them.</summary>
     public void LookForCollision_v2()
@@ -292,9 +291,8 @@ public sealed partial class CarController
     public void ResetCarSkidParameters()
     {
         if (GameManager.instance is { } g) g.isBraking = g.isLeftSliding = g.isRightSliding = g.isSlips = false;
-        _skidWheels ??= Object.GetComponents<WheelEffects>();
-        for (int i = 0; i < _skidWheels.Length && i < 2; i++)
-            if (_skidWheels[i].Alive()) _skidWheels[i].DisableTyreMark();
+        foreach (var w in wheelEffects)
+            if (w.Alive()) w!.DisableTyreMark();
     }
 
     /// <summary>Undoes the third-person view's shortened body collider 2.5 s after the race scene starts.</summary>
