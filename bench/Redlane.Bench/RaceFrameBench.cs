@@ -14,13 +14,8 @@ public sealed class RaceFrameBench : IBench
     public void Run(string[] args)
     {
         using var h = new Harness(resetStatics: [GameAssembly.Assembly]);
-        h.World.MakeCurrent();
-        GameBoot.RegisterAll();
-        AppSettings.Values.Clear();
-        AppSettings.Values["car"] = "0";
-        GameBoot.Start(h.World, "Green_Highway");
-        h.StepUntil(() => SceneManager.ActiveSceneName == "Green_Highway", 2);
-        var car = CarController.instance ?? throw new InvalidOperationException("no player car");
+        // A free ride: a crash into the traffic revives the car instead of ending the race.
+        var car = OpenRace(h, GameModeNumber.FreeRide);
         h.Input.Press(Key.W);
         h.StepSeconds(10); // past the start, in third gear
 
@@ -46,5 +41,18 @@ public sealed class RaceFrameBench : IBench
         Console.WriteLine($"car frame routine: {carMs * 1000:0.00} µs a call ({carMs:0.0000} ms), {carAlloc} bytes allocated a call");
         Console.WriteLine($"whole race frame: {frameMs:0.000} ms over {frames} frames, {frameAlloc} bytes allocated a frame");
         AppSettings.Values.Clear();
+    }
+
+    /// <summary>Opens the first highway with car 0, as the start-scene option does, in a mode (endless by default).</summary>
+    internal static CarController OpenRace(Harness h, int mode = GameModeNumber.Endless)
+    {
+        h.World.MakeCurrent();
+        GameBoot.RegisterAll();
+        AppSettings.Values.Clear();
+        AppSettings.Values["car"] = "0";
+        AppSettings.Values["mode"] = mode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GameBoot.Start(h.World, "Green_Highway");
+        h.StepUntil(() => SceneManager.ActiveSceneName == "Green_Highway", 2);
+        return CarController.instance ?? throw new InvalidOperationException("no player car");
     }
 }

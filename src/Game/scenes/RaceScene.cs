@@ -26,6 +26,7 @@ public static class RaceScene
         RaceCanvasBuilder.Build();
         // The car looks these up when it is created, so they come before the loader that creates it.
         RaceSceneObjects.Build(location);
+        RaceSceneModeObjects.Build();
         SceneKit.Object("RaceStrip").AddComponent<RaceStrip>().location = location;
         SceneKit.Object("GameLoader").AddComponent<GameLoader>();
         SceneKit.Add<CameraPerformanceManager>("CameraPerformanceManager");

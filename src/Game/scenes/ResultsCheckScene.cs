@@ -69,7 +69,12 @@ public sealed class ResultsCheckDriver : Component
         g.nightMode = g.userLastSelectedLocation == LocationIndex.MountainNight ? 1 : 0;
         SceneManager.LoadScene(scene);
         yield return Wait.Until(() => SceneManager.ActiveSceneName == scene && GameOver.instance != null);
+        // A challenge's start popup holds the race: it is confirmed as the player would.
+        yield return Wait.RealSeconds(0.1);
+        if (SceneObject.Find(GamePause.Path)?.GetComponent<GamePause>() is { startPopupShowing: true } pause) pause.ChallengePopupOkButtonAction();
         yield return Wait.Seconds(raceSeconds);
+        // The made-up run stands in for the car's: the car neither counts its own run nor opens the results again.
+        if (CarController.instance is { } car) car.Enabled = false;
 
         g.userScore = kind == Kind.LevelUp ? 3000 : 18450;
         g.userTravelledDistance = 3.64f;

@@ -17,9 +17,10 @@ public abstract class DrivingTest : GameTest, IDisposable
 
     protected static GameManager G => GameManager.instance!;
 
-    /// <summary>Opens a race scene with the long-lived objects; the car exists and its race start runs on the next frame.</summary>
+    /// <summary>Opens a race scene with the long-lived objects; the car exists and its race start runs on the next frame.
+    /// Unless asked for, the car's contact sensor is taken off, so the driving is measured without traffic hits.</summary>
     protected CarController OpenRace(string scene = "Green_Highway", int car = CarIndex.BAE, int mode = GameModeNumber.Endless,
-        bool twoWay = false, Action<GameManager>? before = null)
+        bool twoWay = false, Action<GameManager>? before = null, bool contacts = false)
     {
         AppSettings.Values["car"] = car.ToString(System.Globalization.CultureInfo.InvariantCulture);
         AppSettings.Values["mode"] = mode.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -27,7 +28,10 @@ public abstract class DrivingTest : GameTest, IDisposable
         GameBoot.Start(H.World, scene);
         before?.Invoke(G);
         H.StepUntil(() => SceneManager.ActiveSceneName == scene, 2, "race scene " + scene);
-        return CarController.instance ?? throw new InvalidOperationException("The race has no player car.");
+        var c = CarController.instance ?? throw new InvalidOperationException("The race has no player car.");
+        if (!contacts)
+            foreach (var sensor in c.GetComponentsInChildren<CollisionManager>(true)) Component.Destroy(sensor);
+        return c;
     }
 
     /// <summary>Opens a race and runs its first frame (race start and the driving set-up).</summary>

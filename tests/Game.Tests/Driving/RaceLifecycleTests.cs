@@ -236,12 +236,13 @@ public class RaceLifecycleTests : DrivingTest
         Assert.Equal(["OffTheFrontFlareEffect", "ChallengeModeTimerOnAsphalt", "IsCarReady", .. driving, "ChallengeModeUpdate", .. afterDriving],
             c.callTrace);
 
-        // After the race, the end-of-race steps alone (a failed challenge does not roll on).
+        // After the race, the end-of-race steps alone (a failed challenge does not roll on); the closing of the
+        // timings publishes them once.
         G.gameOver = true;
         c.callTrace.Clear();
         H.Step();
         Assert.Equal(["OffTheFrontFlareEffect", "CheckForGameOver", "CheckAndPauseAirParticles", "UpdateMountainDayParticles",
-            "ScoreUpdateAfterGameOver", "CheckForUserInteractionUpdate", "PlayVoiceOverQueue"], c.callTrace);
+            "ScoreUpdateAfterGameOver", "UpdateHUD", "CheckForUserInteractionUpdate", "PlayVoiceOverQueue"], c.callTrace);
     }
 
     [Fact]

@@ -16,18 +16,32 @@ public class ResultsInRaceTests : DrivingTest
         Assert.False(screen.GameOver_FX_Canvas!.Enabled);
         Assert.Equal("Cash (+10%)", screen.cashHeaderGameOver_Text!.Text);
 
+        // 1.25 km down the road the crash ends the race; the car counts the race cash from the distance and opens
+        // the results a second later.
+        H.StepUntil(() => G.gameStarted, 4, "the countdown");
         G.userCoins = 100;
-        (G.userTravelledDistance, G.userScore, G.totalDistanceCash, G.totalCashEarnedInThisRace) = (1.2f, 2400, 264, 264);
+        var c = CarController.instance!;
+        // On the throttle, so the jump down the road is not taken for a car left rolling at the floor speed.
+        Hold(Key.W);
+        H.StepSeconds(0.5);
+        c.Transform.Position = c.Transform.Position with { Z = 1250 };
+        H.Step();
+        float km = G.userTravelledDistance;
+        Assert.InRange(km, 1.25f, 1.26f);
         G.gameOver = true;
-        screen.Crashed();
+        H.StepUntil(() => screen.gameOver_Panel!.ActiveInHierarchy, 1.5, "the results");
+        Assert.True(screen.crashed_Image!.Object.ActiveInHierarchy);
         H.StepSeconds(3);
 
+        // At least 125 for the distance, with the city's 10 %.
+        Assert.True(G.totalDistanceCash >= 137, "distance cash " + G.totalDistanceCash);
         Assert.True(screen.totalCash_GO!.ActiveInHierarchy);
-        Assert.Equal(364, G.userCoins);
+        int banked = 100 + G.totalCashEarnedInThisRace;
+        Assert.Equal(banked, G.userCoins);
         Preferences.Close();
         Preferences.Open(H.Paths.Data);
-        Assert.Equal(364, Preferences.GetInt("userCoins"));
-        Assert.Equal(1.2f, Preferences.GetFloat("UTDIOW1"), 3);
+        Assert.Equal(banked, Preferences.GetInt("userCoins"));
+        Assert.Equal(km, Preferences.GetFloat("UTDIOW1"), 3);
     }
 
     [Fact]
@@ -41,9 +55,10 @@ public class ResultsInRaceTests : DrivingTest
         var screen = GameOver.instance!;
         Assert.True(screen.nextChallengeMission_GO!.ActiveInHierarchy);
 
+        // The car's challenge rule ends the race and opens the results a second later.
         G.challengeCompleted = true;
         G.gameOver = true;
-        screen.MissionCompleted();
+        H.StepUntil(() => screen.missionCompleted_Image!.Object.ActiveInHierarchy, 1.5, "the results");
         H.StepSeconds(3);
         Assert.True(screen.missionAccomplished_GO!.ActiveInHierarchy);
         Assert.Equal(("Done!", "2000"), (screen.missionAccomplished_Status_Text!.Text, screen.missionAccomplished_Text!.Text));

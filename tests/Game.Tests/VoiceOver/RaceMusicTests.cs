@@ -42,6 +42,8 @@ public class RaceMusicTests : VoiceOverTest
         var c = Race();
         Assert.Contains(c.bgTrackPath![SoundLibrary.RaceMusicFolder.Length..], G.bgMusicArrayList);
         Assert.False(Music.IsPlaying, "music before the race has started");
+        // On the throttle, so the race does not pause itself for a car left rolling.
+        Hold(Key.W);
 
         UntilRaceStarted();
         H.Step();

@@ -152,8 +152,10 @@ public class VoiceOverRaceTimeTests : VoiceOverTest
     [InlineData(3, "General/BelieveInTheAcceleratorNotInBrakes")]
     public void AChaseGetsOneLineAtHalfTimeByTheChasesWonBefore(int chasesWon, string lines)
     {
-        var c = Race(GameModeNumber.Chase);
+        // A level of four targets, so three caught leave the chase running.
+        var c = Race(GameModeNumber.Chase, before: g => g.chaseModeLevelNumber = 7);
         var g = G;
+        Assert.Equal(4, g.numberOfChaseTargets);
         g.numberOfSuccessfulChases = chasesWon;
         g.chaseModeTimer = c.chaseModeHalfTime + 5;
         H.StepSeconds(2);

@@ -16,7 +16,8 @@ public static class SoundLibrary
         EngineStart = "Sounds/CarEngine/EngineStart", EngineStop = "Sounds/CarEngine/EngineStop",
         ButtonClick = "Sounds/UI/ButtonSelection", PanelSlide = "Sounds/UI/PanelSlideIn",
         ResultsPanelSlide = "Sounds/Results/PanelSlide", ResultsEarnedCash = "Sounds/Results/EarnedCash",
-        ResultsTotalCash = "Sounds/Results/TotalCash", ResultsButtonClick = "Sounds/Results/ButtonClick";
+        ResultsTotalCash = "Sounds/Results/TotalCash", ResultsButtonClick = "Sounds/Results/ButtonClick",
+        ChaseComplete = "Sounds/ChaseComplete";
 
     private static readonly ConcurrentDictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
@@ -82,6 +83,7 @@ public static class SoundLibrary
         Mono(TunnelTravellingSound, RaceSounds.TunnelLoop);
         Mono(CheckPointCrossed, RaceSounds.CheckPoint);
         Mono(TimerTick, RaceSounds.TimerTicks10);
+        Mono(ChaseComplete, FinishSounds.ChaseCompleteFanfare);
         Mono(NearMiss, RaceSounds.NearMissWhoosh);
         for (int i = 0; i < 3; i++)
         {

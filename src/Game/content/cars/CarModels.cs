@@ -115,6 +115,8 @@ public static partial class CarModels
         float top = shape.RoofTop, floor = design.Bottom.Min(p => p.y);
         collider.Size = new Vector3(design.Width, top - floor, design.Length);
         collider.Center = new Vector3(0, (top + floor) * 0.5f - drop, 0);
+        // The race's contact sensor; it removes itself outside a race.
+        body.AddComponent<CollisionManager>();
 
         Material?[] paint = car is CarIndex.TAURUS or CarIndex.KNIGHTMARE
             ? [CarMaterials.Paint(car), CarMaterials.Second(car)]
