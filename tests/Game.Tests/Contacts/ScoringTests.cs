@@ -297,7 +297,8 @@ public class ScoringTests : RaceTest
     [Fact]
     public void TheControlLayoutEditorNeverPausesForAnIdleCar()
     {
-        Race(GameModeNumber.FreeRide);
+        // The editor's one-time tip, which holds the game until confirmed, was confirmed long ago.
+        Race(GameModeNumber.FreeRide, before: g => g.onboardingCustomiseControl = 1);
         G.fromCustomisationButtonNotFromGamePlay = true;
         H.StepSeconds(50);
         Assert.False(G.isGamePaused);
