@@ -139,6 +139,12 @@ public sealed partial class GameMode
             .Ease(Ease.OutCubic).SetId(strip);
     }
 
+    // A player who drags the strip takes it from a glide still running.
+    protected override void Update()
+    {
+        if (scrollRect is { IsDragging: true } strip && Tween.IsTweening(strip)) Tween.Kill(strip);
+    }
+
     /// <summary>The strip slot of the current mode.</summary>
     public byte getIndex() => (G?.userLastSelectedGameMode ?? 0) switch
     {
