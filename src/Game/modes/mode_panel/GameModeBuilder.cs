@@ -154,8 +154,8 @@ public static class GameModeBuilder
         on.Color = UiStyle.Gold;
         on.CornerRadius = 12;
         on.RaycastTarget = false;
-        UiStyle.MakeIcon("Marker", on.Transform, Icon.Check, 26, UiStyle.Dark, V(20, 0), V(0, 0.5f));
-        Text("Text", on.Transform, text, 20, V(0.5f, 0.5f), V(104, 50), V(14, 0), FontStyle.Bold, UiStyle.Dark);
+        UiStyle.MakeIcon("Marker", on.Transform, Icon.Check, 22, UiStyle.Dark, V(16, 0), V(0, 0.5f));
+        Text("Text", on.Transform, text, 20, V(0.5f, 0.5f), V(104, 50), V(15, 0), FontStyle.Bold, UiStyle.Dark);
 
         var off = Ui.Create<Image>("Disabled", catcher.Transform);
         off.Rect().Stretch();
@@ -166,16 +166,16 @@ public static class GameModeBuilder
         off.RaycastTarget = false;
         // An empty ring: a light disc with the button's dark face inside it.
         var ring = Ui.Create<Image>("Marker", off.Transform);
-        ring.Rect().Place(V(0, 0.5f), V(22, 22), V(20, 0), V(0.5f, 0.5f));
+        ring.Rect().Place(V(0, 0.5f), V(18, 18), V(16, 0), V(0.5f, 0.5f));
         ring.Color = Color.White.WithAlpha(0.8f);
-        ring.CornerRadius = 11;
+        ring.CornerRadius = 9;
         ring.RaycastTarget = false;
         var hole = Ui.Create<Image>("Hole", ring.Transform);
-        hole.Rect().Stretch(3, 3, 3, 3);
+        hole.Rect().Stretch(2.5f, 2.5f, 2.5f, 2.5f);
         hole.Color = UiStyle.Dark;
-        hole.CornerRadius = 8;
+        hole.CornerRadius = 6;
         hole.RaycastTarget = false;
-        Text("Text", off.Transform, text, 20, V(0.5f, 0.5f), V(104, 50), V(14, 0), FontStyle.Bold, Color.White);
+        Text("Text", off.Transform, text, 20, V(0.5f, 0.5f), V(104, 50), V(15, 0), FontStyle.Bold, Color.White);
 
         on.Object.SetActive(false);
         enabled = on.Object;
@@ -221,7 +221,9 @@ public static class GameModeBuilder
 
         var text = Ui.CreateObject("LockStatusText", card);
         text.Rect().Place(V(0.5f, 0), V(CardSize.X, 150), V(0, GameMode.LockTextRetractedY), V(0.5f, 0));
-        var price = Text("Price_Text", text.Transform, "", UiStyle.Caption, V(0.5f, 0), V(290, 32), V(0, 96), FontStyle.Bold, UiStyle.Gold);
+        // Two lines, "UNLOCK WITH" over the price, so the largest price fits the card.
+        var price = Text("Price_Text", text.Transform, "", UiStyle.Caption, V(0.5f, 0), V(240, 56), V(0, 90), FontStyle.Bold, UiStyle.Gold);
+        price.Wrap = true;
 
         var overlay = Ui.CreateObject("LockStatus", card);
         overlay.Rect().Stretch();
@@ -233,7 +235,7 @@ public static class GameModeBuilder
         Text("Locked", veil.Transform, "LOCKED", UiStyle.Caption, V(0.5f, 0.5f), V(280, 28), V(0, -50), FontStyle.Bold, UiStyle.Red);
         var buyHolder = Ui.CreateObject("BuyButton", overlay.Transform);
         buyHolder.Rect().Place(V(0.5f, 0), V(CardSize.X, 100), V(0, GameMode.BuyRetractedY), V(0.5f, 0));
-        var buy = UiStyle.MakeButton("Buy_Button", buyHolder.Transform, "BUY", V(200, 56), V(0, -4));
+        var buy = UiStyle.MakeButton("Buy_Button", buyHolder.Transform, "BUY", V(200, 56), V(0, -26));
         if (buy.Transform.Find("Text")?.Object.GetComponent<Label>() is { } buyLabel) buyLabel.FontSize = UiStyle.Body;
         UiStyle.MakeIcon("Coin", buy.Transform, Icon.Coin, 30, UiStyle.Dark, V(-62, 0));
 
@@ -272,16 +274,36 @@ public static class GameModeBuilder
         mode.gameLogo_Transform = logo.Rect();
     }
 
+    // Puffs of each cloud: centre and diameter, within a 1100 × 620 bank.
+    private static readonly (float x, float y, float d)[] Puffs =
+        [(-330, -60, 420), (-60, 40, 560), (250, -40, 480), (420, -120, 340), (-420, -170, 300), (80, -190, 380)];
+
+    private static readonly Color CloudWhite = new(0.92f, 0.94f, 0.98f);
+
     private static void Clouds(GameMode mode, Transform root)
     {
         var clouds = new RectTransform[4];
         for (int i = 0; i < clouds.Length; i++)
         {
-            var cloud = Ui.Create<Image>("Clouds_" + (i + 1), root);
-            cloud.Rect().Place(V(i % 2 == 0 ? 0.25f : 0.75f, i < 2 ? 0.75f : 0.25f), V(1100, 620), V(i % 2 == 0 ? -GameMode.CloudsAwayX : GameMode.CloudsAwayX, 0), V(0.5f, 0.5f));
-            cloud.Color = new Color(0.93f, 0.95f, 0.98f, 0.97f);
-            cloud.CornerRadius = 300;
-            cloud.RaycastTarget = false;
+            var cloud = Ui.CreateObject("Clouds_" + (i + 1), root);
+            cloud.Rect().Place(V(i % 2 == 0 ? 0.25f : 0.75f, i < 2 ? 0.75f : 0.25f), V(1100, 620),
+                V(i % 2 == 0 ? -GameMode.CloudsAwayX : GameMode.CloudsAwayX, 0), V(0.5f, 0.5f));
+            float flip = i % 2 == 0 ? 1 : -1;
+            // One filled base under the puffs, so the bank reads as one rounded shape.
+            var basis = Ui.Create<Image>("Base", cloud.Transform);
+            basis.Rect().Place(V(0.5f, 0.5f), V(1000, 300), V(0, -160));
+            basis.Color = CloudWhite;
+            basis.CornerRadius = 150;
+            basis.RaycastTarget = false;
+            for (int k = 0; k < Puffs.Length; k++)
+            {
+                var (x, y, d) = Puffs[k];
+                var puff = Ui.Create<Image>("Puff" + k, cloud.Transform);
+                puff.Rect().Place(V(0.5f, 0.5f), V(d, d), V(flip * x, y));
+                puff.Color = CloudWhite;
+                puff.CornerRadius = d / 2;
+                puff.RaycastTarget = false;
+            }
             clouds[i] = cloud.Rect();
         }
         (mode.clouds_1, mode.clouds_2, mode.clouds_3, mode.clouds_4) = (clouds[0], clouds[1], clouds[2], clouds[3]);
