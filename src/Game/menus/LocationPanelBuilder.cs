@@ -104,15 +104,7 @@ public static class LocationPanelBuilder
         location.lockStatus_GO[l] = overlay.Object;
         location.LockStatusTransform[l] = overlay.Rect();
 
-        var back = Ui.Create<Image>("LockStatusTextBG", c);
-        back.Rect().Place(V(0.5f, 0), V(CardSize.X, 100), V(0, Location.LockTextBackHiddenY), V(0.5f, 0));
-        back.Color = new Color(0.03f, 0.04f, 0.06f, 0.96f);
-        back.RaycastTarget = false;
-        var rim = Ui.Create<Image>("Rim", back.Transform);
-        rim.Rect().Place(V(0.5f, 1), V(CardSize.X, 3), Vector2.Zero, V(0.5f, 1));
-        rim.Color = UiStyle.Gold;
-        rim.RaycastTarget = false;
-        location.lockStatusTextBG_Transform[l] = back.Rect();
+        location.lockStatusTextBG_Transform[l] = PriceBacking("LockStatusTextBG", c, new Vector2(CardSize.X, 100), Location.LockTextBackHiddenY);
 
         var lockText = Ui.CreateObject("LockStatusText", c);
         lockText.Rect().Place(V(0.5f, 0), V(CardSize.X, 150), V(0, Location.LockTextHiddenY), V(0.5f, 0));
@@ -144,6 +136,20 @@ public static class LocationPanelBuilder
         bonus.Wrap = false;
         location.cashBonus[l] = badge.Object;
         location.cashBonusText_GO[l] = bonus.Object;
+    }
+
+    /// <summary>The dark strip with a gold edge that a price and its buy button stand on, at the foot of a card.</summary>
+    internal static RectTransform PriceBacking(string name, Transform card, Vector2 size, float y)
+    {
+        var back = Ui.Create<Image>(name, card);
+        back.Rect().Place(V(0.5f, 0), size, V(0, y), V(0.5f, 0));
+        back.Color = new Color(0.03f, 0.04f, 0.06f, 0.96f);
+        back.RaycastTarget = false;
+        var rim = Ui.Create<Image>("Rim", back.Transform);
+        rim.Rect().Place(V(0.5f, 1), new Vector2(size.X, 3), Vector2.Zero, V(0.5f, 1));
+        rim.Color = UiStyle.Gold;
+        rim.RaycastTarget = false;
+        return back.Rect();
     }
 
     /// <summary>What a race at the location adds to the race cash, in percent (as the race's cash bonus pays it).</summary>

@@ -210,14 +210,7 @@ public static class GameModeBuilder
     // card's edge. The buy button rides in the lock, so a bought mode offers none.
     private static void Lock(GameMode mode, Transform card, int m)
     {
-        var back = Ui.Create<Image>("LockStatusBG", card);
-        back.Rect().Place(V(0.5f, 0), V(CardSize.X, 150), V(0, GameMode.LockTextRetractedY), V(0.5f, 0));
-        back.Color = new Color(0.03f, 0.04f, 0.06f, 0.96f);
-        back.RaycastTarget = false;
-        var rim = Ui.Create<Image>("Rim", back.Transform);
-        rim.Rect().Place(V(0.5f, 1), V(CardSize.X, 3), Vector2.Zero, V(0.5f, 1));
-        rim.Color = UiStyle.Gold;
-        rim.RaycastTarget = false;
+        var back = LocationPanelBuilder.PriceBacking("LockStatusBG", card, V(CardSize.X, 150), GameMode.LockTextRetractedY);
 
         var text = Ui.CreateObject("LockStatusText", card);
         text.Rect().Place(V(0.5f, 0), V(CardSize.X, 150), V(0, GameMode.LockTextRetractedY), V(0.5f, 0));
@@ -244,14 +237,14 @@ public static class GameModeBuilder
             (mode.chaseLockStatus, mode.chaseLockStatusText, mode.chaseLockStatus_Transform, mode.chaseLockStatusText_Transform) =
                 (overlay, text, overlay.Rect(), text.Rect());
             (mode.chaseButton_transform, mode.chaseLockStatusBG_Transform, mode.chaseModePrice_Text, mode.chaseModeBuy_Button) =
-                (buyHolder.Rect(), back.Rect(), price, buy);
+                (buyHolder.Rect(), back, price, buy);
         }
         else
         {
             (mode.timeTrialLockStatus, mode.timeTrialLockStatusText, mode.timeTrialLockStatus_Transform, mode.timeTrialLockStatusText_Transform) =
                 (overlay, text, overlay.Rect(), text.Rect());
             (mode.timeTrialButton_Transform, mode.timeTrialLockStatusBG_Transform, mode.timeTrialPrice_Text, mode.timeTrialBuy_Button) =
-                (buyHolder.Rect(), back.Rect(), price, buy);
+                (buyHolder.Rect(), back, price, buy);
         }
     }
 
