@@ -6,15 +6,36 @@ namespace Redlane.Game;
 /// <summary>A picture of each location for the garage's location panel, painted in code from the location's look: a
 /// road running to the horizon under its sky, with the farmlands' fields and tree line, the city's towers and
 /// flyover, the mountains' peaks and pines, the night road's moon and street lights, or the snow's white hills and
-/// fog. Each is painted once for the whole run and shared.</summary>
+/// fog. Each is painted once for the whole run and shared; the painting runs off the main loop, so a card is blank
+/// for a moment the first time and then shows its picture.</summary>
 public static class LocationPictures
 {
     public const int Width = 300, Height = 170;
     private const float Horizon = 0.5f;
 
-    private static readonly ConcurrentDictionary<int, Sprite> Painted = new();
+    private static readonly ConcurrentDictionary<int, (Sprite sprite, Task painted)> Painted = new();
 
-    public static Sprite Picture(int location) => Painted.GetOrAdd(location, l => Paint(l));
+    /// <summary>The picture of a location, starting its painting the first time.</summary>
+    public static Sprite Picture(int location) => Painted.GetOrAdd(location, Start).sprite;
+
+    /// <summary>Ends when the location's picture is painted.</summary>
+    public static Task WhenPainted(int location) => Painted.TryGetValue(location, out var p) ? p.painted : Task.CompletedTask;
+
+    private static (Sprite, Task) Start(int location)
+    {
+        var sprite = new Sprite("LocationPicture" + location, Width, Height);
+        var painted = Task.Run(() =>
+        {
+            try
+            {
+                var pixels = Paint(location);
+                Buffer.BlockCopy(pixels, 0, sprite.Pixels, 0, pixels.Length);
+                sprite.MarkChanged();
+            }
+            catch (Exception e) { Log.Exception(e, "painting the picture of location " + location); }
+        });
+        return (sprite, painted);
+    }
 
     private static Color C(string hex) => Color.Hex(hex);
 
@@ -30,7 +51,7 @@ public static class LocationPictures
         new(C("#F1F6FB"), C("#AFC8E0"), C("#E9EFF5"), C("#DCE5EE"), C("#6C727C")),
     ];
 
-    private static Sprite Paint(int location)
+    private static byte[] Paint(int location)
     {
         var look = Looks[Math.Clamp(location, 0, Looks.Length - 1)];
         var px = new byte[Width * Height * 4];
@@ -50,7 +71,7 @@ public static class LocationPictures
                 (px[i], px[i + 1], px[i + 2], px[i + 3]) = (r, g, b, 255);
             }
         }
-        return new Sprite("LocationPicture" + location, Width, Height, px);
+        return px;
     }
 
     // u runs left to right, v bottom to top, both 0 to 1.

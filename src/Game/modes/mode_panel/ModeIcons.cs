@@ -9,6 +9,9 @@ namespace Redlane.Game;
 /// (a medal on its ribbon). Each is drawn once for the run.</summary>
 public static class ModeIcons
 {
+    /// <summary>Pixels a side: the cards show their pictures at about 100 reference units.</summary>
+    public const int Size = 128;
+
     private static readonly Dictionary<int, Sprite> Cache = new();
 
     public static Sprite Get(int mode)
@@ -22,7 +25,7 @@ public static class ModeIcons
         lock (Cache)
         {
             if (!Cache.TryGetValue(mode, out var s))
-                Cache[mode] = s = Sprite.FromCoverage("ModeIcon/" + mode, Icons.Size, Icons.Size, Shape(mode).Rasterize(Icons.Size));
+                Cache[mode] = s = Sprite.FromCoverage("ModeIcon/" + mode, Size, Size, Shape(mode).Rasterize(Size));
             return s;
         }
     }
