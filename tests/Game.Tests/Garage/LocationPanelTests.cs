@@ -259,4 +259,20 @@ public class LocationPanelTests : PanelTest
         Assert.Equal(0, G.locationLocked[1]);
         Assert.False(Loc.lockStatus_GO[1]!.ActiveSelf);
     }
+
+    [Fact]
+    public void NextOnALockedLocationOffersItAndOkBuysItSoTheNextNextRaces()
+    {
+        var garage = OpenLocationStep(g => (g.userCoins, g.carLocked[CarIndex.BAE]) = (60000, 0));
+        Tap(LocationIndex.Snow);
+        Next();
+        Assert.Equal(Redlane.Game.Garage.BuyLocationText, garage.carLockPopup_Text!.Text);
+        Assert.Equal(SceneKind.Garage, G.currentScene);
+        G.userCoins = 100000;
+        garage.CarLockedPopUp_OK();
+        Assert.Equal((0, 0), (G.locationLocked[LocationIndex.Snow], G.userCoins));
+        Settle();
+        Next();
+        Assert.Equal((SceneKind.GameScene, LocationIndex.Snow), (G.currentScene, G.userLastSelectedLocation));
+    }
 }
