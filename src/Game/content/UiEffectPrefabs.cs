@@ -3,15 +3,56 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>Particle effects drawn on the interface: the confetti ribbon that rains over a celebration.</summary>
+/// <summary>Particle effects drawn on the interface: the confetti ribbon that rains over a celebration, and the gold
+/// burst of an unlock.</summary>
 public static class UiEffectPrefabs
 {
     public const string OverFlowRibbon = "UIElements/GameLocationUnlockOverFlow_Particles";
+    public const string UnlockBlow = "UIElements/GameLocationUnlockBlow_Particles";
 
     private static readonly Color[] Confetti =
         [Color.Hex("#FFC13E"), Color.Hex("#38C22C"), Color.Hex("#FA1600"), Color.Hex("#FFA802"), Color.White, Color.Hex("#3FA9F5")];
 
-    public static void Register() => ResourceRegistry.RegisterPrefab(OverFlowRibbon, Ribbon);
+    private static readonly Color[] Gold = [Color.Hex("#FFC13E"), Color.Hex("#FFE08A"), Color.Hex("#FFA802")];
+
+    public static void Register()
+    {
+        ResourceRegistry.RegisterPrefab(OverFlowRibbon, Ribbon);
+        ResourceRegistry.RegisterPrefab(UnlockBlow, Blow);
+    }
+
+    // Gold sparks thrown out in every direction on the canvas, slowing and shrinking as they fade, with a few
+    // brighter glints that linger.
+    private static SceneObject Blow()
+    {
+        var root = Ui.CreateObject(Name(UnlockBlow));
+        root.Rect().SetSize(new Vector2(10, 10));
+        for (int i = 0; i < Gold.Length; i++)
+        {
+            var part = Ui.CreateObject("Sparks" + i, root.Transform);
+            var ps = Burst(part, life: new FloatRange(0.6f, 1.3f), speed: new FloatRange(300, 1100), size: new FloatRange(8, 20),
+                color: Gold[i], count: 22, at: 0.04f * i);
+            Flat(ps, radius: 40);
+        }
+        var glints = Ui.CreateObject("Glints", root.Transform);
+        var g = Burst(glints, life: new FloatRange(1.2f, 2), speed: new FloatRange(80, 320), size: new FloatRange(14, 30),
+            color: Color.White, count: 14, at: 0.1f);
+        Flat(g, radius: 90);
+        return root;
+    }
+
+    // A disc in the canvas plane: particles leave its centre outwards, shrinking and fading out.
+    private static void Flat(ParticleSystem ps, float radius)
+    {
+        ps.Main.Duration = 0.3f;
+        ps.Shape.Type = ParticleShapeType.Sphere;
+        ps.Shape.Radius = radius;
+        ps.Shape.Scale = new Vector3(1, 1, 0);
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Size = AnimationCurve.Linear(0, 1, 1, 0.2f);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Color = Gradient.FadeOut(Color.White);
+    }
 
     // One burst per colour, thrown up and out, falling back under a strong pull and fading at the end.
     private static SceneObject Ribbon()

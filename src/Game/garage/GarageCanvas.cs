@@ -19,13 +19,13 @@ internal static partial class GarageCanvas
         back.Color = new Color(0.07f, 0.09f, 0.14f, 0);
         back.RaycastTarget = false;
         garage.locationBG_Image = back;
-        var mode = GameMode.Build(fx.Transform);
+        var mode = GameModeBuilder.Build(fx.Transform);
 
         var canvas = UiStyle.MakeCanvas(GarageScene.CanvasName, CanvasSortOrder);
         var safe = Ui.CreateObject(GarageScene.SafeAreaName, canvas.Transform);
         safe.Rect().Stretch();
 
-        var location = Location.Build(safe.Transform);
+        var location = LocationPanelBuilder.Build(safe.Transform);
         garage.locationPanel_Transform = location.locationPanel_Transform;
         var challenge = ChallengeMode.Build(safe.Transform);
         garage.challengeModeMap_GO = challenge.GetComponent<Canvas>();
@@ -59,6 +59,8 @@ internal static partial class GarageCanvas
         BottomButtonsPanel.Build(safe.Transform);
 
         Header(garage);
+        GameModeBuilder.Wire(mode, garage, fx.Transform);
+        LocationPanelBuilder.Wire(location, garage, fx.Transform, mode.gameLogo_Transform);
     }
 
     // Builders shared by the panels.

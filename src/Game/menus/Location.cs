@@ -1,111 +1,132 @@
 using System.Globalization;
-using System.Numerics;
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The garage's location panel. This form selects a location (saved as "ULSL"), shows whether it is locked
-/// and its price or best distance, and slides the panel away; the pictures, the purchases and the voice lines come
-/// with the full panel.</summary>
-public sealed class Location : Component
+/// <summary>The garage's location panel: five location buttons, of which the first is always open and the other four
+/// are bought once with cash. Choosing one stores it as the player's location and redraws the panel; the garage's
+/// location step drives it. The partial files hold the select actions, the buy actions and the slides.</summary>
+public sealed partial class Location : Component
 {
     public const string ObjectName = "LocationPanel";
     public const float ShownX = 0, HiddenX = 3000, TitleHiddenX = -250;
+    public const string LockAudioPath = GarageScene.AudiosName + "/" + GarageScene.Sounds.LockStatus;
+    public const string UnlockAudioPath = GarageScene.AudiosName + "/" + GarageScene.Sounds.UnLockStatus;
 
-    public RectTransform? locationPanel_Transform, locationTitle_Transform;
-    public Button[] locationButtons = [];
-    public Label[] locationStatus_Text = [];
-    public Image[] selectionStrokes = [];
+    // Per location, indexed 0 to 4: the button (forest_Button, city_Button, mountainDay_Button, mountainNight_Button,
+    // snow_Button) and its rectangle, the name label's rectangle (forestText_Transform and sisters), the light sweep's
+    // rectangle and image (forestReflector_Transform and sisters), the selection stroke, the best-distance text
+    // (greenLocationHighestDistanceTravelled and sisters), the endless best-score text (highScore_Green and sisters)
+    // and the cash-bonus badge with its text.
+    public Button?[] location_Button = new Button?[LocationIndex.Count];
+    public RectTransform?[] button_Transform = new RectTransform?[LocationIndex.Count];
+    public RectTransform?[] locationText_Transform = new RectTransform?[LocationIndex.Count];
+    public RectTransform?[] reflector_Transform = new RectTransform?[LocationIndex.Count];
+    public Image?[] reflector_Image = new Image?[LocationIndex.Count];
+    public Image?[] selectionStroke_Image = new Image?[LocationIndex.Count];
+    public Label?[] highestDistanceTravelled_Text = new Label?[LocationIndex.Count];
+    public Label?[] highScore_Text = new Label?[LocationIndex.Count];
+    public SceneObject?[] cashBonus = new SceneObject?[LocationIndex.Count];
+    public SceneObject?[] cashBonusText_GO = new SceneObject?[LocationIndex.Count];
 
-    private static Garage? Garage => Garage.instance;
+    // For the lockable locations 1 to 4 (entry 0 stays empty): the lock overlay and its text object (cityLockStatus /
+    // cityLockStatusText and sisters) with their rectangles, the price text (cityLockStatusText_Text and sisters),
+    // the backing behind it, the buy button (cityBuy_Button and sisters) with its rectangle, and the background mask.
+    public SceneObject?[] lockStatus_GO = new SceneObject?[LocationIndex.Count];
+    public SceneObject?[] lockStatusText_GO = new SceneObject?[LocationIndex.Count];
+    public RectTransform?[] LockStatusTransform = new RectTransform?[LocationIndex.Count];
+    public RectTransform?[] lockStatusText_Transform = new RectTransform?[LocationIndex.Count];
+    public RectTransform?[] lockStatusTextBG_Transform = new RectTransform?[LocationIndex.Count];
+    public Label?[] lockStatusText_Text = new Label?[LocationIndex.Count];
+    public Button?[] buy_Button = new Button?[LocationIndex.Count];
+    public RectTransform?[] buyButton_Transform = new RectTransform?[LocationIndex.Count];
+    public Image?[] bgMask_Image = new Image?[LocationIndex.Count];
 
-    public void ForestButtonAction() => Select(LocationIndex.Green);
-    public void CityButtonAction() => Select(LocationIndex.City);
-    public void MountainDayButtonAction() => Select(LocationIndex.MountainDay);
-    public void MountainNightButtonAction() => Select(LocationIndex.MountainNight);
-    public void SnowButtonAction() => Select(LocationIndex.Snow);
+    // Shared with the garage.
+    public Button? next_Button, back_Button;
+    public RectTransform? locationPanel_Transform, sceneInformationPanel, gameLogo_Transform, locationSelectionText_Transform,
+        gameModeSelectionText_Transform, endlessText_Transform;
+    public Transform? fxCanvas;
 
-    private void Select(int l)
+    // Found by name when the panel starts.
+    public GameMode? gameMode;
+    public AudioSource? locationLockAudio, locationUnlockAudio;
+    public Label? userMoney_Text;
+    public Garage? garageUI;
+    public HeaderPanelUI? headerScript;
+
+    /// <summary>The location last selected on this panel.</summary>
+    public int currentSelectedObject;
+
+    private readonly List<(Button button, Action action)> _bindings = new();
+
+    private static GameManager? G => GameManager.instance;
+    private Garage? GarageScreen => garageUI ?? Garage.instance;
+
+    protected override void Start()
     {
-        if (GameManager.instance is not { } g) return;
-        g.garageSceneFarClip_ViewControl = false;
-        Garage?.SceneInformationPanelSlideInOut();
-        g.userLastSelectedLocation = l;
-        PlayerPrefsHandler.instance?.SetLastSelectedLocation(l);
-        g.nightMode = l == LocationIndex.MountainNight ? 1 : 0;
-        // The title comes back with the panel (it leaves with it).
-        if (locationTitle_Transform != null) Tween.AnchorPosX(locationTitle_Transform, 0, 0.3f);
-        for (int i = 0; i < selectionStrokes.Length; i++)
-            if (selectionStrokes[i] != null) selectionStrokes[i].Object.SetActive(i == l);
-        if (l < locationStatus_Text.Length && locationStatus_Text[l] != null) locationStatus_Text[l].Text = StatusText(g, l);
-        Garage?.LongestDistanceOneWayTwoWay();
+        gameMode = SceneObject.Find(GameMode.ObjectName)?.GetComponent<GameMode>();
+        locationLockAudio = SceneObject.Find(LockAudioPath)?.GetComponent<AudioSource>();
+        locationUnlockAudio = SceneObject.Find(UnlockAudioPath)?.GetComponent<AudioSource>();
+        userMoney_Text = SceneObject.Find(GarageScene.CashTextPath)?.GetComponent<Label>();
+        garageUI = SceneObject.Find(GarageScene.GarageUIName)?.GetComponent<Garage>();
+        headerScript = SceneObject.Find("/" + GarageScene.HeaderPath)?.GetComponent<HeaderPanelUI>();
+        ButtonInteract();
+        CheckLocationStatus();
     }
 
-    /// <summary>A locked location's price, or an open one's best score on the chosen road.</summary>
-    internal static string StatusText(GameManager g, int l)
+    protected override void OnDestroy()
     {
-        if (g.locationLocked[l] == 1)
-            return "UNLOCK WITH " + g.locationMoney[l].ToString("n0", CultureInfo.InvariantCulture) + " CASH";
-        int best = g.oneWay ? g.newHighScoreOneWayForEndless[l] : g.newHighScoreTwoWayForEndless[l];
-        return "BEST " + best.ToString("n0", CultureInfo.InvariantCulture);
+        foreach (var (button, action) in _bindings) button.OnClick.RemoveListener(action);
+        _bindings.Clear();
+        gameMode = null;
+        garageUI = null;
+        headerScript = null;
+        locationLockAudio = locationUnlockAudio = null;
+        userMoney_Text = null;
+        next_Button = back_Button = null;
+        fxCanvas = null;
     }
 
-    /// <summary>The panel and its title leave the screen.</summary>
-    public void LocationSceneSlideOut()
+    /// <summary>Each location button to its select action, each buy button to its buy action.</summary>
+    public void ButtonInteract()
     {
-        if (locationPanel_Transform != null) Tween.AnchorPosX(locationPanel_Transform, HiddenX, 0.3f);
-        if (locationTitle_Transform != null) Tween.AnchorPosX(locationTitle_Transform, TitleHiddenX, 0.3f);
-    }
-
-    public void SceneLocationInformationTextSlideOut() { }
-
-    public void CityLocationBuyButtonAction() { }
-    public void MountainDayLocationBuyButtonACtion() { }
-    public void MountainNightLocationBuyButtonACtion() { }
-    public void SnowLocationBuyButtonACtion() { }
-    public void CommonBuyParticlesEffects() { }
-
-    private static readonly Color[] Swatches =
-    [
-        new(0.46f, 0.66f, 0.3f), new(0.36f, 0.42f, 0.56f), new(0.44f, 0.52f, 0.42f), new(0.16f, 0.2f, 0.42f), new(0.84f, 0.9f, 0.96f),
-    ];
-
-    /// <summary>Builds the panel under the garage's safe area, off screen: five location cards.</summary>
-    public static Location Build(Transform parent)
-    {
-        var panel = Ui.CreateObject(ObjectName, parent);
-        panel.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(1800, 460), new Vector2(HiddenX, 40));
-        var location = panel.AddComponent<Location>();
-        location.locationPanel_Transform = panel.Rect();
-        var title = UiStyle.MakeLabel("Title", panel.Transform, "SELECT LOCATION", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
-        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(900, 70), new Vector2(0, 20));
-        location.locationTitle_Transform = title.Rect();
-
-        int n = LocationIndex.Count;
-        var buttons = new Button[n];
-        var status = new Label[n];
-        var strokes = new Image[n];
-        for (int i = 0; i < n; i++)
+        Action[] selects = [ForestButtonAction, CityButtonAction, MountainDayButtonAction, MountainNightButtonAction, SnowButtonAction];
+        Action?[] buys = [null, CityLocationBuyButtonAction, MountainDayLocationBuyButtonACtion, MountainNightLocationBuyButtonACtion, SnowLocationBuyButtonACtion];
+        for (int l = 0; l < LocationIndex.Count; l++)
         {
-            var face = GarageCanvas.StrokedCard("Location_" + i, panel.Transform, new Vector2(330, 360), new Vector2(-720 + i * 360, -40),
-                out buttons[i], out var stroke);
-            var picture = Ui.Create<Image>("Picture", face.Transform);
-            picture.Rect().Place(new Vector2(0.5f, 1), new Vector2(290, 170), new Vector2(0, -20));
-            picture.Color = Swatches[i];
-            picture.CornerRadius = 12;
-            picture.RaycastTarget = false;
-            var name = UiStyle.MakeLabel("Name", face.Transform, LocationTable.Rows[i].name, UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter);
-            name.Rect().Place(new Vector2(0.5f, 0), new Vector2(310, 80), new Vector2(0, 78));
-            name.Wrap = true;
-            status[i] = UiStyle.MakeLabel("Status", face.Transform, "", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Orange);
-            status[i].Rect().Place(new Vector2(0.5f, 0), new Vector2(310, 50), new Vector2(0, 22));
-            strokes[i] = stroke;
-            int l = i;
-            buttons[i].OnClick.AddListener(() => location.Select(l));
+            Bind(location_Button[l], selects[l]);
+            if (buys[l] is { } buy) Bind(buy_Button[l], buy);
         }
-        location.locationButtons = buttons;
-        location.locationStatus_Text = status;
-        location.selectionStrokes = strokes;
-        return location;
     }
+
+    private void Bind(Button? button, Action action)
+    {
+        if (button == null) return;
+        button.OnClick.AddListener(action);
+        _bindings.Add((button, action));
+    }
+
+    /// <summary>Each lockable location shows its lock overlay and lock text exactly while it is locked.</summary>
+    public void CheckLocationStatus()
+    {
+        if (G is not { } g) return;
+        for (int l = LocationIndex.City; l < LocationIndex.Count; l++)
+        {
+            bool locked = g.locationLocked[l] == 1;
+            SetActive(lockStatus_GO[l], locked);
+            SetActive(lockStatusText_GO[l], locked);
+        }
+    }
+
+    /// <summary>The price line of a locked location: whole cash with comma groups whatever the machine's language.</summary>
+    public static string PriceText(int price) => "UNLOCK WITH " + Cash(price) + " CASH";
+
+    internal static string Cash(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
+
+    private static T? At<T>(T?[] list, int i) where T : class => i >= 0 && i < list.Length ? list[i] : null;
+
+    private static void SetActive(SceneObject? o, bool on) => o?.SetActive(on);
+
+    private static bool IsLocked(GameManager g, int l) => l is > LocationIndex.Green and < LocationIndex.Count && g.locationLocked[l] == 1;
 }

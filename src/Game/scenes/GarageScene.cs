@@ -26,7 +26,7 @@ public static class GarageScene
         public const string Purchase = "CarPurchase", LeftUiSelection = "LeftUISelection", CarTransition = "CarTransition",
             Upgrade = "Upgrade", TextScramble = "TextScramble", PaintTransition = "PaintTransition", BackButton = "BackButton",
             PanelSlideIn = "PanelSlideIn", WheelSelection = "WheelSelection", ButtonSlide = "ButtonSlide",
-            ButtonSelection = "ButtonSelection", NextButton = "NextButton";
+            ButtonSelection = "ButtonSelection", NextButton = "NextButton", LockStatus = "LockStatus", UnLockStatus = "UnLockStatus";
     }
 
     private static readonly (string source, string clip)[] SoundClips =
@@ -37,6 +37,7 @@ public static class GarageScene
         (Sounds.BackButton, GarageSounds.BackButton), (Sounds.PanelSlideIn, GarageSounds.PanelSlideIn),
         (Sounds.WheelSelection, GarageSounds.WheelSelection), (Sounds.ButtonSlide, GarageSounds.ButtonSlide),
         (Sounds.ButtonSelection, GarageSounds.ButtonSelection), (Sounds.NextButton, GarageSounds.NextButton),
+        (Sounds.LockStatus, GarageSounds.LockStatus), (Sounds.UnLockStatus, GarageSounds.UnLockStatus),
     ];
 
     public static void Register()

@@ -172,7 +172,9 @@ public class GarageStartTests : GarageTest
     {
         var garage = OpenGarage();
         var careerButton = garage.careerRaceMode_Button!;
-        Assert.Equal(7, NetworkClient.ScreenListenerCount);
+        // The garage's seven, and the mode panel's handler on both configuration events.
+        const int listeners = 9;
+        Assert.Equal(listeners, NetworkClient.ScreenListenerCount);
         Assert.Equal(1, Vivox_LoginManager.ListenerCount);
         Assert.Single(G.testDriveRewardCallback!.GetInvocationList());
         Assert.Equal(1, careerButton.OnClick.Count);
@@ -182,7 +184,7 @@ public class GarageStartTests : GarageTest
             G.currentScene = SceneKind.Garage;
             SceneManager.LoadScene(SceneNames.Garage);
             H.Step(2);
-            Assert.Equal(7, NetworkClient.ScreenListenerCount);
+            Assert.Equal(listeners, NetworkClient.ScreenListenerCount);
             Assert.Equal(1, Vivox_LoginManager.ListenerCount);
             Assert.Single(G.testDriveRewardCallback!.GetInvocationList());
         }

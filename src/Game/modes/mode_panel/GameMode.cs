@@ -3,190 +3,172 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The garage's game-mode panel on "FX_Canvas/GameModeUI". This form has a card per mode that stores the mode
-/// ("ULSGM") and tells the garage where Next leads, the panel's slides and clouds, and the chase and time-trial
-/// purchases; the road-direction choice, the level hints and the online entry come with the full panel.</summary>
-public sealed class GameMode : Component
+/// <summary>The garage's game-mode panel on "FX_Canvas/GameModeUI": the eight modes on a horizontal strip, a one-way
+/// and two-way pair for endless, chase, time trial and free ride with the hint that two-way roads need experience
+/// level 3, and the lock, price and buy button of chase and time trial. Choosing a mode writes it into the game state
+/// and the saved data and tells the garage where Next and Back lead. The partial files hold the selections, the road
+/// directions, the cash unlock, the online entry and the slides.</summary>
+public sealed partial class GameMode : Component
 {
     public const string ObjectName = "GameModeUI";
-    public const float ShownX = 0, HiddenX = -3000, TitleHiddenX = -250;
+    public const float ShownX = 0, SetUpX = 4000, HiddenX = -3000, TitleHiddenX = -250;
+    public const string UnlockAudioPath = GarageScene.AudiosName + "/" + GarageScene.Sounds.UnLockStatus;
+    public const string LockAudioPath = GarageScene.AudiosName + "/" + GarageScene.Sounds.LockStatus;
+    public const string ClickAudioPath = GarageScene.AudiosName + "/" + GarageScene.Sounds.ButtonSelection;
 
-    public RectTransform? modePanel_Transform, title_Transform, logo_Transform;
+    // The mode buttons; career_Button is the challenge's.
+    public Button? career_Button, endless_Button, chase_Button, timeTrial_Button, freeRide_Button, careerRaceMode_Button,
+        multiPlayerMode_Button, tournamentMode_Button;
+
+    // The road-direction pairs, their rows, and the two looks of each direction (the sixteen looks, by mode 1 to 4).
+    public Button? endlessOneWay_Button, endlessTwoWay_Button, chaseOneWay_Button, chaseTwoWay_Button, timeTrialOneWay_Button,
+        timeTrialTwoWay_Button, freeRideOneWay_Button, freeRideTwoWay_Button;
+    public RectTransform? oneTwoWayEndless_Transform, oneTwoWayChase_Transform, oneTwoWayTimeTrial_Transform, oneTwoWayFreeRide_Transform;
+    public SceneObject?[] oneWayEnabled_GO = new SceneObject?[5], oneWayDisabled_GO = new SceneObject?[5],
+        twoWayEnabled_GO = new SceneObject?[5], twoWayDisabled_GO = new SceneObject?[5];
+
+    // The two-way hints under the pairs.
+    public RectTransform? endlessTwoWayNotification_Transform, chaseTwoWayNotification_Transform, timeTrialNotification_Transform,
+        freeRideTwoWayNotification_Transform;
+    public Label? endlessTwoWayNotification_Text, chaseTwoWayNotification_Text, timeTrialTwoWayNotification_Text, freeRideTwoWayNotification_Text;
+    public SceneObject? endlessTwoWayNotification_GO;
+
+    // Selection: the strokes by mode number 0 to 6, the strip, and the group of texts kept on top.
+    public Image?[] selectionStroke_Image = new Image?[7];
+    public ScrollView? scrollRect;
+    public RectTransform? textGroup_Transform;
+
+    // The panel and its decoration.
+    public RectTransform? gameModePanel_Transform, gameModeText_Transform, gameLogo_Transform, clouds_1, clouds_2, clouds_3, clouds_4;
+    public Image? locationBG_Image;
+
     /// <summary>The challenge map panel and the career map panel the garage slides in.</summary>
     public RectTransform? careerMode_Transform, careerRaceMode_Transform;
-    public RectTransform[] clouds = [];
-    /// <summary>The mode cards by mode number, and their selection strokes.</summary>
-    public Button[] modeButtons = [];
-    public Image[] modeStrokes = [];
+
+    // Found by path when the panel is set up.
+    public AudioSource? locationUnlockAudio, locationLockAudio, buttonClick;
+    public Garage? garage;
+
+    /// <summary>The mode shown as selected.</summary>
+    public int currentSelectedObject;
+    public AudioClip? voiceAudioClip;
+
+    private readonly List<(Button button, Action action)> _bindings = new();
+    private bool _subscribed;
 
     private static GameManager? G => GameManager.instance;
-    private static Garage? Garage => Garage.instance;
+    private Garage? GarageScreen => garage ?? Garage.instance;
 
-    public void ChallengeModeButtonAction() => Select(GameModeNumber.Challenge, 3, 2);
-    public void EndlessButtonAction() => Select(GameModeNumber.Endless, 1);
-    public void ChaseButtonAction() => Select(GameModeNumber.Chase, 1);
-    public void TimeTrialButtonAction() => Select(GameModeNumber.TimeTrial, 1);
-    public void FreeRideButtonAction() => Select(GameModeNumber.FreeRide, 1);
-    public void CareerRaceButtonAction() => Select(GameModeNumber.CareerRace, 5, 2);
-    public void TournamentsButtonAction() => Select(GameModeNumber.Tournaments, 7, 2);
+    protected override void Start()
+    {
+        locationUnlockAudio = Sound(UnlockAudioPath);
+        locationLockAudio = Sound(LockAudioPath);
+        buttonClick = Sound(ClickAudioPath);
+        garage = SceneObject.Find(GarageScene.GarageUIName)?.GetComponent<Garage>();
+        CheckGameModeStatus();
+        ButtonInteract();
+        NetworkClient.OnMultiplayerConfigDataReceived += SelectMultiplayer;
+        NetworkClient.OnErrorReceivingMultiplayerConfigData += SelectMultiplayer;
+        _subscribed = true;
+        if (gameModePanel_Transform is { } panel) panel.AnchoredPosition = new Vector2(SetUpX, panel.AnchoredPosition.Y);
+    }
 
-    /// <summary>Multiplayer needs the connectivity probe and the room server; offline it selects nothing.</summary>
-    public void MultiplayerButtonAction()
+    // The online client outlives the scene, so its events must let go of this panel.
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            NetworkClient.OnMultiplayerConfigDataReceived -= SelectMultiplayer;
+            NetworkClient.OnErrorReceivingMultiplayerConfigData -= SelectMultiplayer;
+            _subscribed = false;
+        }
+        foreach (var (button, action) in _bindings) button.OnClick.RemoveListener(action);
+        _bindings.Clear();
+        garage = null;
+    }
+
+    private static AudioSource? Sound(string path) => SceneObject.Find(path)?.GetComponent<AudioSource>();
+
+    /// <summary>The locks of chase and time trial as saved, and the level every two-way hint asks for.</summary>
+    public void CheckGameModeStatus()
     {
         if (G is not { } g) return;
-        if (g.multiplayerMaintenance || g.forcedUpdate)
+        foreach (int m in (int[])[GameModeNumber.Chase, GameModeNumber.TimeTrial])
         {
-            Garage?.ServerMaintenanceandForceUpdateCheck();
-            return;
+            if (g.gameModeLocked[m] != 0) continue;
+            Lock(m).overlay?.SetActive(false);
+            Lock(m).text?.SetActive(false);
         }
-        if (NetworkClient.instance is { } client) client.ToastMessage_String = "Please check your network connection!";
-        Log.Info("Multiplayer needs a connection; nothing is selected.");
+        string hint = "Requires xp Level " + g.needExpLevelToUnlockTwoWay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var label in (Label?[])[endlessTwoWayNotification_Text, chaseTwoWayNotification_Text, timeTrialTwoWayNotification_Text,
+            freeRideTwoWayNotification_Text])
+            if (label != null) label.Text = hint;
     }
 
-    private void Select(int mode, int next, int? back = null)
+    /// <summary>One click listener per button of the panel.</summary>
+    public void ButtonInteract()
     {
-        if (G is not { } g) return;
-        g.garageSceneFarClip_ViewControl = false;
-        Garage?.SceneInformationPanelSlideInOut();
-        Garage?.GameModeSelectionPanel();
-        // The panel's mode line names the chosen mode.
-        if (Garage?.selectedGameMode_Text is { } line) line.Text = Cards[mode].name;
-        g.userLastSelectedGameMode = mode;
-        PlayerPrefsHandler.instance?.SetLastSelectedGameMode(mode);
-        if (Garage is { } garage)
-        {
-            garage.nextClickCount = next;
-            if (back is int b) garage.backClickCount = b;
-        }
-        for (int i = 0; i < modeStrokes.Length; i++)
-            if (modeStrokes[i] != null) modeStrokes[i].Object.SetActive(i == mode);
+        Bind(career_Button, ChallengeModeButtonAction);
+        Bind(endless_Button, EndlessButtonAction);
+        Bind(chase_Button, ChaseButtonAction);
+        Bind(timeTrial_Button, TimeTrialButtonAction);
+        Bind(freeRide_Button, FreeRideButtonAction);
+        Bind(careerRaceMode_Button, CareerRaceButtonAction);
+        Bind(multiPlayerMode_Button, MultiplayerButtonAction);
+        Bind(tournamentMode_Button, TournamentsButtonAction);
+        Bind(endlessOneWay_Button, EndlessOneWayButtonAction);
+        Bind(endlessTwoWay_Button, EndlessTwoWayButtonAction);
+        Bind(chaseOneWay_Button, ChaseOneWayButtonAction);
+        Bind(chaseTwoWay_Button, ChaseTwoWayButtonAction);
+        Bind(timeTrialOneWay_Button, TimeTrialOneWayButtonAction);
+        Bind(timeTrialTwoWay_Button, TimeTrialTwoWayButtonAction);
+        Bind(freeRideOneWay_Button, FreeRideOneWayButtonAction);
+        Bind(freeRideTwoWay_Button, FreeRideTwoWayButtonAction);
+        Bind(chaseModeBuy_Button, ChaseModeBuyButtonAction);
+        Bind(timeTrialBuy_Button, TimeTrialBuyButtonAction);
     }
 
-    /// <summary>Slides the panel out in the car view, in otherwise (and the strip's arrows stop taking presses).</summary>
-    public void GameModePanelSlideIn_Out()
+    private void Bind(Button? button, Action action)
     {
-        if (G is { garageSceneFarClip_ViewControl: true })
-        {
-            GameModePanelSlideOut();
-            return;
-        }
-        Slide(logo_Transform, ShownX);
-        Slide(modePanel_Transform, ShownX);
-        Slide(title_Transform, ShownX);
-        if (Garage is { } garage)
-        {
-            if (garage.leftArrow_Button != null) garage.leftArrow_Button.Interactable = false;
-            if (garage.rightArrow_Button != null) garage.rightArrow_Button.Interactable = false;
-        }
+        if (button == null) return;
+        button.OnClick.AddListener(action);
+        _bindings.Add((button, action));
     }
 
-    public void GameModePanelSlideOut()
+    /// <summary>The mode buttons by mode number.</summary>
+    public Button? ModeButton(int m) => m switch
     {
-        Slide(modePanel_Transform, HiddenX);
-        Slide(title_Transform, TitleHiddenX);
-    }
+        GameModeNumber.Challenge => career_Button,
+        GameModeNumber.Endless => endless_Button,
+        GameModeNumber.Chase => chase_Button,
+        GameModeNumber.TimeTrial => timeTrial_Button,
+        GameModeNumber.FreeRide => freeRide_Button,
+        GameModeNumber.CareerRace => careerRaceMode_Button,
+        GameModeNumber.Multiplayer => multiPlayerMode_Button,
+        GameModeNumber.Tournaments => tournamentMode_Button,
+        _ => null,
+    };
 
-    private static void Slide(RectTransform? t, float x) { if (t != null) Tween.AnchorPosX(t, x, 0.3f); }
-
-    /// <summary>The clouds close over the screen.</summary>
-    public void CloudsSlideIn()
+    /// <summary>The direction row of endless, chase, time trial or free ride; none for the other modes.</summary>
+    public RectTransform? Row(int m) => m switch
     {
-        foreach (var c in clouds) if (c != null) Tween.AnchorPosX(c, 0, 0.7f);
-    }
+        GameModeNumber.Endless => oneTwoWayEndless_Transform,
+        GameModeNumber.Chase => oneTwoWayChase_Transform,
+        GameModeNumber.TimeTrial => oneTwoWayTimeTrial_Transform,
+        GameModeNumber.FreeRide => oneTwoWayFreeRide_Transform,
+        _ => null,
+    };
 
-    /// <summary>The clouds part to both sides.</summary>
-    public void CloudsSlideOut()
+    /// <summary>The two-way hint of endless, chase, time trial or free ride.</summary>
+    public RectTransform? Hint(int m) => m switch
     {
-        for (int i = 0; i < clouds.Length; i++)
-            if (clouds[i] != null) Tween.AnchorPosX(clouds[i], i % 2 == 0 ? -2000 : 2000, 1);
-    }
+        GameModeNumber.Endless => endlessTwoWayNotification_Transform,
+        GameModeNumber.Chase => chaseTwoWayNotification_Transform,
+        GameModeNumber.TimeTrial => timeTrialNotification_Transform,
+        GameModeNumber.FreeRide => freeRideTwoWayNotification_Transform,
+        _ => null,
+    };
 
-    public void TimeTrialBuyButtonAction() => Buy(GameModeNumber.TimeTrial, TimeTrialButtonAction);
-
-    public void ChaseModeBuyButtonAction() => Buy(GameModeNumber.Chase, ChaseButtonAction);
-
-    // Only a locked mode is bought, so a second press cannot take the price twice.
-    private static void Buy(int mode, Action reselect)
-    {
-        if (G is not { } g || g.gameModeLocked[mode] != 1) return;
-        int price = g.gameModeMoney[mode];
-        if (g.userCoins < price) return;
-        g.userCoins -= price;
-        PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
-        g.canUpdateUserCoins = true;
-        g.SetPlayerHasUnSyncedProgress(1);
-        g.SetGameModeLockStatus(mode, 0);
-        PlayerPrefsHandler.instance?.SetGamemodeLockStattus(mode, 0);
-        reselect();
-    }
-
-    /// <summary>The mode cards by mode number.</summary>
-    public static readonly (string name, Icon icon)[] Cards =
-    [
-        ("CHALLENGE", Icon.Star), ("ENDLESS", Icon.Car), ("CHASE", Icon.ArrowRight), ("TIME TRIAL", Icon.Timer),
-        ("FREE RIDE", Icon.ArrowUp), ("CAREER", Icon.Trophy), ("MULTIPLAYER", Icon.Gear), ("TOURNAMENTS", Icon.Trophy),
-    ];
-
-    /// <summary>Builds "GameModeUI" under a canvas: the title, the cards in two rows and the clouds, off screen.</summary>
-    public static GameMode Build(Transform canvas)
-    {
-        var root = Ui.CreateObject(ObjectName, canvas);
-        root.Rect().Stretch();
-        var mode = root.AddComponent<GameMode>();
-
-        var panel = Ui.CreateObject("ModePanel", root.Transform);
-        panel.Rect().Place(new Vector2(0.5f, 0.58f), new Vector2(1360, 520), new Vector2(HiddenX, 0));
-        mode.modePanel_Transform = panel.Rect();
-        mode.logo_Transform = panel.Rect();
-        // The title rides on the panel, so it leaves with it.
-        var title = UiStyle.MakeLabel("Title", panel.Transform, "SELECT GAME MODE", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
-        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(900, 70), new Vector2(TitleHiddenX, 50));
-        mode.title_Transform = title.Rect();
-        var buttons = new Button[Cards.Length];
-        var strokes = new Image[Cards.Length];
-        for (int i = 0; i < Cards.Length; i++)
-        {
-            int m = i;
-            var (name, icon) = Cards[i];
-            var face = GarageCanvas.StrokedCard("Mode_" + i, panel.Transform, new Vector2(300, 210),
-                new Vector2(-495 + (i % 4) * 330, i < 4 ? 115 : -115), out var b, out var stroke);
-            UiStyle.MakeIcon("Icon", face.Transform, icon, 84, UiStyle.Gold, new Vector2(0, 25));
-            var caption = UiStyle.MakeLabel("Name", face.Transform, name, 32, FontStyle.Bold, TextAnchor.MiddleCenter);
-            caption.Wrap = false;
-            caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(290, 50), new Vector2(0, 42));
-            buttons[i] = b;
-            strokes[i] = stroke;
-            b.OnClick.AddListener(() => mode.Press(m));
-        }
-        mode.modeButtons = buttons;
-        mode.modeStrokes = strokes;
-
-        var clouds = new RectTransform[4];
-        for (int i = 0; i < clouds.Length; i++)
-        {
-            var cloud = Ui.Create<Image>("Cloud_" + i, root.Transform);
-            cloud.Rect().Place(new Vector2(i % 2 == 0 ? 0.25f : 0.75f, i < 2 ? 0.75f : 0.25f), new Vector2(1100, 620), new Vector2(i % 2 == 0 ? -2000 : 2000, 0));
-            cloud.Color = new Color(0.93f, 0.95f, 0.98f, 0.97f);
-            cloud.CornerRadius = 300;
-            cloud.RaycastTarget = false;
-            clouds[i] = cloud.Rect();
-        }
-        mode.clouds = clouds;
-        return mode;
-    }
-
-    private void Press(int m)
-    {
-        switch (m)
-        {
-            case GameModeNumber.Challenge: ChallengeModeButtonAction(); break;
-            case GameModeNumber.Endless: EndlessButtonAction(); break;
-            case GameModeNumber.Chase: ChaseButtonAction(); break;
-            case GameModeNumber.TimeTrial: TimeTrialButtonAction(); break;
-            case GameModeNumber.FreeRide: FreeRideButtonAction(); break;
-            case GameModeNumber.CareerRace: CareerRaceButtonAction(); break;
-            case GameModeNumber.Multiplayer: MultiplayerButtonAction(); break;
-            case GameModeNumber.Tournaments: TournamentsButtonAction(); break;
-        }
-    }
+    /// <summary>The modes with a direction pair, in row order.</summary>
+    public static readonly int[] RowModes = [GameModeNumber.Endless, GameModeNumber.Chase, GameModeNumber.TimeTrial, GameModeNumber.FreeRide];
 }

@@ -9,7 +9,7 @@ public static class GarageSounds
         ButtonSelection = Folder + "ButtonSelection", LeftUiSelection = Folder + "LeftUISelection", ButtonSlide = Folder + "ButtonSlide",
         PanelSlideIn = Folder + "PanelSlideIn", BackButton = Folder + "BackButton", NextButton = Folder + "NextButton",
         Purchase = Folder + "Purchase", Upgrade = Folder + "Upgrade", PaintTransition = Folder + "PaintTransition",
-        WheelSelection = Folder + "WheelSelection";
+        WheelSelection = Folder + "WheelSelection", LockStatus = Folder + "LockStatus", UnLockStatus = Folder + "UnLockStatus";
 
     /// <summary>Every garage sound by path, with its recipe.</summary>
     public static readonly (string path, Func<float[]> make)[] All =
@@ -19,6 +19,7 @@ public static class GarageSounds
         (PanelSlideIn, () => Swish(0.4f, 2104, 1500)), (BackButton, () => Tap(0.8f, 2105)), (NextButton, () => Tap(1.1f, 2106)),
         (Purchase, () => Chime([72, 76, 79, 84], 0.09f)), (Upgrade, () => Chime([67, 74, 79], 0.07f)),
         (PaintTransition, () => Swish(0.6f, 2107, 900)), (WheelSelection, () => Tap(0.65f, 2108)),
+        (LockStatus, Denied), (UnLockStatus, () => Chime([79, 86], 0.05f)),
     ];
 
     /// <summary>A car rolling through the set: air rushing past, rising then falling in pitch.</summary>
@@ -57,6 +58,20 @@ public static class GarageSounds
         var s = Filter.Sweep(Noise.White(Synth.Frames(len), seed, 1f), FilterKind.BandPass, t => hz * (0.6f + t / len), 1.1f);
         Env.Apply(s, Env.Lines(len, (0, 0), (len * 0.3f, 1), (len, 0)));
         return Synth.Normalize(s, 0.45f);
+    }
+
+    /// <summary>Something still locked: two low, dull knocks falling in pitch.</summary>
+    private static float[] Denied()
+    {
+        var s = new float[Synth.Frames(0.45f)];
+        float[] pitches = [196, 147];
+        for (int i = 0; i < pitches.Length; i++)
+        {
+            var knock = SoundKit.Sum(Osc.Tone(Wave.Square, pitches[i], 0.16f, 0.5f), Osc.Tone(Wave.Sine, pitches[i] / 2, 0.16f, 0.8f));
+            Env.Apply(knock, Env.Strike(0.004f, 0.12f, 0.16f));
+            Synth.Add(s, Filter.Apply(knock, FilterKind.LowPass, 900), Synth.Frames(i * 0.14f));
+        }
+        return Synth.Normalize(s, 0.6f);
     }
 
     /// <summary>A bright arpeggio of bells.</summary>

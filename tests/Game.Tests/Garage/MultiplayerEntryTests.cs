@@ -1,0 +1,88 @@
+using Redlane.Game.Tests.Online;
+using Redlane.Platform;
+using Redlane.TestBackend;
+using Xunit;
+
+namespace Redlane.Game.Tests.Garage;
+
+/// <summary>The mode panel's multiplayer button against the real test backend on loopback: the probe behind the
+/// blocker, then the configuration request.</summary>
+public class MultiplayerEntryTests : BackendTest
+{
+    private static GameManager G => GameManager.instance!;
+    private static Redlane.Game.Garage Gar => Redlane.Game.Garage.instance!;
+    private static GameMode Mode => Gar.gameMode!;
+
+    public MultiplayerEntryTests()
+    {
+        GameBoot.RegisterAll();
+        AppSettings.Values.Clear();
+    }
+
+    private void OpenModePanel()
+    {
+        GameBoot.Start(H.World, SceneNames.Garage);
+        H.Step();
+        (G.onBoardingForChallengeMode, G.onBoardingSkipButton_int, G.userLastSelectedGameMode) = (1, 1, GameModeNumber.Endless);
+        H.Step();
+        H.StepSeconds(1.5);
+        Gar.NextButtonAction();
+        H.StepSeconds(1.5);
+        Assert.Equal((1, 2), (Gar.nextClickCount, Gar.backClickCount));
+    }
+
+    [Theory]
+    [InlineData("body", true)]
+    [InlineData("empty body", false)]
+    [InlineData("no server", false)]
+    [InlineData("no answer in time", false)]
+    public void MultiplayerIsChosenOnlyAfterAProbeFindsTheGameOnline(string setting, bool online)
+    {
+        OpenModePanel();
+        switch (setting)
+        {
+            case "empty body": lock (Backend.State.Gate) Backend.State.ProbeBody = ""; break;
+            case "no server": Mode.probeUrl = $"http://127.0.0.1:{FreePort()}/connectivity.json"; break;
+            case "no answer in time":
+                Backend.SetFault(BackendServer.ProbePath, Fault.Slow, 5);
+                Mode.probeTimeOut = 0.5;
+                break;
+        }
+        var client = NetworkClient.instance!;
+        client.ToastMessage_String = "";
+        G.userOnline = !online;
+
+        H.Click("FX_Canvas/GameModeUI/GameModePanel/ModeScroll/Content/Mode_" + GameModeNumber.Multiplayer);
+        // The player waits behind the blocker, with no way out, until the probe has its answer.
+        Assert.True(client.BlockerShown);
+        Assert.Equal(("Loading... \n Please wait!", ""), (client.blocker_StatusText!.Text, client.blocker_GameTips_Text!.Text));
+        Assert.False(client.exit_btn_GO!.ActiveSelf);
+        Assert.Equal(GameModeNumber.Endless, G.userLastSelectedGameMode);
+
+        StepUntilReal(() => G.userOnline == online && (!online || !Mode.fromConfigData) && !client.BlockerShown, what: "the entry ends");
+        H.StepSeconds(0.5);
+        Assert.Equal(online, G.userOnline);
+        Assert.False(client.BlockerShown);
+        if (online)
+        {
+            Assert.Equal((GameModeNumber.Multiplayer, 6, 2), (G.userLastSelectedGameMode, Gar.nextClickCount, Gar.backClickCount));
+            Assert.Equal(GameModeNumber.Multiplayer, Preferences.GetInt("ULSGM", -1));
+        }
+        else
+        {
+            Assert.Equal("Please check your network connection!", client.ToastMessage_String);
+            Assert.Equal((GameModeNumber.Endless, 1, 2), (G.userLastSelectedGameMode, Gar.nextClickCount, Gar.backClickCount));
+            Assert.False(Mode.fromConfigData);
+        }
+    }
+
+    [Fact]
+    public void TheBlockerStaysUpWhileTheConfigurationRequestRuns()
+    {
+        OpenModePanel();
+        Mode.MultiplayerButtonAction();
+        StepUntilReal(() => Mode.fromConfigData, what: "the probe finds the game online");
+        Assert.True(NetworkClient.instance!.BlockerShown);
+        Assert.Equal(GameModeNumber.Endless, G.userLastSelectedGameMode);
+    }
+}
