@@ -29,8 +29,8 @@ internal static partial class GarageCanvas
         garage.locationPanel_Transform = location.locationPanel_Transform;
         var challenge = ChallengeMode.Build(safe.Transform);
         garage.challengeModeMap_GO = challenge.GetComponent<Canvas>();
-        garage.challengeMode_Transform = challenge.map_Transform;
-        mode.careerMode_Transform = challenge.map_Transform;
+        garage.challengeMode_Transform = challenge.challengeMode_Transform;
+        mode.careerMode_Transform = challenge.challengeMode_Transform;
         var career = CareerRaceModeUi.Build(safe.Transform);
         mode.careerRaceMode_Transform = career.Rect();
         garage.careerRaceMode_GO = career.Object;
