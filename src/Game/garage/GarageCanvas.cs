@@ -34,7 +34,7 @@ internal static partial class GarageCanvas
         var career = CareerRaceModeUi.Build(safe.Transform);
         mode.careerRaceMode_Transform = career.Rect();
         garage.careerRaceMode_GO = career.Object;
-        garage.careerRaceMode_Button = career.careerRaceMode_Button;
+        garage.careerRaceMode_Button = career.careerRace_Button;
         Lobby(garage, safe.Transform);
 
         var root = Ui.CreateObject(GarageScene.GarageRootName, safe.Transform);

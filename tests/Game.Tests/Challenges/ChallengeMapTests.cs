@@ -175,6 +175,19 @@ public class ChallengeMapTests : GarageTest
     }
 
     [Fact]
+    public void TheMapScrollsUpAndDownUnderADragButNotSideways()
+    {
+        OpenMap(12);
+        var content = Map.contentPanel!;
+        var before = content.AnchoredPosition;
+        // Between the rows, clear of the pins and the card.
+        var start = Ui.WindowCenter(Map.PinBobs(12).bob3!) + new Vector2(150, 180);
+        H.DragFrom(start, new Vector2(80, -500), frames: 12);
+        Assert.True(content.AnchoredPosition.Y > before.Y + 300, $"{before} → {content.AnchoredPosition}");
+        Assert.Equal(before.X, content.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
     public void TheLocationAndTimeIconsFollowTheChosenPinsBand()
     {
         OpenMap(99);

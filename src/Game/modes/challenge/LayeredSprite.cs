@@ -10,8 +10,9 @@ public static class LayeredSprite
 {
     private static readonly ConcurrentDictionary<string, (Sprite sprite, Task drawn)> Drawn = new();
 
-    /// <summary>The picture of a name, starting its drawing the first time it is asked for.</summary>
-    public static Sprite Get(string name, int size, Func<IEnumerable<(VectorRaster shape, Color color)>> layers) =>
+    /// <summary>The picture of a name, starting its drawing the first time it is asked for; a mask, when given, keeps
+    /// only what lies inside it.</summary>
+    public static Sprite Get(string name, int size, Func<IEnumerable<(VectorRaster shape, Color color)>> layers, VectorRaster? mask = null) =>
         Drawn.GetOrAdd(name, _ =>
         {
             var sprite = new Sprite(name, size, size);
@@ -19,7 +20,7 @@ public static class LayeredSprite
             {
                 try
                 {
-                    Paint(sprite, layers());
+                    Paint(sprite, layers(), mask);
                     sprite.MarkChanged();
                 }
                 catch (Exception e) { Log.Exception(e, "drawing the picture " + name); }
@@ -31,7 +32,7 @@ public static class LayeredSprite
     public static Task WhenDrawn(string name) => Drawn.TryGetValue(name, out var d) ? d.drawn : Task.CompletedTask;
 
     /// <summary>Lays the shapes over the sprite's pixels in order ("over" blending, straight alpha).</summary>
-    internal static void Paint(Sprite sprite, IEnumerable<(VectorRaster shape, Color color)> layers)
+    internal static void Paint(Sprite sprite, IEnumerable<(VectorRaster shape, Color color)> layers, VectorRaster? mask = null)
     {
         int size = sprite.Width;
         var px = sprite.Pixels;
@@ -52,6 +53,11 @@ public static class LayeredSprite
                 }
                 rgba[o + 3] = outA;
             }
+        }
+        if (mask != null)
+        {
+            var keep = mask.Rasterize(size);
+            for (int i = 0; i < keep.Length; i++) rgba[i * 4 + 3] *= keep[i];
         }
         for (int i = 0; i < rgba.Length; i++) px[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255), 0, 255);
     }
