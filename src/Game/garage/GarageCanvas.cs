@@ -78,7 +78,8 @@ internal static partial class GarageCanvas
         return l;
     }
 
-    private static Image Plain(string name, Transform parent, Color color, float radius = 0)
+    /// <summary>A plain image that lets touches through (the builders of the garage's panels share it).</summary>
+    internal static Image Plain(string name, Transform parent, Color color, float radius = 0)
     {
         var i = Ui.Create<Image>(name, parent);
         i.Color = color;

@@ -37,14 +37,7 @@ internal static partial class CareerMapBuilder
         return ui;
     }
 
-    private static Image Plain(string name, Transform parent, Color color, float radius = 0)
-    {
-        var i = Ui.Create<Image>(name, parent);
-        i.Color = color;
-        i.CornerRadius = radius;
-        i.RaycastTarget = false;
-        return i;
-    }
+    private static Image Plain(string name, Transform parent, Color color, float radius = 0) => GarageCanvas.Plain(name, parent, color, radius);
 
     private static Label Text(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 at,
         FontStyle style = FontStyle.Bold, TextAnchor align = TextAnchor.MiddleLeft, Color? color = null)

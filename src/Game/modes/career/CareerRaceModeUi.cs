@@ -61,11 +61,7 @@ public sealed partial class CareerRaceModeUi : Component
     }
 
     /// <summary>The level in a pin's name, from its eighth character on; -1 for a name without one.</summary>
-    internal static int PinLevel(Button pin)
-    {
-        string name = pin.Object.Name;
-        return name.Length > PinLevelStart && int.TryParse(name.AsSpan(PinLevelStart), NumberStyles.None, CultureInfo.InvariantCulture, out int level) ? level : -1;
-    }
+    internal static int PinLevel(Button pin) => ChallengeMode.NumberInName(pin.Object.Name, PinLevelStart);
 
     private static int Status(GameManager g, int level) =>
         level >= 0 && level < g.careerRaceModeLocked.Length ? g.careerRaceModeLocked[level] : -1;
@@ -82,13 +78,7 @@ public sealed partial class CareerRaceModeUi : Component
     /// <summary>Scrolls the track so the target comes to the view's centre.</summary>
     public void SnapTo(RectTransform target)
     {
-        if (careerRaceRect == null || contentPanel_Recttransform == null) return;
-        var view = careerRaceRect.Transform;
-        var c = view.InverseTransformPoint(contentPanel_Recttransform.Position);
-        var t = view.InverseTransformPoint(target.Position);
-        careerRaceRect.StopMovement();
-        Tween.Kill(contentPanel_Recttransform);
-        Tween.AnchorPos(contentPanel_Recttransform, new Vector2(c.X - t.X, c.Y - t.Y), 0.5f);
+        if (careerRaceRect != null && contentPanel_Recttransform != null) ChallengeMode.ScrollTo(careerRaceRect, contentPanel_Recttransform, target);
     }
 
     /// <summary>Builds the map under the garage's safe area, off and away until Next opens it.</summary>

@@ -78,14 +78,7 @@ internal static partial class ChallengeMapBuilder
         return o.Rect();
     }
 
-    private static Image Plain(string name, Transform parent, Color color, float radius = 0)
-    {
-        var i = Ui.Create<Image>(name, parent);
-        i.Color = color;
-        i.CornerRadius = radius;
-        i.RaycastTarget = false;
-        return i;
-    }
+    private static Image Plain(string name, Transform parent, Color color, float radius = 0) => GarageCanvas.Plain(name, parent, color, radius);
 
     private static Image Picture(string name, Transform parent, Sprite sprite, Color color, Vector2 size, Vector2 position)
     {

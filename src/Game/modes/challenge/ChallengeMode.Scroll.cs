@@ -18,14 +18,19 @@ public sealed partial class ChallengeMode
     /// <summary>Scrolls the map so the target comes to the view's centre, then the car drops in.</summary>
     public void SnapTo(RectTransform target)
     {
-        if (myScrollRect == null || contentPanel == null) return;
-        var view = myScrollRect.Transform;
-        var c = view.InverseTransformPoint(contentPanel.Position);
+        if (myScrollRect != null && contentPanel != null) ScrollTo(myScrollRect, contentPanel, target).OnComplete(CarAnimation);
+    }
+
+    /// <summary>Moves a scroll view's content over 0.5 s so that the target comes to the view's pivot.</summary>
+    internal static Tweener ScrollTo(ScrollView scroll, RectTransform content, RectTransform target)
+    {
+        var view = scroll.Transform;
+        var c = view.InverseTransformPoint(content.Position);
         var t = view.InverseTransformPoint(target.Position);
         // A flick still gliding, or the scroll to an earlier pin, would pull against this one.
-        myScrollRect.StopMovement();
-        Tween.Kill(contentPanel);
-        Tween.AnchorPos(contentPanel, new Vector2(c.X - t.X, c.Y - t.Y), 0.5f).OnComplete(CarAnimation);
+        scroll.StopMovement();
+        Tween.Kill(content);
+        return Tween.AnchorPos(content, new Vector2(c.X - t.X, c.Y - t.Y), 0.5f);
     }
 
     /// <summary>The car icon stands at the pin's hold point, turned towards its look-at point.</summary>

@@ -99,11 +99,11 @@ public sealed partial class ChallengeMode : Component
     private SceneObject? Strip(string path) => Transform.Find(StripPath + path)?.Object;
 
     /// <summary>The challenge id in a pin's name, from its eighth character on; -1 for a name without one.</summary>
-    internal static int PinId(Button pin)
-    {
-        string name = pin.Object.Name;
-        return name.Length > PinIdStart && int.TryParse(name.AsSpan(PinIdStart), NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? id : -1;
-    }
+    internal static int PinId(Button pin) => NumberInName(pin.Object.Name, PinIdStart);
+
+    /// <summary>The whole number a map pin's name carries from a character on; -1 for a name without one.</summary>
+    internal static int NumberInName(string name, int from) =>
+        name.Length > from && int.TryParse(name.AsSpan(from), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
 
     public void ForEachLoops()
     {
