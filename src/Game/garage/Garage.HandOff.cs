@@ -190,9 +190,11 @@ public sealed partial class Garage
     };
 
     /// <summary>The career map's race button: a one-way career race in the level's location.</summary>
-    public void CareerRaceButtonAction()
+    public void CareerRaceButtonAction() => StartCareerRace(G, LoadLevel);
+
+    /// <summary>A career race in the chosen location, however it is asked for (the map's button, the command line).</summary>
+    internal static void StartCareerRace(GameManager g, Action<string> loadLevel)
     {
-        var g = G;
         string scene = SceneNames.RaceScene(g.userLastSelectedLocation);
         if (scene.Length == 0)
         {
@@ -204,7 +206,7 @@ public sealed partial class Garage
         g.currentScene = SceneKind.GameScene;
         g.oneWay = true;
         g.nightMode = g.userLastSelectedLocation == LocationIndex.MountainNight ? 1 : 0;
-        LoadLevel(scene);
+        loadLevel(scene);
     }
 
     /// <summary>Opens the career map.</summary>

@@ -29,12 +29,12 @@ internal static partial class GarageCanvas
         garage.locationPanel_Transform = location.locationPanel_Transform;
         var challenge = ChallengeMode.Build(safe.Transform);
         garage.challengeModeMap_GO = challenge.GetComponent<Canvas>();
-        garage.challengeMode_Transform = challenge.map_Transform;
-        mode.careerMode_Transform = challenge.map_Transform;
+        garage.challengeMode_Transform = challenge.challengeMode_Transform;
+        mode.careerMode_Transform = challenge.challengeMode_Transform;
         var career = CareerRaceModeUi.Build(safe.Transform);
         mode.careerRaceMode_Transform = career.Rect();
         garage.careerRaceMode_GO = career.Object;
-        garage.careerRaceMode_Button = career.careerRaceMode_Button;
+        garage.careerRaceMode_Button = career.careerRace_Button;
         Lobby(garage, safe.Transform);
 
         var root = Ui.CreateObject(GarageScene.GarageRootName, safe.Transform);
@@ -80,7 +80,8 @@ internal static partial class GarageCanvas
         return l;
     }
 
-    private static Image Plain(string name, Transform parent, Color color, float radius = 0)
+    /// <summary>A plain image that lets touches through (the builders of the garage's panels share it).</summary>
+    internal static Image Plain(string name, Transform parent, Color color, float radius = 0)
     {
         var i = Ui.Create<Image>(name, parent);
         i.Color = color;

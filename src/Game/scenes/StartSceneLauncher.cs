@@ -31,6 +31,16 @@ public sealed class StartSceneLauncher : Component
                 Destroy(Object);
                 return;
             }
+            if (Int("career") is int level)
+            {
+                // As the career map leaves a level for its race button: the level, its location and its participants.
+                g.careerRaceModeLevelNumber = level;
+                g.userLastSelectedLocation = Garage.CareerLocation(level);
+                g.playerNameOfCareerRaceMode = CareerRaceModeUi.ParticipantListOnOpening(g, level);
+                Garage.StartCareerRace(g, GameManager.LoadScene);
+                Destroy(Object);
+                return;
+            }
             if (location >= 0)
             {
                 g.currentScene = SceneKind.GameScene;

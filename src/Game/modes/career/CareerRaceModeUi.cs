@@ -4,39 +4,83 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The garage's career map. This form shows the current career level and the race button that starts it;
-/// the 50 pins, the badges, the stars and the opponents come with the full map.</summary>
-public sealed class CareerRaceModeUi : Component
+/// <summary>The garage's career map: 50 levels along a scrolling track, coloured by status, with the two rings on the
+/// chosen level, its title, reward, difficulty stars, location and opponents, the player's rank badge, and the race
+/// button the garage starts the race with. It is set up the first time the garage shows it; the partial files hold
+/// the pins and rings, the badges, stars, reward and location, and the opponents' preview.</summary>
+public sealed partial class CareerRaceModeUi : Component
 {
     public const string ObjectName = "CareerMap";
     public const float ShownX = 0, HiddenX = 7000;
+    /// <summary>A pin's level is read from its name from this character on.</summary>
+    public const int PinLevelStart = 7;
 
-    public Label? title_Text, location_Text;
-    public Button? careerRaceMode_Button;
+    public static readonly Color CompletedColor = new(0.1607f, 0.8196f, 0, 1);
+    public static readonly Color CurrentColor = new(0.9843f, 0.7137f, 0.0862f, 1);
+    public static readonly Color LockedColor = new(0.8784f, 0.8784f, 0.8784f, 1);
 
-    protected override void OnEnable()
+    public Button[] careerRacePin_Button = [];
+    public Image[] pin_Image = [];
+    /// <summary>Connector i joins pin i and pin i + 1.</summary>
+    public Image[] pinConnector_Image = [];
+    public ScrollView? careerRaceRect;
+    public RectTransform? contentPanel_Recttransform;
+    public RectTransform? ringHighlight_Transform_01, ringHighlight_Transform_02;
+    public Image? ringHighlight_Image_01, ringHighlight_Image_02;
+    public Label? raceLevel_Text, Reward_Text, careerModePrice_Text;
+    public Button? careerRace_Button;
+    public Label? careerRaceButton_Text;
+    public SceneObject[] starRating_GO = [];
+    public Image[] badgeSlots = [];
+    public Label[] badges_Text = [];
+    public RectTransform[] badgesText_Recttransform = [];
+    /// <summary>Connector i joins badge i and badge i + 1.</summary>
+    public Image[] badgeConnectors = [];
+    public Color greenColorCode = new(0.2509f, 0.7568f, 0.2862f, 1);
+    public Color yellowColorCode = new(0.996f, 0.7568f, 0.247f, 1);
+    public Sprite[] location_Sprite = [];
+    public Image? location_Image;
+    public Label? location_Text;
+    /// <summary>Each pin's and each badge's state sign (done, now, ahead), beside their colours.</summary>
+    public Image[] pinState_Image = [], badgeState_Image = [];
+    public int selectedCareerRacePin;
+    public int lastCompletedLevel;
+
+    private bool opened;
+
+    private static GameManager? G => GameManager.instance;
+
+    /// <summary>The first showing in a garage scene sets the map up; later showings keep it as it was left.</summary>
+    protected override void Start()
     {
-        if (GameManager.instance is not { } g) return;
-        int current = Array.IndexOf(g.careerRaceModeLocked, CareerLevelStatus.Current);
-        g.careerRaceModeLevelNumber = current >= 0 ? current : g.careerRaceModeLocked.Length - 1;
-        if (title_Text != null) title_Text.Text = "Race - " + (g.careerRaceModeLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
-        if (location_Text != null) location_Text.Text = LocationTable.Rows[Garage.CareerLocation(g.careerRaceModeLevelNumber)].name;
+        if (opened) return;
+        opened = true;
+        CheckLockedPinColor();
+        CareerModeStartToLocate();
+        StarRating();
+    }
+
+    /// <summary>The level in a pin's name, from its eighth character on; -1 for a name without one.</summary>
+    internal static int PinLevel(Button pin) => ChallengeMode.NumberInName(pin.Object.Name, PinLevelStart);
+
+    private static int Status(GameManager g, int level) =>
+        level >= 0 && level < g.careerRaceModeLocked.Length ? g.careerRaceModeLocked[level] : -1;
+
+    private static Color StatusColor(int status) => status switch
+    {
+        CareerLevelStatus.Completed => CompletedColor,
+        CareerLevelStatus.Current => CurrentColor,
+        _ => LockedColor,
+    };
+
+    private Button? PinAt(int level) => level >= 0 && level < careerRacePin_Button.Length ? careerRacePin_Button[level] : null;
+
+    /// <summary>Scrolls the track so the target comes to the view's centre.</summary>
+    public void SnapTo(RectTransform target)
+    {
+        if (careerRaceRect != null && contentPanel_Recttransform != null) ChallengeMode.ScrollTo(careerRaceRect, contentPanel_Recttransform, target);
     }
 
     /// <summary>Builds the map under the garage's safe area, off and away until Next opens it.</summary>
-    public static CareerRaceModeUi Build(Transform parent)
-    {
-        var map = UiStyle.MakePanel(ObjectName, parent, new Vector2(1000, 500), new Vector2(HiddenX, 30));
-        var ui = map.Object.AddComponent<CareerRaceModeUi>();
-        var header = UiStyle.MakeLabel("Caption", map.Transform, "CAREER", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
-        header.Rect().Place(new Vector2(0.5f, 1), new Vector2(800, 56), new Vector2(0, -60));
-        UiStyle.MakeIcon("Trophy", map.Transform, Icon.Trophy, 110, UiStyle.Gold, new Vector2(0, 60));
-        ui.title_Text = UiStyle.MakeLabel("Title", map.Transform, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter);
-        ui.title_Text.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(800, 64), new Vector2(0, -40));
-        ui.location_Text = UiStyle.MakeLabel("Location", map.Transform, "", UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter);
-        ui.location_Text.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(800, 44), new Vector2(0, -95));
-        ui.careerRaceMode_Button = UiStyle.MakeButton("RaceButton", map.Transform, "RACE", new Vector2(280, 90), new Vector2(0, 75), primary: true, new Vector2(0.5f, 0));
-        map.Object.SetActive(false);
-        return ui;
-    }
+    public static CareerRaceModeUi Build(Transform parent) => CareerMapBuilder.Build(parent);
 }

@@ -4,72 +4,148 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The garage's challenge map on "Canvas/SafeArea/ChallengeMode", whose canvas is the garage's map canvas.
-/// This form shows the current challenge as the chosen pin and has the garage button; the map of 100 pins and the
-/// mission card come with the full map.</summary>
-public sealed class ChallengeMode : Component
+/// <summary>The garage's challenge map on "Canvas/SafeArea/ChallengeMode", whose canvas is the garage's map canvas:
+/// 100 pins along a winding road, painted by each challenge's status, the car at the chosen one, the mission card
+/// beside it, the location, time and road strip at the bottom, and the garage button. The map paints itself once when
+/// it starts; the partial files hold the paint and selection, the scrolling and car icon, the card and the strip.</summary>
+public sealed partial class ChallengeMode : Component
 {
-    public const string ObjectName = "ChallengeMode";
+    public const string ObjectName = "ChallengeMode", PinsName = "CareerModeMap", StripPath = "BottomPanelBG/RectMask/";
     public const float ShownX = 0, HiddenX = -3500, GarageButtonX = -3000;
+    /// <summary>A pin's challenge id is read from its name from this character on.</summary>
+    public const int PinIdStart = 7;
 
-    /// <summary>The pin chosen on the map (0 to 99).</summary>
+    public Button[] careerModePinArray = [];
+    /// <summary>The chosen pin, equal to the chosen challenge id; the garage's Next reads it.</summary>
     public int selectedCareerModePinIndex;
-    public RectTransform? map_Transform;
-    public Label? missionLevel, status;
-    public Button? garageButton;
+    public int previousSelectedPinIndex;
 
-    protected override void OnEnable()
+    // The location and time strips: one icon (found at start) and one label per location and time of day.
+    public SceneObject? greenIcon, snowIcon, mountainDayIcon, mountainNightIcon, cityIcon, nightIcon, dayIcon;
+    public RectTransform? greenText_Transform, snowText_Transform, mountainDayText_Transform, mountainNightText_Transform,
+        cityText_Transform, nightText_Transform, dayText_Transform;
+    public RectTransform? oneWayIcon_Transform, oneWayIconText_Transform, twoWayIcon_Transform, twoWayIconText_Transform;
+
+    public Image[] cloudsArray = [];
+    public Label? missionInformation, missionLevel, status;
+    public SceneObject? userCar_Icon;
+    public Transform[] carHoldPoint = [], carLookAtPoint = [];
+    public Vector3 userCar_Pos, pinSelected_Pos;
+    public Transform? userCar_Icon_Transform;
+    public RectTransform? userCarAnim;
+    public ScrollView? myScrollRect;
+    public RectTransform? contentPanel;
+    public Button? garage_Button;
+    public RectTransform? challengeMode_Transform;
+    public Garage? garage;
+
+    // The mission card.
+    public RectTransform? tipsBox_Position;
+    public Label? currentMission_Text, currentMissionHighScore_Text;
+    public SceneObject? gameTips_LeftArrow_GO, gameTips_DownArrow_GO, gameTipsBox_GO;
+
+    public GameMode? gameMode_Script;
+    public float thisScreenResolutionHeight, thisScreenResolutionWidth;
+    public SceneObject? lastFinishPointFlag_GO;
+    public bool challengeCarIconSnapOnce = true;
+
+    /// <summary>The challenge id of each pin, read from its name, by position in the pin array.</summary>
+    internal int[] pinIds = [];
+    private PinParts[] parts = [];
+
+    protected override void Start()
     {
-        if (GameManager.instance is not { } g) return;
-        selectedCareerModePinIndex = CurrentPin(g);
-        g.challengeId = selectedCareerModePinIndex;
-        if (missionLevel != null) missionLevel.Text = "CHALLENGE " + (selectedCareerModePinIndex + 1).ToString(CultureInfo.InvariantCulture);
-        if (status != null) status.Text = g.careerStatusLocked[selectedCareerModePinIndex] switch
+        var screen = Input.ScreenSize;
+        thisScreenResolutionHeight = screen.Y;
+        thisScreenResolutionWidth = screen.X;
+        FindObjects();
+        ForEachLoops();
+        CloudsAction();
+        CheckPinStatus();
+        ButtonListener();
+    }
+
+    /// <summary>The pins, the strip icons, the garage and the mode panel; with pins found, the map canvas is switched
+    /// off until the garage opens it.</summary>
+    public void FindObjects()
+    {
+        var pins = Transform.Find(PinsName);
+        careerModePinArray = pins?.Object.GetComponentsInChildren<Button>(includeInactive: true) ?? [];
+        pinIds = new int[careerModePinArray.Length];
+        parts = new PinParts[careerModePinArray.Length];
+        for (int i = 0; i < careerModePinArray.Length; i++)
         {
-            ChallengeStatus.Completed => "<color=#38C22C>COMPLETED</color>",
-            ChallengeStatus.Current => "<color=#FFC13E>CURRENT</color>",
-            _ => "<color=#FA1600>LOCKED</color>",
-        };
+            pinIds[i] = PinId(careerModePinArray[i]);
+            parts[i] = PinParts.Of(careerModePinArray[i]);
+        }
+        greenIcon = Strip("LocationPanel/LocationMask/Green");
+        cityIcon = Strip("LocationPanel/LocationMask/City");
+        mountainDayIcon = Strip("LocationPanel/LocationMask/MountainDay");
+        mountainNightIcon = Strip("LocationPanel/LocationMask/Mountain_Night");
+        snowIcon = Strip("LocationPanel/LocationMask/Snow");
+        dayIcon = Strip("TimePanel/TimeMask/Day");
+        nightIcon = Strip("TimePanel/TimeMask/Night");
+        oneWayIcon_Transform = Strip("Way_Panel/WayMask/OneWay")?.Transform as RectTransform;
+        twoWayIcon_Transform = Strip("Way_Panel/WayMask/TwoWay")?.Transform as RectTransform;
+        garage = SceneObject.Find(GarageScene.GarageUIName)?.GetComponent<Garage>();
+        gameMode_Script = SceneObject.Find(GarageScene.GameModePath)?.GetComponent<GameMode>();
+        if (careerModePinArray.Length > 0 && garage?.challengeModeMap_GO is { } map)
+        {
+            map.Enabled = false;
+            map.Object.SetActive(false);
+        }
     }
 
-    /// <summary>The current challenge; with none current, the last one (every challenge completed).</summary>
-    internal static int CurrentPin(GameManager g)
+    private SceneObject? Strip(string path) => Transform.Find(StripPath + path)?.Object;
+
+    /// <summary>The challenge id in a pin's name, from its eighth character on; -1 for a name without one.</summary>
+    internal static int PinId(Button pin) => NumberInName(pin.Object.Name, PinIdStart);
+
+    /// <summary>The whole number a map pin's name carries from a character on; -1 for a name without one.</summary>
+    internal static int NumberInName(string name, int from) =>
+        name.Length > from && int.TryParse(name.AsSpan(from), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
+
+    public void ForEachLoops()
     {
-        int current = Array.IndexOf(g.careerStatusLocked, ChallengeStatus.Current);
-        return current >= 0 ? current : g.careerStatusLocked.Length - 1;
+        foreach (var pin in careerModePinArray)
+        {
+            var p = pin;
+            p.OnClick.AddListener(() => CareerModeButtonClicked(p));
+        }
     }
 
-    /// <summary>The map's garage button: the map slides away and closes, and the garage goes back to the car view.</summary>
+    public void ButtonListener() => garage_Button?.OnClick.AddListener(GarageButtonAction);
+
+    /// <summary>The number line of the chosen challenge.</summary>
+    public void TextAnimations()
+    {
+        if (missionLevel != null) missionLevel.Text = "CHALLENGE NO : " + (selectedCareerModePinIndex + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The map's garage button: the map slides away and closes, and the garage goes back to its car view at
+    /// the challenge entry, with the car arrows working again.</summary>
     public void GarageButtonAction()
     {
-        var garage = Garage.instance;
-        if (map_Transform != null) Tween.AnchorPosX(map_Transform, GarageButtonX, 0.2f).OnComplete(() => garage?.ChallengeModeMapDisable());
-        garage?.ChallengeGarageButtonAction();
-        if (garage == null) return;
-        garage.nextClickCount = 3;
-        if (garage.leftArrow_Button != null) garage.leftArrow_Button.Interactable = true;
-        if (garage.rightArrow_Button != null) garage.rightArrow_Button.Interactable = true;
+        var g = garage;
+        if (challengeMode_Transform != null)
+            Tween.AnchorPosX(challengeMode_Transform, GarageButtonX, 0.2f).OnComplete(() => { if (g.Alive()) g!.ChallengeModeMapDisable(); });
+        if (!g.Alive()) return;
+        g!.ChallengeGarageButtonAction();
+        g.gameMode?.SceneInformationSlideOut();
+        g.nextClickCount = 3;
+        if (g.leftArrow_Button != null) g.leftArrow_Button.Interactable = true;
+        if (g.rightArrow_Button != null) g.rightArrow_Button.Interactable = true;
     }
 
-    /// <summary>Builds the map under the garage's safe area: its own canvas, off and away until the challenge entry.</summary>
-    public static ChallengeMode Build(Transform parent)
+    protected override void OnDestroy()
     {
-        var root = Ui.CreateObject(ObjectName, parent);
-        root.Rect().Stretch();
-        root.AddComponent<Canvas>();
-        var map = UiStyle.MakePanel("CareerModeMap", root.Transform, new Vector2(1100, 520), new Vector2(HiddenX, 30));
-        var mode = root.AddComponent<ChallengeMode>();
-        mode.map_Transform = map.Rect();
-        var title = UiStyle.MakeLabel("Title", map.Transform, "CHALLENGES", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
-        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(900, 70), new Vector2(0, -70));
-        UiStyle.MakeIcon("Pin", map.Transform, Icon.Star, 120, UiStyle.Gold, new Vector2(0, 50));
-        mode.missionLevel = UiStyle.MakeLabel("MissionLevel", map.Transform, "", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter);
-        mode.missionLevel.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(800, 56), new Vector2(0, -50));
-        mode.status = UiStyle.MakeLabel("Status", map.Transform, "", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter);
-        mode.status.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(800, 44), new Vector2(0, -105));
-        mode.garageButton = UiStyle.MakeButton("GarageButton", map.Transform, "GARAGE", new Vector2(260, 84), new Vector2(0, 70), primary: false, new Vector2(0.5f, 0));
-        mode.garageButton.OnClick.AddListener(mode.GarageButtonAction);
-        root.SetActive(false);
-        return mode;
+        garage_Button?.OnClick.RemoveListener(GarageButtonAction);
+        garage = null;
+        gameMode_Script = null;
+        careerModePinArray = [];
+        parts = [];
     }
+
+    /// <summary>Builds the map under the garage's safe area, off to the side until the challenge entry.</summary>
+    public static ChallengeMode Build(Transform parent) => ChallengeMapBuilder.Build(parent);
 }
