@@ -178,7 +178,8 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
             Fields = FormFields.Parse(body),
         };
         _requests.Enqueue(request);
-        if (_options.LogRequests) Console.WriteLine($"{request.Time:HH:mm:ss.fff} {request}");
+        // The room server's token checks carry tokens: they are not printed.
+        if (_options.LogRequests && request.Path != RoomTokenCheckPath) Console.WriteLine($"{request.Time:HH:mm:ss.fff} {request}");
         RequestRecorded?.Invoke(request);
         return request;
     }

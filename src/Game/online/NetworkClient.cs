@@ -2,10 +2,9 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The single online client: the backend calls (in the partial files NetworkClient.Backend*), the shared
-/// blocking panel and pending toast text, and the race hand-shake. This form has no socket yet: it never connects,
-/// and the race hand-shake calls do nothing.</summary>
-public sealed partial class NetworkClient : Component
+/// <summary>The single online client: the room connection (NetworkClient.Connection, .Protocol, .Sending), the
+/// backend calls (NetworkClient.Backend*), the shared blocking panel, exit button and pending toast text.</summary>
+public sealed partial class NetworkClient : SocketIOComponent
 {
     public static NetworkClient? instance;
 
@@ -51,43 +50,38 @@ public sealed partial class NetworkClient : Component
     /// <summary>Game time of the last lobby action (also set when the connection is closed).</summary>
     public float lobbyInteractedTime;
     /// <summary>The server refused the player's socket authorisation.</summary>
-    public bool invalidSocketAuthFromUser;
+    public volatile bool invalidSocketAuthFromUser;
 
-    /// <summary>A connection is open or being opened.</summary>
-    public bool IsConnected => false;
-
-    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+    protected override void Awake()
+    {
+        if (KeptSingleton.Claim(ref instance, this)) PrepareSocket();
+    }
 
     protected override void Start()
     {
         if (instance != this) return;
         loadSceneController = SceneObject.Find("LoadScene")?.GetComponent<LoadSceneController>();
+        Initialize();
+        SetUpEvents();
         HideBlocker();
         vivoxVoice_GO?.SetActive(false);
+        lastDataReceivedTime = Time.GameTime;
         LoadDefaultPromotionalImage();
     }
 
-    protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
+    protected override void OnDestroy()
+    {
+        if (instance == this) base.OnDestroy();
+        KeptSingleton.Release(ref instance, this);
+    }
 
     /// <summary>The race scene is reached in a multiplayer race; the start signal can only come from the server.</summary>
     public void CameToGameSceneCanStartTheRace() { }
 
-    /// <summary>Leaves the room and closes the socket; with no connection there is nothing to close.</summary>
-    public void CloseTheConnectionToTheServer() { }
-
-    public void SendGameResultData(float raceTime, float maxSpeed, int pointsEarned, float penaltyTime, bool cleanDrive, int overtake) { }
-
-    public IEnumerator<Wait> showExitButtonAfterSomeDelay(float delay)
+    protected override void Update()
     {
-        yield return Wait.RealSeconds(delay);
-    }
-
-    public void EmojiTaunt(int emojiIndex) { }
-
-    /// <summary>The leave-the-race popup's wait button: the popup closes and the player stays.</summary>
-    public void onClickedLetsWaitButton()
-    {
-        if (confirmationOfExitPopup.Alive()) confirmationOfExitPopup!.SetActive(false);
+        if (instance != this) return;
+        ConnectionUpdate();
     }
 
     public void ResetTheMatForOpponentsInGarage() { }

@@ -52,6 +52,20 @@ public static class NetworkClientBuilder
         var exit = UiStyle.MakeButton("Exit_Button", canvas.Transform, "EXIT", V(220, 80), V(-150, -70), primary: false, anchor: V(1, 1));
         exit.Object.SetActive(false);
 
+        // The leave-the-race popup stands over the panel and the exit button.
+        var leave = UiStyle.MakePanel("ConfirmationOfExit_Popup", canvas.Transform, V(900, 420));
+        leave.Color = UiStyle.Panel.WithAlpha(0.97f);
+        var leaveTitle = UiStyle.MakeLabel("Title", leave.Transform, "LEAVE THE RACE?", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
+        leaveTitle.Rect().Place(V(0.5f, 1), V(840, 72), V(0, -64), V(0.5f, 0.5f));
+        var leaveBody = UiStyle.MakeLabel("Message", leave.Transform, "You will go back to the garage.", UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter);
+        leaveBody.Rect().Place(V(0.5f, 0.5f), V(820, 90), V(0, 20), V(0.5f, 0.5f));
+        var confirm = UiStyle.MakeButton("Confirm_Button", leave.Transform, "LEAVE", V(300, 96), V(170, 72), anchor: V(0.5f, 0));
+        var wait = UiStyle.MakeButton("Wait_Button", leave.Transform, "WAIT", V(300, 96), V(-170, 72), primary: false, anchor: V(0.5f, 0));
+        confirm.OnClick.AddListener(client.onClickedConfirmExitButton);
+        wait.OnClick.AddListener(client.onClickedLetsWaitButton);
+        leave.Object.SetActive(false);
+        client.confirmationOfExitPopup = leave.Object;
+
         client.blocker = blocker.Object;
         client.blocker_StatusText = status;
         client.blocker_GameTips_Text = tips;
@@ -113,6 +127,8 @@ public static class NetworkClientBuilder
     private static void BuildToast(Transform root)
     {
         var canvas = ChildCanvas("Toast_Canvas", root, ToastSortOrder);
+        // The race display parks its standings map here after the finish, above the waiting panel.
+        Ui.CreateObject("PreviewSlotReference", canvas.Transform).Rect().Stretch();
         var toast = canvas.Object.AddComponent<ToastMessage>();
         var panel = UiStyle.MakePanel("Toast", canvas.Transform, V(1000, 90), V(0, 200), V(0.5f, 0));
         panel.RaycastTarget = false;
