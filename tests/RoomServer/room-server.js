@@ -157,7 +157,8 @@ function run(cmd) {
   switch (cmd.cmd) {
     case "emit":
       for (const s of targets(cmd.to)) {
-        const send = () => (cmd.data === undefined || cmd.data === null ? s.emit(cmd.event) : s.emit(cmd.event, cmd.data));
+        const once = () => (cmd.data === undefined || cmd.data === null ? s.emit(cmd.event) : s.emit(cmd.event, cmd.data));
+        const send = () => { for (let n = 0; n < (cmd.repeat || 1); n++) once(); };
         if (cmd.delayMs) setTimeout(send, cmd.delayMs); else send();
       }
       break;

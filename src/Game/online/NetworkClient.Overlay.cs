@@ -21,9 +21,13 @@ public sealed partial class NetworkClient
 
     public bool BlockerShown => blocker is { ActiveSelf: true };
 
+    /// <summary>Every toast the client asks for, in order (several can follow each other in one frame).</summary>
+    public event Action<string>? ToastShown;
+
     /// <summary>Shows a toast with this text: the text becomes the pending one and the toast service shows it.</summary>
     public void ShowToast(string text)
     {
+        ToastShown?.Invoke(text);
         ToastMessage_String = text;
         ToastMessage.instance?.ToastMessagePass("");
     }
