@@ -75,14 +75,12 @@ public sealed partial class NetworkClient : SocketIOComponent
         KeptSingleton.Release(ref instance, this);
     }
 
-    /// <summary>The race scene is reached in a multiplayer race; the start signal can only come from the server.</summary>
-    public void CameToGameSceneCanStartTheRace() { }
-
     protected override void Update()
     {
         if (instance != this) return;
         ConnectionUpdate();
+        MoveTheOtherCars();
+        OwnHorn();
     }
 
-    public void ResetTheMatForOpponentsInGarage() { }
 }

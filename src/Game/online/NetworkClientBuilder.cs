@@ -22,6 +22,14 @@ public static class NetworkClientBuilder
         var root = new SceneObject(ObjectName);
         var client = root.AddComponent<NetworkClient>();
         if (copy) return client;
+        // The room's racer objects live under the kept client, so they go with it into the race and back.
+        var container = new SceneObject("NetworkContainer");
+        container.Transform.SetParent(root.Transform, false);
+        client.networkContainer = container.Transform;
+        var template = new SceneObject("PlayerObject");
+        template.Transform.SetParent(root.Transform, false);
+        template.SetActive(false);
+        client.playerObject_GO = template;
         BuildBlocker(client, root.Transform);
         BuildPopups(root.Transform);
         BuildToast(root.Transform);

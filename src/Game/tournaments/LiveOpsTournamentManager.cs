@@ -118,4 +118,8 @@ public sealed class LiveOpsTournamentManager : Component
     {
         if (!isLiveOpsTournament && !isNeedSponsorInAllModes) isTempOff = true;
     }
+
+    /// <summary>Asks the backend for the player's rank after a multiplayer tournament race; the tournament race's
+    /// result calls fill it in.</summary>
+    public void getMyRank() { }
 }

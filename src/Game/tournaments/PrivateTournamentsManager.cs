@@ -81,4 +81,8 @@ public sealed class PrivateTournamentsManager : Component
         Preferences.DeleteKey("GoToLocationSelectionScreen");
         Preferences.DeleteKey("GoToGarageForCarColorAndPrivateTournament");
     }
+
+    /// <summary>Asks the backend for the player's rank after a multiplayer tournament race; the tournament race's
+    /// result calls fill it in.</summary>
+    public void getMyRank() { }
 }

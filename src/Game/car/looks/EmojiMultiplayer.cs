@@ -41,4 +41,13 @@ public sealed class EmojiMultiplayer : Component
         }
         if (emojiAudioSource != null) emojiAudioSoundVol = emojiAudioSource.Volume;
     }
+
+    /// <summary>An opponent's relayed taunt shows above its car for a while; its picture and sound come with the
+    /// taunt widget.</summary>
+    public void EmojiSoundEffectsForOpponent()
+    {
+        if (!playOpponentEmoji) return;
+        if (Time.GameTime - emojiUpdatedTime < emojiDisplayDuration) return;
+        playOpponentEmoji = false;
+    }
 }

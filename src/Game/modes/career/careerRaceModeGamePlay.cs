@@ -15,6 +15,18 @@ public sealed class careerRaceModeGamePlay : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>The standings slot of each racer place, when the panel has them.</summary>
+    public SceneObject?[] opponentsSlots = [];
+
+    /// <summary>Moves the racer's slot to the end of the panel unless that racer has finished.</summary>
+    public void OpponentsSlotSwapForMultiplayer(int place)
+    {
+        var client = NetworkClient.instance;
+        if (place < 0 || place >= opponentsSlots.Length || opponentsSlots[place] is not { } slot) return;
+        if (client != null && place < client.playerCompletedTheRaceArray.Length && client.playerCompletedTheRaceArray[place]) return;
+        slot.Transform.SetAsLastSibling();
+    }
+
     public void EmojiUpdateForUserInUI()
     {
         if (GameManager.instance is { emojiDisplayInGamePlayDelay: true } g) g.emojiDisplayInGamePlayDelay = false;
