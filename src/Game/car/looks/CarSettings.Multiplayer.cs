@@ -33,6 +33,7 @@ public sealed partial class CarSettings
         if (multiplayer && SocketConnected() && InRace(g))
         {
             multiplayerOpponentGroup_GO.SetActive(true);
+            FaceTheNameGroup(race: true);
             if (multiplayerOpponentName != null) multiplayerOpponentName.Text = g.playerName;
         }
         else if (InLanding(g) || (InRace(g) && !multiplayer && !SocketConnected()))
@@ -272,8 +273,19 @@ public sealed partial class CarSettings
         var g = GameManager.instance;
         if (g == null || !InLiveRace(g)) return;
         multiplayerOpponentGroup_GO?.SetActive(true);
+        FaceTheNameGroup(race: true);
         carNameMesh_GO?.SetActive(false);
     }
 
-    public void MultiplayerRestartFromGameOver() => multiplayerOpponentGroup_GO?.SetActive(true);
+    public void MultiplayerRestartFromGameOver()
+    {
+        multiplayerOpponentGroup_GO?.SetActive(true);
+        FaceTheNameGroup(race: false);
+    }
+
+    // The name reads toward the showroom camera in front of the car, and toward the race camera behind it.
+    private void FaceTheNameGroup(bool race)
+    {
+        if (multiplayerOpponentGroup_GO != null) multiplayerOpponentGroup_GO.Transform.LocalEulerAngles = new(0, race ? 0 : 180, 0);
+    }
 }
