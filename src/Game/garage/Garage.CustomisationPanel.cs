@@ -10,6 +10,14 @@ public sealed partial class Garage
     public Image[] customisationTabIcons = [];
     public Label[] customisationTabTexts = [];
 
+    public SceneObject[] customisationTabMarkers = [];
+    /// <summary>Each tab's tap ripple.</summary>
+    public Image[] customisationTabRipples = [];
+    public SceneObject? paint_GO, wheel_GO, rimButton_GO, upgrade_GO, upgradeButton_GO, stanceButton_GO;
+    /// <summary>The tab column's visible list and its layout.</summary>
+    public RectTransform? scrollImage_Transform;
+    public VerticalLayoutGroup? garageUpgrade_LayoutGroup;
+
     public const int PaintTab = 0, WheelTab = 1, LightTab = 2, StanceTab = 3, UpgradeTab = 4, NumberPlateTab = 5;
 
     /// <summary>The car strip scrolls to the shown car.</summary>
@@ -36,6 +44,18 @@ public sealed partial class Garage
     {
         if (At(customisationTabIcons, tab) is { } icon) Tween.Color(icon, Color.White.WithAlpha(icon.Color.A), 0.3f);
         if (At(customisationTabTexts, tab) is { } text) Tween.Color(text, Color.White.WithAlpha(text.Color.A), 0.3f);
+        SetActive(At(customisationTabMarkers, tab), false);
+    }
+
+    /// <summary>The open tab takes the accent colour and its marker; the other five go white unless asked not to.</summary>
+    private void AccentTab(int tab, bool othersWhite = true)
+    {
+        if (othersWhite)
+            for (int other = PaintTab; other <= NumberPlateTab; other++)
+                if (other != tab) TabToWhite(other);
+        if (At(customisationTabIcons, tab) is { } icon) Tween.Color(icon, TabAccent.WithAlpha(icon.Color.A), 0.3f);
+        if (At(customisationTabTexts, tab) is { } text) Tween.Color(text, TabAccent.WithAlpha(text.Color.A), 0.3f);
+        SetActive(At(customisationTabMarkers, tab), true);
     }
 
     public void CommonLeftPanelCallBacks() { }

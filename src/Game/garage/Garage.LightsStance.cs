@@ -19,4 +19,6 @@ public sealed partial class Garage
     public void CheckLightPanelClickForLeftArrow() { }
 
     public void CheckLightPanelClickForRightArrow() { }
+
+    public void LightGlowOffAction() { }
 }

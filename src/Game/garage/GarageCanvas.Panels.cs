@@ -13,10 +13,7 @@ internal static partial class GarageCanvas
         garage.wheelButtonPanel = Row("WheelButtonPanel", parent, out var wheels);
         garage.wheelHorizontalPanel = wheels;
         garage.upgradeButtonPanel = Row("UpgradeButtonPanel", parent, out var upgrades);
-        string[] stats = ["SPEED", "HANDLING", "BRAKE"];
-        var upgradeButtons = new Button[stats.Length];
-        for (int i = 0; i < stats.Length; i++)
-            upgradeButtons[i] = UiStyle.MakeButton("Upgrade" + stats[i] + "_Btn", upgrades, stats[i], new Vector2(360, 110), new Vector2(-400 + i * 400, 0), primary: false);
+        var upgradeButtons = UpgradeCards(garage, upgrades);
         (garage.upgradeSpeed_Btn, garage.upgradeHandling_Btn, garage.upgradeBrake_Btn) = (upgradeButtons[0], upgradeButtons[1], upgradeButtons[2]);
 
         var lights = Holder("LightSelection", parent, new Vector2(0.5f, 0), new Vector2(1600, 200), new Vector2(0, -500), new Vector2(0.5f, 0));
