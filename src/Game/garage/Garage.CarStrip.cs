@@ -366,9 +366,9 @@ public sealed partial class Garage
         (RectTransform? row, float a, float b) = userLastSelectedCustomizationType switch
         {
             CustomizationType.None => (carHorizontalPanel_Transform, StripEndInner, StripEndOuter),
-            CustomizationType.Paint => (paintHorizontalPanel, 850f, 950f),
-            CustomizationType.Wheels => (wheelHorizontalPanel, 885f, 1000f),
-            CustomizationType.Lights => (lightHorizontalPanel, 885f, 1000f),
+            CustomizationType.Paint => (paintHorizontalPanel, GarageCanvas.RowEndInner, GarageCanvas.RowEndOuter),
+            CustomizationType.Wheels => (wheelHorizontalPanel, GarageCanvas.RowEndInner, GarageCanvas.RowEndOuter),
+            CustomizationType.Lights => (lightHorizontalPanel, GarageCanvas.RowEndInner, GarageCanvas.RowEndOuter),
             _ => ((RectTransform?)null, 0f, 0f),
         };
         if (row == null) return;

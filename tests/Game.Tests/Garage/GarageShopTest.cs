@@ -40,4 +40,8 @@ public abstract class GarageShopTest : GarageTest
         RemotePrices.Apply(FireBaseInit.instance!, G, RemotePrices.Defaults()[RemotePrices.CarConfigKey], null, null);
 
     protected static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
+
+    /// <summary>A colour to three decimals, for colours a tween has brought to their end.</summary>
+    protected static (double, double, double, double) Rgb(Color c) =>
+        (Math.Round(c.R, 3), Math.Round(c.G, 3), Math.Round(c.B, 3), Math.Round(c.A, 3));
 }
