@@ -102,12 +102,8 @@ public sealed partial class Garage
     /// <summary>A light thumbnail: the car takes that underglow (none for 0) and keeps it.</summary>
     public void LightButtonClicked(Button button)
     {
-        int id = IndexInName(button.Name, ThumbnailIdAfter);
-        if (id is < 0 or > LastItem)
-        {
-            Log.Warn($"The thumbnail '{button.Name}' names no light.");
-            return;
-        }
+        int id = ItemId(button, "light");
+        if (id < 0) return;
         var g = G;
         int applied = AppliedLight();
         ScaleDownLightThumbnailAnimation(applied);
@@ -188,29 +184,9 @@ public sealed partial class Garage
         glow.Color = glow.Color.WithAlpha(0);
     }
 
-    public void CheckLightPanelClickForLeftArrow()
-    {
-        if (lightButtonclick != 1) return;
-        SelectionLeftandRightArrow();
-        if (selectedLightIndex > 0)
-        {
-            StepLight(selectedLightIndex - 1);
-            if (selectedLightIndex > 0)
-            {
-                ShowArrows(true, true);
-                return;
-            }
-        }
-        SetActive(leftArrow_Button_GO, false);
-    }
+    public void CheckLightPanelClickForLeftArrow() => ArrowLeft(lightButtonclick, () => selectedLightIndex, StepLight);
 
-    public void CheckLightPanelClickForRightArrow()
-    {
-        if (lightButtonclick != 1) return;
-        if (selectedLightIndex < LastItem) SetActive(rightArrow_Button_GO, true);
-        if (selectedLightIndex <= LastItem - 1) StepLight(selectedLightIndex + 1);
-        SelectionLeftandRightArrow();
-    }
+    public void CheckLightPanelClickForRightArrow() => ArrowRight(lightButtonclick, () => selectedLightIndex, StepLight);
 
     // An arrow step changes the car's light and saves it; the glow stays where it was.
     private void StepLight(int to)

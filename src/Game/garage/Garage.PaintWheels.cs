@@ -28,6 +28,15 @@ public sealed partial class Garage
 
     private static int PaintId(int id) => Math.Clamp(id, 0, LastItem);
 
+    /// <summary>The item a thumbnail stands for, by its name; -1 (and a log line) for a name that holds none.</summary>
+    private static int ItemId(Button thumbnail, string kind)
+    {
+        int id = IndexInName(thumbnail.Name, ThumbnailIdAfter);
+        if (id is >= 0 and <= LastItem) return id;
+        Log.Warn($"The thumbnail '{thumbnail.Name}' names no {kind}.");
+        return -1;
+    }
+
     /// <summary>The paint tab: opens the paint row, or closes it when open.</summary>
     public void PaintButtonAction()
     {
@@ -176,12 +185,8 @@ public sealed partial class Garage
     /// <summary>A paint thumbnail: the car shows that paint at once, owned or not.</summary>
     public void PaintButtonClicked(Button button)
     {
-        int id = IndexInName(button.Name, ThumbnailIdAfter);
-        if (id is < 0 or > LastItem)
-        {
-            Log.Warn($"The thumbnail '{button.Name}' names no paint.");
-            return;
-        }
+        int id = ItemId(button, "paint");
+        if (id < 0) return;
         var g = G;
         paintTransition?.Play();
         lastSelectedColorIndex = selectedColorIndex;
@@ -200,12 +205,8 @@ public sealed partial class Garage
     /// <summary>A wheel thumbnail: the camera turns to the wheel and the car wears that wheel at once.</summary>
     public void WheelButtonClicked(Button button)
     {
-        int id = IndexInName(button.Name, ThumbnailIdAfter);
-        if (id is < 0 or > LastItem)
-        {
-            Log.Warn($"The thumbnail '{button.Name}' names no wheel.");
-            return;
-        }
+        int id = ItemId(button, "wheel");
+        if (id < 0) return;
         var g = G;
         TurnToWheelView(cameraToo: true);
         wheelSelection_Audio?.Play();
@@ -228,14 +229,19 @@ public sealed partial class Garage
             Tween.MoveLocal(cameraMainTransform, new Vector3(0, 0, -CarRotationScript.ShowroomDistance), 2);
     }
 
-    public void CheckPaintPanelClickForLeftArrow()
+    public void CheckPaintPanelClickForLeftArrow() => ArrowLeft(paintClick, () => selectedColorIndex, StepPaint);
+
+    public void CheckPaintPanelClickForRightArrow() => ArrowRight(paintClick, () => selectedColorIndex, StepPaint);
+
+    /// <summary>A garage arrow in an open row: one item back, the left arrow gone at the first item.</summary>
+    private void ArrowLeft(int open, Func<int> index, Action<int> step)
     {
-        if (paintClick != 1) return;
+        if (open != 1) return;
         SelectionLeftandRightArrow();
-        if (selectedColorIndex > 0)
+        if (index() > 0)
         {
-            StepPaint(selectedColorIndex - 1);
-            if (selectedColorIndex > 0)
+            step(index() - 1);
+            if (index() > 0)
             {
                 ShowArrows(true, true);
                 return;
@@ -244,11 +250,12 @@ public sealed partial class Garage
         SetActive(leftArrow_Button_GO, false);
     }
 
-    public void CheckPaintPanelClickForRightArrow()
+    /// <summary>A garage arrow in an open row: one item on, up to the last.</summary>
+    private void ArrowRight(int open, Func<int> index, Action<int> step)
     {
-        if (paintClick != 1) return;
-        if (selectedColorIndex < LastItem) SetActive(rightArrow_Button_GO, true);
-        if (selectedColorIndex <= LastItem - 1) StepPaint(selectedColorIndex + 1);
+        if (open != 1) return;
+        if (index() < LastItem) SetActive(rightArrow_Button_GO, true);
+        if (index() <= LastItem - 1) step(index() + 1);
         SelectionLeftandRightArrow();
     }
 
@@ -268,29 +275,9 @@ public sealed partial class Garage
         SetLastColorSelectedIndex();
     }
 
-    public void CheckWheelPanelClickForLeftArrow()
-    {
-        if (wheelClick != 1) return;
-        SelectionLeftandRightArrow();
-        if (selectedWheelIndex > 0)
-        {
-            StepWheel(selectedWheelIndex - 1);
-            if (selectedWheelIndex > 0)
-            {
-                ShowArrows(true, true);
-                return;
-            }
-        }
-        SetActive(leftArrow_Button_GO, false);
-    }
+    public void CheckWheelPanelClickForLeftArrow() => ArrowLeft(wheelClick, () => selectedWheelIndex, StepWheel);
 
-    public void CheckWheelPanelClickForRightArrow()
-    {
-        if (wheelClick != 1) return;
-        if (selectedWheelIndex < LastItem) SetActive(rightArrow_Button_GO, true);
-        if (selectedWheelIndex <= LastItem - 1) StepWheel(selectedWheelIndex + 1);
-        SelectionLeftandRightArrow();
-    }
+    public void CheckWheelPanelClickForRightArrow() => ArrowRight(wheelClick, () => selectedWheelIndex, StepWheel);
 
     private void StepWheel(int to)
     {

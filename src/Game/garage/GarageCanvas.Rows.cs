@@ -58,7 +58,8 @@ internal static partial class GarageCanvas
 
         LightStrip(garage, parent, g);
 
-        var stance = Holder("StanceSlider_Parent", parent, new Vector2(1, 0.5f), new Vector2(220, 640), new Vector2(500, 0), new Vector2(1, 0.5f));
+        // Above the Next button, right of the car.
+        var stance = Holder("StanceSlider_Parent", parent, new Vector2(1, 0.5f), new Vector2(220, 440), new Vector2(500, 90), new Vector2(1, 0.5f));
         garage.stanceSlider_Parent_RectTransform = stance;
         StanceSlider(garage, stance);
 
@@ -177,7 +178,7 @@ internal static partial class GarageCanvas
     // The slider the car's looks read for the stance, at the path they look it up by.
     private static void StanceSlider(Garage garage, Transform parent)
     {
-        var panel = UiStyle.MakePanel("Panel", parent, new Vector2(180, 640), new Vector2(-40, 0), new Vector2(1, 0.5f));
+        var panel = UiStyle.MakePanel("Panel", parent, new Vector2(180, 440), new Vector2(-40, 0), new Vector2(1, 0.5f));
         panel.Rect().Pivot = new Vector2(1, 0.5f);
         panel.Rect().AnchoredPosition = new Vector2(-40, 0);
         Text("Title", panel.Transform, "STANCE", UiStyle.Caption, new Vector2(0.5f, 1), new Vector2(170, 34), new Vector2(0, -28), FontStyle.Bold, color: UiStyle.Gold);
@@ -185,7 +186,7 @@ internal static partial class GarageCanvas
         Text("Stock", panel.Transform, "STOCK", UiStyle.Caption, new Vector2(0.5f, 0), new Vector2(170, 30), new Vector2(0, 28), color: UiStyle.Disabled);
 
         var track = Ui.Create<Image>("Stance_Slider", parent);
-        track.Rect().Place(new Vector2(1, 0.5f), new Vector2(24, 460), new Vector2(-130, -6));
+        track.Rect().Place(new Vector2(1, 0.5f), new Vector2(24, 260), new Vector2(-130, -14));
         track.Color = new Color(1, 1, 1, 0.15f);
         track.CornerRadius = 12;
         var fill = Plain("Fill", track.Transform, UiStyle.Gold, 12);
@@ -217,7 +218,7 @@ internal static partial class GarageCanvas
 
     private static void PlateEntry(Garage garage, Transform parent)
     {
-        var panel = UiStyle.MakePanel("EnterNamePanel", parent, new Vector2(760, 210), new Vector2(0, -300));
+        var panel = UiStyle.MakePanel("EnterNamePanel", parent, new Vector2(760, 210), new Vector2(0, 300));
         garage.enterNamePanel = panel.Object;
         Text("Title", panel.Transform, "NUMBER PLATE", UiStyle.Caption, new Vector2(0.5f, 1), new Vector2(700, 34), new Vector2(0, -28), FontStyle.Bold, color: UiStyle.Gold);
         var field = Ui.Create<Image>("UserNameInputField", panel.Transform);
@@ -246,7 +247,7 @@ internal static partial class GarageCanvas
     private static void BackgroundToggle(Garage garage, Transform parent)
     {
         var group = Ui.CreateObject("GarageBGToggle", parent);
-        group.Rect().Place(new Vector2(1, 1), new Vector2(350, 64), new Vector2(-40, -150), new Vector2(1, 1));
+        group.Rect().Place(new Vector2(1, 1), new Vector2(380, 64), new Vector2(-40, -150), new Vector2(1, 1));
         var back = Plain("Back", group.Transform, UiStyle.Panel, 32);
         back.Rect().Stretch();
         back.RimWidth = UiStyle.Rim;

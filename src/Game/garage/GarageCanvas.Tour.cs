@@ -41,11 +41,16 @@ internal static partial class GarageCanvas
         Pane(fill.Transform, "Right", shade, new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(4000, 0));
         garage.fillColor_GO = fill;
 
-        var ring = Plain("Ring", light.Transform, Color.Clear, UiStyle.Corner);
-        ring.Rect().Stretch(-6, -6, -6, -6);
-        ring.RimWidth = 5;
-        ring.RimColor = UiStyle.Gold;
-        garage.highLight_GO = ring.Object;
+        // The ring: four gold edges just outside the opening (an image's rim fades with its fill, and the opening is clear).
+        var ring = Ui.CreateObject("Ring", light.Transform);
+        ring.Rect().Stretch(-10, -10, -10, -10);
+        const float edge = 5;
+        Pane(ring.Transform, "Top", UiStyle.Gold, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, edge));
+        Pane(ring.Transform, "Bottom", UiStyle.Gold, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, edge));
+        Pane(ring.Transform, "Left", UiStyle.Gold, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(edge, 0));
+        Pane(ring.Transform, "Right", UiStyle.Gold, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(edge, 0));
+        foreach (var pane in ring.GetComponentsInChildren<Image>()) pane.RaycastTarget = false;
+        garage.highLight_GO = ring;
 
         var hand = Ui.CreateObject("Hand", light.Transform);
         hand.Rect().Place(new Vector2(1, 0), new Vector2(90, 90), new Vector2(-10, -20));
@@ -58,9 +63,10 @@ internal static partial class GarageCanvas
 
         TipBox(garage, light.Transform);
 
-        var skip = UiStyle.MakeButton("Skip_Button", root.Transform, "SKIP TOUR", new Vector2(240, 72), new Vector2(-40, -140), primary: false, new Vector2(1, 1));
-        skip.Rect().Pivot = new Vector2(1, 1);
-        skip.Rect().AnchoredPosition = new Vector2(-300, -150);
+        // Top right of centre: clear of the tip box wherever it stands, of the backdrop toggle and of the header.
+        var skip = UiStyle.MakeButton("Skip_Button", root.Transform, "SKIP TOUR", new Vector2(240, 72), new Vector2(300, -150), primary: false, new Vector2(0.5f, 1));
+        skip.Rect().Pivot = new Vector2(0.5f, 1);
+        skip.Rect().AnchoredPosition = new Vector2(300, -150);
         garage.skip_Button = skip;
         garage.skipButton_GO = skip.Object;
         skip.Object.SetActive(false);
@@ -94,18 +100,18 @@ internal static partial class GarageCanvas
         garage.tipBoxGroup_Transform = box.Rect();
 
         var face = Ui.Create<Image>("InstructorThumbnail", box.Transform);
-        face.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(100, 20));
+        face.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(36, 20));
         face.Color = UiStyle.Gold;
         face.CornerRadius = 75;
         face.RaycastTarget = false;
         UiStyle.MakeIcon("Headset", face.Transform, Icon.Star, 90, UiStyle.Dark);
         garage.womenInstructorThumbnail = face.Object;
 
-        var tip = Text("OnBoardingTips_Text", box.Transform, "", UiStyle.Body, new Vector2(0.5f, 0.5f), new Vector2(600, 140), new Vector2(80, 40));
+        var tip = Text("OnBoardingTips_Text", box.Transform, "", UiStyle.Body, new Vector2(0.5f, 0.5f), new Vector2(570, 140), new Vector2(100, 40));
         tip.Wrap = true;
         garage.onBoardingTips_Text = tip;
 
-        var ok = UiStyle.MakeButton("OkGotIt_Button", box.Transform, "GOT IT", new Vector2(240, 72), new Vector2(80, -80));
+        var ok = UiStyle.MakeButton("OkGotIt_Button", box.Transform, "GOT IT", new Vector2(240, 72), new Vector2(100, -80));
         garage.okGotIt_Button = ok;
         garage.okGotIt_GO = ok.Object;
         garage.onBoardingInstructionOkButton_GO = ok.Object;
@@ -113,7 +119,7 @@ internal static partial class GarageCanvas
 
         // The hint panel with the tips' own step button, shown when the player asks for the tour of the tabs.
         var hint = Ui.CreateObject("OnboardingInstructionBuyPanel", box.Transform);
-        hint.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(600, 80), new Vector2(80, -80));
+        hint.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(600, 80), new Vector2(100, -80));
         garage.okGotit_ButtonBuyButton = UiStyle.MakeButton("NextTip_Button", hint.Transform, "NEXT TIP", new Vector2(240, 72), Vector2.Zero);
         garage.onboardingInstructionBuyPanel_GO = hint;
         hint.SetActive(false);

@@ -62,13 +62,13 @@ internal static partial class GarageCanvas
             var big = Glow("BigFlare", card.Transform, 170, new Vector2(-160, 38));
             big.Color = UiStyle.Gold.WithAlpha(0);
             parts.bigFlare = big;
-            var iconHolder = Masked(name + "_Icon", card.Transform, new Vector2(110, 90), new Vector2(-160, 38));
+            var iconHolder = Masked(name + "_Icon", card.Transform, new Vector2(100, 90), new Vector2(-160, 38));
             GarageIcons.Make("Icon", iconHolder, icon, 72, UiStyle.Gold);
             parts.iconShine = Shine("IconShine", iconHolder, 90, Garage.IconShineRest);
             parts.iconPosition = iconHolder.Rect();
 
             var titleHolder = Masked(name + "_Title", card.Transform, new Vector2(150, 44), new Vector2(-14, 58));
-            var title = Text("Text", titleHolder, caption, 26, new Vector2(0.5f, 0.5f), new Vector2(150, 44), Vector2.Zero, FontStyle.Bold, TextAnchor.MiddleLeft);
+            var title = Text("Text", titleHolder, caption, 24, new Vector2(0.5f, 0.5f), new Vector2(150, 44), Vector2.Zero, FontStyle.Bold, TextAnchor.MiddleLeft);
             title.Wrap = false;
             parts.textShine = Shine("TextShine", titleHolder, 44, Garage.TextShineRest);
             parts.levelText = Text(name + "Lvl_Txt", card.Transform, "1" + Garage.LevelSuffix, UiStyle.Body, new Vector2(0.5f, 0.5f), new Vector2(100, 44), new Vector2(160, 58), FontStyle.Bold, TextAnchor.MiddleRight, UiStyle.Orange);
@@ -138,8 +138,9 @@ internal static partial class GarageCanvas
     private static RectTransform Shine(string name, Transform parent, float height, float restX)
     {
         var strip = Plain(name, parent, Color.White.WithAlpha(0.35f));
-        strip.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(12, height * 1.3f), new Vector2(restX, 0));
-        strip.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
+        // Its tilt keeps it inside the width it waits beyond, so it never peeks in at rest.
+        strip.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(12, height), new Vector2(restX, 0));
+        strip.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
         return strip.Rect();
     }
 }

@@ -168,7 +168,8 @@ internal static partial class GarageCanvas
 
     private static void LockSign(Garage garage, Transform parent)
     {
-        var sign = UiStyle.MakeIcon("LockImage", parent, Icon.Lock, 110, UiStyle.Red, new Vector2(0, 375), new Vector2(0.5f, 0.5f));
+        // Beside the car's 3D name, not over it.
+        var sign = UiStyle.MakeIcon("LockImage", parent, Icon.Lock, 96, UiStyle.Red, new Vector2(-330, 345), new Vector2(0.5f, 0.5f));
         sign.Object.SetActive(false);
         garage.lockImage = sign.Object;
     }
