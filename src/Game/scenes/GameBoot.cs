@@ -79,6 +79,8 @@ public static class GameBoot
         new("autoThrottle", "--auto-throttle", "With a race --scene: this run accelerates by itself, not saved.", IsSwitch: true),
         new("layout", "--layout", "With a race --scene: this run's control layout (0 left-hand, 1 right-hand, 2 custom), not saved.", Check: v => Range(v, 0, 2, "--layout")),
         new("challenge", "--challenge", "Start challenge N (0 to 99) in its own location, as the Play button does.", Check: v => Range(v, 0, 99, "--challenge")),
+        new(RaceExtrasCheckDriver.Key, "--check", "With a race --scene: a check driver raises the race display's extras (" + string.Join(", ", RaceExtrasCheckDriver.Checks) + ").",
+            Check: v => RaceExtrasCheckDriver.Checks.Contains(v) ? null : "--check must be one of " + string.Join(", ", RaceExtrasCheckDriver.Checks) + ", not '" + v + "'."),
     ];
 
     private static string? Range(string text, int min, int max, string flag) =>
