@@ -90,12 +90,12 @@ public sealed partial class NetworkClient : Component
 
     public void EmojiTaunt(int emojiIndex) { }
 
-<<<<<<< HEAD
     /// <summary>The leave-the-race popup's wait button: the popup closes and the player stays.</summary>
     public void onClickedLetsWaitButton()
     {
         if (confirmationOfExitPopup.Alive()) confirmationOfExitPopup!.SetActive(false);
-=======
+    }
+
     /// <summary>The racer at standings position index: when present and its car is held, its car's z goes into the
     /// standings and the race display moves the racer's map pin to it.</summary>
     public void UpdateThePreviewMap(int index)
@@ -108,7 +108,6 @@ public sealed partial class NetworkClient : Component
         float z = car.Transform.Position.Z;
         if (index < multiplayerPlayersZPos.Length) multiplayerPlayersZPos[index] = z;
         GamePlayUI.instance?.PreviewMapAllignInMultiplayer(racer, z);
->>>>>>> w-j
     }
 
     public void ResetTheMatForOpponentsInGarage() { }

@@ -210,12 +210,9 @@ public sealed partial class GamePlayUI : Component
         _subscribed = false;
         brake_Button?.OnPress.RemoveListener(BrakeButtonAction);
         accelerate_Button?.OnPress.RemoveListener(AccelerateButtonAction);
-<<<<<<< HEAD
         UnwireEditor();
-=======
         watchGamePlayReward_Btn?.OnClick.RemoveListener(WatchGamePlayRewardedVideo);
         rvVideo_Close_Button?.OnClick.RemoveListener(LooseTheRewardedChanceInGamePlay);
->>>>>>> w-j
         if (instance == this) instance = null;
         CarController_Script = null;
         gamePause_Script = null;

@@ -154,8 +154,11 @@ public static partial class RaceCanvasBuilder
     private static void DressBooster(Button booster)
     {
         var cyan = new Color(0.0274f, 1, 0.8627f, 1);
+        // The glow is the booster's first picture: behind the bolt, clear until the booster lights it (the layout
+        // editor shows it at the chosen opacity).
         var glow = Icon("Glow", booster.Transform, RaceScreenSprites.Ring, 200, Vector2.Zero, cyan.WithAlpha(0));
         glow.PreserveAspect = false;
+        glow.Transform.SetAsFirstSibling();
         var gauge = Icon("Gauge", booster.Transform, RaceScreenSprites.Ring, 150, Vector2.Zero, cyan);
         gauge.FillMethod = FillMethod.Radial360;
         gauge.FillOrigin = 2;

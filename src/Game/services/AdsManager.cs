@@ -28,9 +28,6 @@ public sealed class AdsManager : Component
     /// <summary>Seconds between two offer checks, and the least gap after a rewarded video before an interstitial.</summary>
     public const float OfferCheckSeconds = 2, InterstitialAfterRewardedSeconds = 20;
 
-    /// <summary>Game clock from which the rewarded offers wait their quiet period again.</summary>
-    public float rewardedOfferScanStartTime = 0;
-
     /// <summary>Game clock when the last interstitial was shown.</summary>
 
     private bool _started;
@@ -232,9 +229,6 @@ public sealed class AdsManager : Component
     }
 
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info) => OnRewardedAdReceivedRewardEvent();
-
-    /// <summary>The player turned a rewarded offer down: the offers wait their quiet period from now.</summary>
-    public void ClosingRV_PopupWithoutInterest() => rewardedOfferScanStartTime = Time.GameTime;
 
     /// <summary>A rewarded video was watched to the end: the overlay canvas grants its reward.</summary>
     public void OnRewardedAdReceivedRewardEvent()

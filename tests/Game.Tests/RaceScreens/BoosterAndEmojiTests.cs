@@ -47,20 +47,32 @@ public class BoosterAndEmojiTests : RaceScreenTest
         Assert.True(Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B) + Math.Abs(expected.A - actual.A) < 1e-4f,
             $"expected {expected}, got {actual}");
 
+    // What the player sees of the glow: its own alpha under every fading group above it.
+    private float DrawnGlowAlpha()
+    {
+        var glow = Display.zelvanBooster_Glow_Image!;
+        float a = glow.Color.A;
+        for (Transform? t = glow.Transform; t != null; t = t.Parent)
+            if (t.Object.GetComponent<CanvasGroup>() is { } group) a *= group.Alpha;
+        return a;
+    }
+
     [Fact]
     public void AReadyBoosterGlowsBetweenItsLitOpacityAndHalfWithoutEnd()
     {
         OpenElectric();
         SetBooster(true, true);
-        float low = 1, high = 0;
+        float low = 1, high = 0, drawn = 0;
         for (int i = 0; i < 64 * 3; i++)
         {
             H.Step();
             float a = Display.zelvanBooster_Glow_Image!.Color.A;
-            (low, high) = (Math.Min(low, a), Math.Max(high, a));
+            (low, high, drawn) = (Math.Min(low, a), Math.Max(high, a), Math.Max(drawn, DrawnGlowAlpha()));
         }
         Near(0.5, low, 0.01, "the pulse's low");
         Near(G.boosterInitialOpacityLevel, high, 0.01, "the pulse's high");
+        // The pulse is the glow the opacities cleared at the start, and nothing above it hides it.
+        Near(high * Display.booster_Image[0]!.Alpha, drawn, 0.01, "the glow as drawn");
         // Recharging kills the pulse where it stands.
         G.zelvanBoosterFilled = false;
         H.Step();

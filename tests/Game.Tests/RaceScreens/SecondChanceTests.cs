@@ -59,7 +59,7 @@ public class SecondChanceTests : RewardTest
         Assert.Equal((true, false, 1f, false), (G.gameOver, G.isGamePaused, Time.TimeScale, Display.showedRvInGameplay));
         Assert.Equal(0f, Display.rvvideoSlider.Value);
         // The offers wait their quiet period from the moment the chance was given up.
-        Assert.InRange(Time.GameTime - _ads.rewardedOfferScanStartTime, 0, 0.2f);
+        Assert.InRange(Time.GameTime - _ads.rewardedVideoOfferScanStartTime, 0, 0.2f);
         H.StepSeconds(0.25);
         Assert.Equal(GamePlayUI.PopupHiddenX, PopupX);
     }

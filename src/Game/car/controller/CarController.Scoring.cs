@@ -125,15 +125,10 @@ public sealed partial class CarController
     public void UpdateDataToUI_TextFields()
     {
         Trace();
-<<<<<<< HEAD
         var g = GameManager.instance;
         if (g == null || !g.updateGamePlayUI_DataFeed) return;
         _feedFrame = Time.FrameCount;
         _displayFedThisFrame = false;
-=======
-        if (GameManager.instance is not { updateGamePlayUI_DataFeed: true } g) return;
-        if (g.userLastSelectedGameMode == GameModeNumber.Challenge) challengeModeUIcontroller?.UpdateGameUI();
->>>>>>> w-j
         intervalBetweenTime += Time.DeltaTime;
         if (intervalBetweenTime >= DisplayFeedInterval)
         {

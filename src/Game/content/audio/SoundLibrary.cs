@@ -14,14 +14,10 @@ public static class SoundLibrary
         CheckPointCrossed = "Sounds/CheckPointCrossed", TimerTick = "Sounds/GameTimer/TimerTickA_10Sec", NearMiss = "Sounds/NearMiss",
         EmojiPrefix = "Sounds/EmojiSounds/Emoji_", CarHorn = "Sounds/CarHorn", TrafficHornFolder = "Sounds/TrafficHorns/",
         EngineStart = "Sounds/CarEngine/EngineStart", EngineStop = "Sounds/CarEngine/EngineStop",
-<<<<<<< HEAD
         ButtonClick = "Sounds/UI/ButtonSelection", PanelSlide = "Sounds/UI/PanelSlideIn",
         ResultsPanelSlide = "Sounds/Results/PanelSlide", ResultsEarnedCash = "Sounds/Results/EarnedCash",
         ResultsTotalCash = "Sounds/Results/TotalCash", ResultsButtonClick = "Sounds/Results/ButtonClick",
-        ChaseComplete = "Sounds/ChaseComplete";
-=======
-        ButtonClick = "Sounds/UI/ButtonSelection", PanelSlide = "Sounds/UI/PanelSlideIn", ChaseTargetCaught = "Sounds/ChaseTargetCaught";
->>>>>>> w-j
+        ChaseComplete = "Sounds/ChaseComplete", ChaseTargetCaught = "Sounds/ChaseTargetCaught";
 
     private static readonly ConcurrentDictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);

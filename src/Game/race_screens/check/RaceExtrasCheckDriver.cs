@@ -2,11 +2,12 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>Plays the race display's extras in a race, in place of the callers that raise them (the car's overtakes
-/// and crashes, the chase targets, the career racers): the command line's --check picks one. "popups" raises score
-/// popups in turn, "topdown" the same in the top-down view above the lanes, "chase" catches the first target, "map"
-/// moves career racers around the player on the progress map, "second-chance" freezes the race behind the
-/// second-chance offer, and "low-time" runs a challenge's clock down from 12 s as the car would.</summary>
+/// <summary>Plays the race display's extras in a race at a moment that can be looked at, without waiting for the
+/// traffic and the player to bring it about: the command line's --check picks one. "popups" raises score popups in
+/// turn, "topdown" the same in the top-down view above the lanes, "chase" drops the first target behind the car so the
+/// traffic counts the catch, "map" moves career racers around the player on the progress map, "second-chance" freezes
+/// the race behind the second-chance offer, and "low-time" sets a challenge's clock to 12 s for the mode rules to run
+/// down.</summary>
 public sealed class RaceExtrasCheckDriver : Component
 {
     public const string Key = "check";
@@ -41,17 +42,22 @@ public sealed class RaceExtrasCheckDriver : Component
                 _nextPopup = now + 0.6f;
                 break;
             case "chase" when !_done && now - _started > 3:
-                g.numberOfSuccessfulChases = 1;
-                display.ChaseCompletedUIAnim(1);
+                // The target drops behind the car's nose in the next lane, and the traffic counts the catch.
+                if (TrafficManager.instance is { } traffic && traffic.targetIndex >= 0 && traffic.targetIndex < traffic.dynamicVehicle.Length)
+                {
+                    var target = traffic.dynamicVehicle[traffic.targetIndex].Transform;
+                    var nose = g.userCarFrontLimitPosition;
+                    target.Position = new System.Numerics.Vector3(nose.X + 3.5f, target.Position.Y, nose.Z - 15);
+                }
                 _done = true;
                 break;
             case "map":
                 MoveRacers(g, display);
                 break;
-            case "low-time":
-                if (!_done) g.challengeModeTimer = 12;
+            case "low-time" when !_done:
+                // The mode rules run the clock down from there.
+                g.challengeModeTimer = 12;
                 _done = true;
-                g.challengeModeTimer = Math.Max(0, g.challengeModeTimer - Time.DeltaTime);
                 break;
             case "second-chance" when !_done && now - _started > 3:
                 g.isGamePaused = true;
