@@ -108,6 +108,7 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
         Route("/remote_config", RemoteConfigAnswer);
         AddRoutes();
         _app.MapGet(ProbePath, (HttpContext ctx) => Serve(ctx, (_, s) => JsonNode.Parse(s.ProbeText())));
+        _app.MapGet(PicturePath + "{**name}", ServePicture);
         _app.MapPost("/{**path}", (HttpContext ctx) =>
         {
             Handler? h;
