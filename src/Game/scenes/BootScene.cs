@@ -30,6 +30,7 @@ public static class BootScene
         SceneKit.Add<GameAnalyticsController>("GameAnalytics");
         SceneKit.Add<RemoteConfig>("RemoteConfig");
         SceneKit.Add<PlayGamesScript>("PlayGamesScript");
+        SceneKit.Add<ImageSaver>("ImageSaver");
         NetworkClientBuilder.Build();
         SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
         SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
