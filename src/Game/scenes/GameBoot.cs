@@ -47,6 +47,7 @@ public static class GameBoot
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
+        ImageCacheCheck.Register();
         PlaceholderCar.RegisterMissing();
     }
 
