@@ -129,6 +129,9 @@ public sealed partial class PlayGamesScript
             string gid = Preferences.GetString(PlatformIdKey, "");
             int obac = Preferences.GetInt(OnboardingAccountKey, 0), obimc = Preferences.GetInt(PlayerPrefsHandler.Key.OnboardingMoneyClaimed, 0);
             Preferences.DeleteAll();
+            // The game state forgets the wiped account too, so the check asks for this player's account and never
+            // sends the previous player's id.
+            (g.zqid, g.validated, g.isGuestUser) = (0, 0, 0);
             Preferences.SetString(PlatformIdKey, gid);
             g.gamerId = gid;
             Preferences.SetInt(OnboardingAccountKey, obac);
