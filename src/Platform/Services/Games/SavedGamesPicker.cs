@@ -42,7 +42,7 @@ public sealed class SavedGamesPicker : Component
         var title = UiStyle.MakeLabel("Title", panel.Transform, Title, UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
         title.RichText = false;
         title.Rect().Place(new Vector2(0.5f, 1), new Vector2(1000, 70), new Vector2(0, -64));
-        var list = SceneKit(panel.Transform, "List");
+        var list = Ui.CreateObject("List", panel.Transform);
         list.Rect().Place(new Vector2(0.5f, 1), new Vector2(1040, 600), new Vector2(0, -410));
         _list = list.Transform;
         if (_create)
@@ -52,13 +52,6 @@ public sealed class SavedGamesPicker : Component
         }
         var close = UiStyle.MakeButton("Close", panel.Transform, "CLOSE", new Vector2(300, 84), new Vector2(_create ? 250 : 0, 70), primary: false, anchor: new Vector2(0.5f, 0));
         close.OnClick.AddListener(() => Answer(SelectUIStatus.UserClosedUI, null));
-    }
-
-    private static SceneObject SceneKit(Transform parent, string name)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        return o;
     }
 
     /// <summary>Lists the saved games again (after a delete).</summary>
