@@ -69,7 +69,7 @@ public static class BootScene
         account.signingText = Line("SigningText", SigningWords, Color.White);
         account.warningText = Line("WarningText", WarningWords, UiStyle.Orange);
         account.noInternetText = Line("NoInternetText", NoInternetWords, UiStyle.Red);
-        account.signInButton = UiStyle.MakeButton("SignInButton", canvas, "SIGN IN", new Vector2(360, 84), new Vector2(-200, 150), primary: true, anchor: new Vector2(0.5f, 0));
-        account.manualSignInButton = UiStyle.MakeButton("ManualSignInButton", canvas, "CHOOSE PLAYER", new Vector2(360, 84), new Vector2(200, 150), primary: false, anchor: new Vector2(0.5f, 0));
+        account.signInButton = UiStyle.MakeButton("SignInButton", canvas, "SIGN IN", new Vector2(400, 84), new Vector2(-220, 150), primary: true, anchor: new Vector2(0.5f, 0));
+        account.manualSignInButton = UiStyle.MakeButton("ManualSignInButton", canvas, "CHOOSE PLAYER", new Vector2(400, 84), new Vector2(220, 150), primary: false, anchor: new Vector2(0.5f, 0));
     }
 }

@@ -48,6 +48,7 @@ public static class GameBoot
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
         ImageCacheCheck.Register();
+        SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();
     }
 

@@ -25,8 +25,11 @@ public sealed class GamesService
 
     public static GamesService Instance() => Of(World.Require());
 
+    /// <summary>"REDLANE_SIGN_IN=off": nobody is signed in to the games service (to see the splash's sign-in road).</summary>
+    public const string SignInSwitch = "REDLANE_SIGN_IN";
+
     /// <summary>False: every sign-in fails (tests, and a player who is not signed in).</summary>
-    public bool SignInAvailable { get; set; } = true;
+    public bool SignInAvailable { get; set; } = Environment.GetEnvironmentVariable(SignInSwitch) != "off";
     /// <summary>Another player than this install's (tests: a changed player).</summary>
     public string? PlayerIdOverride { get; set; }
     public bool DebugLogEnabled { get; set; }

@@ -39,11 +39,13 @@ public sealed class SavedGamesPicker : Component
         dim.Rect().Stretch();
         dim.Color = new Color(0, 0, 0, 0.6f);
         var panel = UiStyle.MakePanel("Panel", root, new Vector2(1120, 860));
+        // Nearly opaque, so the screen below does not show through the list.
+        panel.Color = panel.Color.WithAlpha(0.97f);
         var title = UiStyle.MakeLabel("Title", panel.Transform, Title, UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
         title.RichText = false;
         title.Rect().Place(new Vector2(0.5f, 1), new Vector2(1000, 70), new Vector2(0, -64));
         var list = Ui.CreateObject("List", panel.Transform);
-        list.Rect().Place(new Vector2(0.5f, 1), new Vector2(1040, 600), new Vector2(0, -410));
+        list.Rect().Place(new Vector2(0.5f, 1), new Vector2(1040, 600), new Vector2(0, -170));
         _list = list.Transform;
         if (_create)
         {
@@ -63,16 +65,16 @@ public sealed class SavedGamesPicker : Component
         if (Shown.Count == 0)
         {
             var none = UiStyle.MakeLabel("Empty", _list, "No saved games yet.", UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter, UiStyle.Disabled);
-            none.Rect().Place(new Vector2(0.5f, 1), new Vector2(1000, 60), new Vector2(0, -60));
+            none.Rect().Place(new Vector2(0.5f, 1), new Vector2(1000, 60), new Vector2(0, -20));
         }
     }
 
     private void AddRow(int i, SavedGameMetadata meta)
     {
-        var row = UiStyle.MakeButton("Row" + i, _list, "", new Vector2(1040, 108), new Vector2(0, -60 - i * 118), primary: false, anchor: new Vector2(0.5f, 1));
+        var row = UiStyle.MakeButton("Row" + i, _list, "", new Vector2(1040, 108), new Vector2(0, -54 - i * 118), primary: false, anchor: new Vector2(0.5f, 1));
         row.OnClick.AddListener(() => Answer(SelectUIStatus.SavedGameSelected, meta));
         var cover = Ui.Create<Image>("Cover", row.Transform);
-        cover.Rect().Place(new Vector2(0, 0.5f), new Vector2(160, 90), new Vector2(96, 0));
+        cover.Rect().Place(new Vector2(0, 0.5f), new Vector2(160, 90), new Vector2(24, 0));
         cover.RaycastTarget = false;
         cover.PreserveAspect = true;
         cover.Color = new Color(1, 1, 1, 0.08f);
@@ -84,10 +86,10 @@ public sealed class SavedGamesPicker : Component
         string when = meta.LastModifiedUtc == DateTime.MinValue ? "" : meta.LastModifiedUtc.ToLocalTime().ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture);
         var name = UiStyle.MakeLabel("Name", row.Transform, meta.Filename + "   " + when, UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleLeft, Color.White);
         name.RichText = false;
-        name.Rect().Place(new Vector2(0, 0.5f), new Vector2(600, 40), new Vector2(500, 20));
+        name.Rect().Place(new Vector2(0, 0.5f), new Vector2(620, 40), new Vector2(208, 20));
         var description = UiStyle.MakeLabel("Description", row.Transform, meta.Description, UiStyle.Caption, FontStyle.Regular, TextAnchor.MiddleLeft, UiStyle.Orange);
         description.RichText = false;
-        description.Rect().Place(new Vector2(0, 0.5f), new Vector2(600, 36), new Vector2(500, -22));
+        description.Rect().Place(new Vector2(0, 0.5f), new Vector2(620, 36), new Vector2(208, -22));
         if (!_delete) return;
         var delete = UiStyle.MakeButton("Delete", row.Transform, "DELETE", new Vector2(170, 64), new Vector2(-105, 0), primary: false, anchor: new Vector2(1, 0.5f));
         delete.OnClick.AddListener(() => { _client.Delete(meta); Refresh(); });
