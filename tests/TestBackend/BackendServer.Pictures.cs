@@ -13,13 +13,8 @@ public sealed partial class BackendServer
     private async Task ServePicture(HttpContext ctx)
     {
         var request = await Record(ctx).ConfigureAwait(false);
-        _faults.TryGetValue(request.Path, out var fault);
-        fault ??= new FaultSwitch(Fault.None);
-        if (fault.Fault == Fault.Slow)
-        {
-            try { await Task.Delay(TimeSpan.FromSeconds(fault.Seconds), ctx.RequestAborted).ConfigureAwait(false); }
-            catch (OperationCanceledException) { return; }
-        }
+        var fault = await FaultOf(ctx, request).ConfigureAwait(false);
+        if (fault == null) return;
         switch (fault.Fault)
         {
             case Fault.HttpError: ctx.Response.StatusCode = 500; return;

@@ -214,12 +214,7 @@ public sealed partial class PlayGamesScript
         else
         {
             g.canShowPreviousWeekToppersListInLobby = false;
-            if (a.status == "E")
-            {
-                foreach (var key in new[] { PlayerPrefsHandler.Key.AccountId, PlayerPrefsHandler.Key.Verified, PlayerPrefsHandler.Key.GuestUser })
-                    if (Preferences.HasKey(key)) Preferences.DeleteKey(key);
-                (g.zqid, g.validated, g.isGuestUser) = (0, 0, 0);
-            }
+            if (a.status == "E") NetworkClient.ForgetAccount(g);
             client?.InvokeLobbyPoster();
             ShowNoInternet();
         }
