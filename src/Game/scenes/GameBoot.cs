@@ -47,6 +47,8 @@ public static class GameBoot
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
+        ImageCacheCheck.Register();
+        SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();
     }
 

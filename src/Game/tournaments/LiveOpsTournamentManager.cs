@@ -76,6 +76,12 @@ public sealed class LiveOpsTournamentManager : Component
         if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
     }
 
+    /// <summary>Fetches the server-run tournament list; the list call is not built yet, so it ends at once.</summary>
+    public IEnumerator<Wait> get_LiveOpsTournamentsList()
+    {
+        yield break;
+    }
+
     /// <summary>The end of a tournament race: its analytics, and the toast once the tournament is over (an endless
     /// result then shows as a time-out). The result upload needs the backend.</summary>
     public void pushTheResult()
