@@ -13,6 +13,7 @@ public static class BootScene
     {
         BuildLongLived();
         BuildSplash();
+        ToastCanvasBuilder.Build();
     }
 
     /// <summary>The objects that live for the whole run, in the order they come into being. Each keeps itself

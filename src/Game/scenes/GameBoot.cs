@@ -42,6 +42,8 @@ public static class GameBoot
         CarEffectParts.Register();
         ControlsCheckScene.Register();
         UiEffectPrefabs.Register();
+        ToastTemplate.Register();
+        MenuWidgetsCheckScene.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
         LayoutEditorCheckScene.Register();

@@ -47,6 +47,7 @@ public static class GarageScene
 
     private static void Build()
     {
+        ToastCanvasBuilder.Build();
         var garage = SceneKit.Add<Garage>(GarageUIName);
         GarageShowroom.Build(garage);
         BuildSounds();

@@ -11,9 +11,11 @@ public static class LandingScreenScene
 
     private static void Build()
     {
+        ToastCanvasBuilder.Build();
         var canvas = SceneKit.TitleScreen("Canvas", new Color(0.06f, 0.07f, 0.11f), 130, new Vector2(0.5f, 0.66f));
         var play = UiStyle.MakeButton("PlayButton", canvas.Transform, "PLAY", new Vector2(420, 110), null, primary: true, new Vector2(0.5f, 0.36f));
         play.OnClick.AddListener(() => GameManager.instance?.playChallengeMode());
         BottomButtonsPanel.Build(canvas.Transform);
+        SceneKit.Add<MainMenu>("MainMenu");
     }
 }
