@@ -43,7 +43,10 @@ public static class GameBoot
         ControlsCheckScene.Register();
         UiEffectPrefabs.Register();
         ToastTemplate.Register();
+        AvatarPictures.Register();
+        KeyboardControlsPicture.Register();
         MenuWidgetsCheckScene.Register();
+        DebugCheckScene.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
         LayoutEditorCheckScene.Register();

@@ -37,6 +37,8 @@ public static class GarageScene
         (Sounds.BackButton, GarageSounds.BackButton), (Sounds.PanelSlideIn, GarageSounds.PanelSlideIn),
         (Sounds.WheelSelection, GarageSounds.WheelSelection), (Sounds.ButtonSlide, GarageSounds.ButtonSlide),
         (Sounds.ButtonSelection, GarageSounds.ButtonSelection), (Sounds.NextButton, GarageSounds.NextButton),
+        // The settings panel's choices.
+        ("UI_Button_Slide", GarageSounds.ButtonSlide),
     ];
 
     public static void Register()

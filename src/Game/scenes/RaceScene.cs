@@ -18,6 +18,9 @@ public static class RaceScene
         RaceCanvasBuilder.Register();
     }
 
+    /// <summary>A race scene's contents, for check scenes that race on a location with something added.</summary>
+    internal static void BuildRace(int location) => Build(location);
+
     private static void Build(int location)
     {
         ToastCanvasBuilder.Build();

@@ -5,7 +5,7 @@ namespace Redlane.Game;
 /// <summary>The account and saved-games service. This form has no platform sign-in and no cloud-save copy yet: the
 /// desktop's local player counts as signed in, and its copy operations copy nothing unless a caller hands it the copies
 /// to use (tests do), so an upload never sends a record that was not filled from the game state.</summary>
-public sealed class PlayGamesScript : Component
+public sealed partial class PlayGamesScript : Component
 {
     public static PlayGamesScript? instance;
 
