@@ -32,19 +32,11 @@ public static class MenuWidgetsCheckScene
         pulse.additional = glow.Transform;
         pulse.scaleToFactor = 0.9f;
 
-        var popCard = Card(root, "PopCard", "POP IN AND OUT", V(230, 130));
-        var popup = UiStyle.MakePanel("Popup", popCard, V(300, 160), V(0, 10));
-        popup.Color = UiStyle.Dark;
-        popup.RimColor = UiStyle.Gold;
-        UiStyle.MakeIcon("Star", popup.Transform, Icon.Star, 90, UiStyle.Gold);
-        driver.popInOut = popup.Object.AddComponent<ScaleInAndOutAnimation>();
+        var popup = Badge(Card(root, "PopCard", "POP IN AND OUT", V(230, 130)), Icon.Star, UiStyle.Gold);
+        driver.popInOut = popup.AddComponent<ScaleInAndOutAnimation>();
 
-        var delayedCard = Card(root, "DelayedCard", "DELAYED POP-IN", V(690, 130));
-        var late = UiStyle.MakePanel("Popup", delayedCard, V(300, 160), V(0, 10));
-        late.Color = UiStyle.Dark;
-        late.RimColor = UiStyle.Green;
-        UiStyle.MakeIcon("Trophy", late.Transform, Icon.Trophy, 90, UiStyle.Green);
-        driver.delayedPopIn = late.Object.AddComponent<ScaleInAnimation>();
+        var late = Badge(Card(root, "DelayedCard", "DELAYED POP-IN", V(690, 130)), Icon.Trophy, UiStyle.Green);
+        driver.delayedPopIn = late.AddComponent<ScaleInAnimation>();
         driver.delayedPopIn.delay = 0.5f;
 
         var filterCard = Card(root, "FilterCard", "LETTERS, DIGITS AND SPACES", V(-560, -260), width: 700);
@@ -54,6 +46,15 @@ public static class MenuWidgetsCheckScene
         driver.nameField = field;
 
         ToastCanvasBuilder.Build();
+    }
+
+    private static SceneObject Badge(Transform card, Icon icon, Color colour)
+    {
+        var popup = UiStyle.MakePanel("Popup", card, V(300, 160), V(0, 10));
+        popup.Color = UiStyle.Dark;
+        popup.RimColor = colour;
+        UiStyle.MakeIcon(icon.ToString(), popup.Transform, icon, 90, colour);
+        return popup.Object;
     }
 
     private static Transform Card(Transform root, string name, string caption, Vector2 at, float width = 420)

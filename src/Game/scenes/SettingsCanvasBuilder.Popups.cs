@@ -29,23 +29,25 @@ internal static partial class SettingsCanvasBuilder
         var title = UiStyle.MakeLabel("Title", popup.Transform, "TILT CALIBRATION", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
         title.Rect().Place(V(0.5f, 1), V(760, 60), V(0, -60));
 
-        var page = Ui.CreateObject("Default", popup.Transform);
-        page.Rect().Stretch();
-        var text = UiStyle.MakeLabel("Message", page.Transform, "Hold the device the way you like to race, then press CONFIRM. That angle becomes straight ahead.",
-            UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter);
-        text.Rect().Place(V(0.5f, 0.5f), V(860, 180), V(0, 30));
+        var page = Page("Default", popup.Transform, "Hold the device the way you like to race, then press CONFIRM. That angle becomes straight ahead.");
         settings.calibrationConfirm_Button = UiStyle.MakeButton("Confirm_Button", page.Transform, "CONFIRM", V(300, 90), V(170, 80), anchor: V(0.5f, 0));
         settings.calibrationReset_Button = UiStyle.MakeButton("Reset_Button", page.Transform, "RESET", V(300, 90), V(-170, 80), primary: false, anchor: V(0.5f, 0));
         settings.calibrationDefault_Page = page;
 
-        var done = Ui.CreateObject("Confirmed", popup.Transform);
-        done.Rect().Stretch();
-        var doneText = UiStyle.MakeLabel("Message", done.Transform, "<color=#38C22C>Calibrated!</color> Steering now counts from the way you hold the device.",
-            UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter);
-        doneText.Rect().Place(V(0.5f, 0.5f), V(860, 180), V(0, 30));
+        var done = Page("Confirmed", popup.Transform, "<color=#38C22C>Calibrated!</color> Steering now counts from the way you hold the device.");
         settings.calibrationGotIt_Button = UiStyle.MakeButton("GotIt_Button", done.Transform, "GOT IT", V(300, 90), V(0, 80), anchor: V(0.5f, 0));
         settings.calibrationConfirmed_Page = done;
         done.SetActive(false);
+    }
+
+    // A page of the popup: its message over the buttons the caller adds.
+    private static SceneObject Page(string name, Transform popup, string message)
+    {
+        var page = Ui.CreateObject(name, popup);
+        page.Rect().Stretch();
+        UiStyle.MakeLabel("Message", page.Transform, message, UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter)
+            .Rect().Place(V(0.5f, 0.5f), V(860, 180), V(0, 30));
+        return page;
     }
 
     /// <summary>The landing screen's cloud-save panel lives here, on the kept canvas: its background, Save, Load,

@@ -204,4 +204,43 @@ public class HeaderTests : MenuTest
         Header.AvatarCloseButtonAction();
         Assert.True(Header.editedPlayerProfileInfo);
     }
+
+    [Fact]
+    public void ProfileEditsSurviveARestart()
+    {
+        Boot(SceneNames.Garage);
+        H.StepSeconds(0.3);
+        var h = Header;
+        h.PlayerNameEditButtonAction();
+        h.playerName_InputField!.Text = "Mira";
+        h.PlayerNameEdit_OkButtonAction();
+        h.AvatarLogoButtonClicked(h.avatarLogo_Button[6]);
+        h.GenderToggle();
+        Restart();
+        Boot(SceneNames.LandingScreen);
+        H.StepSeconds(0.5);
+        Assert.Equal(("Mira", 6, 1), (G.playerName, G.avatarLogo_Index, G.genderButtonToggle));
+        Assert.Equal("Mira", Header.playerName_Text!.Text);
+        Assert.Same(Header.profilePicturesSprites[6], Header.headerAvatar_Image!.Sprite);
+    }
+
+    [Theory]
+    [InlineData("https://redlane.invalid/follow", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("redlane.invalid/follow", false)]
+    public void TheAnnouncementsAddressOpensOnlyAsAWebAddress(string url, bool opened)
+    {
+        Boot(SceneNames.Garage, g => (g.smTitle, g.smContent, g.smExternalBtn_Txt, g.sm_Url) = ("Follow us", "News <color=#FFC13E>soon</color>", "FOLLOW", url));
+        H.StepSeconds(0.3);
+        Header.ShowSocialMediaPanel();
+        H.Step();
+        H.Step();
+        Assert.True(Header.sm_Panel!.ActiveSelf && G.popUp);
+        Assert.Equal(("Follow us", "FOLLOW"), (Header.smTitle_Text!.Text, Header.smExternalBtn_Text!.Text));
+        Header.OpenSocialMediaUrl();
+        Assert.Equal(opened ? [url] : [], SystemBrowser.Of(H.World).Opened);
+        Header.CloseSocialMediaPopUp();
+        Assert.False(Header.sm_Panel.ActiveSelf || G.popUp);
+    }
 }

@@ -302,4 +302,19 @@ public class SettingsTests : MenuTest
         Assert.Single(SceneObject.FindObjectsOfType<Settings>(includeInactive: true));
         Assert.Same(Panel, SceneObject.FindObjectOfType<Settings>());
     }
+
+    [Fact]
+    public void OutsideARaceTheHandButtonsComeBackUsableAtFullOpacity()
+    {
+        Boot(SceneNames.LandingScreen);
+        H.StepSeconds(0.5);
+        var p = Panel;
+        // As the pause menu leaves them while the layout editor runs in a race.
+        p.leftHand_Button!.Interactable = p.rightHand_Button!.Interactable = false;
+        p.leftHand_Text!.Color = p.leftHand_Text.Color.WithAlpha(0.3f);
+        p.rightHand_Image!.Color = p.rightHand_Image.Color.WithAlpha(0);
+        H.Step();
+        Assert.True(p.leftHand_Button.Interactable && p.rightHand_Button.Interactable);
+        Assert.Equal((1f, 1f), (p.leftHand_Text.Color.A, p.rightHand_Image.Color.A));
+    }
 }
