@@ -38,20 +38,18 @@ public static class AvatarPictures
     private static Texture2D Draw(int index)
     {
         var (badge, helmet, stripe) = Colours[index];
-        var t = new Texture2D(Size, Size, Path(index)) { Wrap = TextureWrapMode.Clamp };
-        t.Fill(Color.Clear);
-        CoveragePainter.Layer(t, Color.Hex(badge), r => r.Circle(V(0.5f, 0.5f), 0.48f, 96));
-        CoveragePainter.Layer(t, Color.Black.WithAlpha(0.18f), r => r.Circle(V(0.5f, 0.47f), 0.4f, 96));
+        var t = new CoveragePainter(Size, Size);
+        t.Circle(Size * 0.5f, Size * 0.5f, Size * 0.48f, Color.Hex(badge));
+        t.Circle(Size * 0.5f, Size * 0.53f, Size * 0.4f, Color.Black.WithAlpha(0.18f));
         // The helmet faces one way or the other.
         bool left = index % 2 == 1;
         float f(float x) => left ? 1 - x : x;
-        CoveragePainter.Layer(t, Color.Hex(helmet), r => r
+        t.Layer(Color.Hex(helmet), r => r
             .Polygon(Enumerable.Range(0, 33).Select(i => { float a = MathF.PI * i / 32; return V(f(0.5f + 0.3f * MathF.Cos(a)), 0.5f + 0.28f * MathF.Sin(a)); })
                 .Append(V(f(0.2f), 0.5f)).Append(V(f(0.24f), 0.3f)).Append(V(f(0.74f), 0.26f)).Append(V(f(0.8f), 0.5f)).ToArray()));
-        CoveragePainter.Layer(t, Color.Hex(stripe), r => r.Polygon(V(f(0.46f), 0.78f), V(f(0.56f), 0.78f), V(f(0.5f), 0.28f), V(f(0.4f), 0.29f)));
-        CoveragePainter.Layer(t, Color.Hex("#10141C"), r => r.RoundRect(MathF.Min(f(0.5f), f(0.82f)), 0.4f, MathF.Max(f(0.5f), f(0.82f)), 0.56f, 0.06f));
-        CoveragePainter.Layer(t, Color.White.WithAlpha(0.35f), r => r.RoundRect(MathF.Min(f(0.56f), f(0.74f)), 0.5f, MathF.Max(f(0.56f), f(0.74f)), 0.535f, 0.015f));
-        t.Apply();
-        return t;
+        t.Layer(Color.Hex(stripe), r => r.Polygon(V(f(0.46f), 0.78f), V(f(0.56f), 0.78f), V(f(0.5f), 0.28f), V(f(0.4f), 0.29f)));
+        t.Layer(Color.Hex("#10141C"), r => r.RoundRect(MathF.Min(f(0.5f), f(0.82f)), 0.4f, MathF.Max(f(0.5f), f(0.82f)), 0.56f, 0.06f));
+        t.Layer(Color.White.WithAlpha(0.35f), r => r.RoundRect(MathF.Min(f(0.56f), f(0.74f)), 0.5f, MathF.Max(f(0.56f), f(0.74f)), 0.535f, 0.015f));
+        return t.ToTexture(Path(index));
     }
 }

@@ -62,34 +62,26 @@ public static class KeyboardControlsPicture
 
     private static Texture2D Draw()
     {
-        var texture = new Texture2D(Width, Height, ResourcePath) { Wrap = TextureWrapMode.Clamp, Mipmaps = false };
-        texture.Fill(Color.Clear);
-        // Shapes of one colour are drawn together: one pass of the rasteriser each.
-        var layers = new List<(Color colour, List<Action<VectorRaster>> shapes)>();
-        void Add(Color colour, Action<VectorRaster> shape)
-        {
-            int i = layers.FindIndex(l => l.colour == colour);
-            if (i < 0) { layers.Add((colour, new List<Action<VectorRaster>>())); i = layers.Count - 1; }
-            layers[i].shapes.Add(shape);
-        }
-        Add(Board.WithAlpha(0.96f), r => Rect(r, 16, 16, 992, 440, 24));
-        foreach (var cap in Caps) Add(CapRim, r => Rect(r, cap.X - 3, cap.Y - 3, cap.W + 6, cap.H + 6, 13));
-        foreach (var cap in Caps) Add(BindingOf(cap.Key)?.Colour ?? CapColour, r => Rect(r, cap.X, cap.Y, cap.W, cap.H, 10));
+        var picture = new CoveragePainter(Width, Height);
+        picture.RoundRect(16, 16, 992, 440, 24, Board.WithAlpha(0.96f));
         foreach (var cap in Caps)
-            if (Arrow(cap.Key) is { } dir) Add(BindingOf(cap.Key) == null ? Color.White : UiStyle.Dark, r => Triangle(r, cap.Centre, dir, 20));
+        {
+            picture.RoundRect(cap.X - 3, cap.Y - 3, cap.W + 6, cap.H + 6, 13, CapRim);
+            picture.RoundRect(cap.X, cap.Y, cap.W, cap.H, 10, BindingOf(cap.Key)?.Colour ?? CapColour);
+        }
         for (int i = 0; i < Bindings.Length; i++)
         {
             var at = LegendAt(i);
-            Add(Bindings[i].Colour, r => Rect(r, at.X, at.Y, 40, 40, 8));
+            picture.RoundRect(at.X, at.Y, 40, 40, 8, Bindings[i].Colour);
         }
-        foreach (var (colour, shapes) in layers)
+        // The arrow keys' arrows, dark on a bound key and white on a free one, one pass of the rasteriser each.
+        foreach (bool bound in new[] { true, false })
         {
-            var raster = new VectorRaster().Begin();
-            foreach (var shape in shapes) shape(raster);
-            CoveragePainter.Paint(texture, raster.Rasterize(Width), colour);
+            var arrows = Caps.Where(c => Arrow(c.Key) != null && (BindingOf(c.Key) != null) == bound).ToArray();
+            if (arrows.Length > 0)
+                picture.Layer(bound ? UiStyle.Dark : Color.White, r => { foreach (var cap in arrows) Triangle(r, cap.Centre, Arrow(cap.Key)!.Value, 20); });
         }
-        texture.Apply();
-        return texture;
+        return picture.ToTexture(ResourcePath, mipmaps: false);
     }
 
     private static Vector2? Arrow(Key key) => key switch
@@ -99,9 +91,6 @@ public static class KeyboardControlsPicture
 
     // Picture pixels (rows from the top) to the raster's unit square, whose +y is up; the picture is its top part.
     private static Vector2 N(float x, float y) => new(x / Width, 1 - y / Width);
-
-    private static void Rect(VectorRaster r, float x, float y, float w, float h, float radius) =>
-        r.RoundRect(N(x, y + h).X, N(x, y + h).Y, N(x + w, y).X, N(x + w, y).Y, radius / Width);
 
     private static void Triangle(VectorRaster r, Vector2 centre, Vector2 dir, float size)
     {
