@@ -101,7 +101,7 @@ public class RoomConnectionTests : RoomTest
         H.StepSeconds(NetworkClient.OpenTimeOut);
         Assert.False(Client.IsConnected);
         Assert.False(Client.BlockerShown);
-        Assert.Equal("Connection error please try again later!", Toast);
+        Assert.Equal("Connection error please try again later!", Toasts.LastOrDefault());
         Assert.Equal(["OnUserDisconnectedInLobby"], RoomEvents);
         int after = Log.RecentLines.Count(l => l.Contains("Room server not reached"));
         StepReal(1.5);

@@ -14,6 +14,8 @@ public abstract class RoomTest : OnlineClientTest, IDisposable
     protected readonly RoomServerProcess Rooms;
     protected readonly Vivox_LoginManager Tokens;
     protected readonly List<string> RoomEvents = new();
+    /// <summary>Every toast the client asked for, in order (a toast on screen lasts two seconds).</summary>
+    protected readonly List<string> Toasts = new();
 
     protected RoomTest()
     {
@@ -27,6 +29,7 @@ public abstract class RoomTest : OnlineClientTest, IDisposable
         NetworkClient.OnUserDisconnectedInGameOver += () => RoomEvents.Add("OnUserDisconnectedInGameOver");
         NetworkClient.OnCanJoinInGlobalRoom += () => RoomEvents.Add("OnCanJoinInGlobalRoom");
         Client.OnThisClientDisconnected += () => RoomEvents.Add("OnThisClientDisconnected");
+        Client.ToastShown += Toasts.Add;
         H.Step();
     }
 

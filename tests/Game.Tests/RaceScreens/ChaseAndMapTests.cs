@@ -180,6 +180,7 @@ public class ChaseAndMapTests : RaceScreenTest
     {
         Open(GameModeNumber.Multiplayer, g => g.multiplayerTargetDistance = 3);
         var net = Room(["a", "me", "b"], [1, 1, -1], [false, false, false]);
+        H.Step();   // the client starts with empty racer maps
         net.multiplayerPlayersZPos = new float[3];
         G.careerRacePlayersRankIndex = [2, 0, 1];
         var car = new SceneObject("RacerA");
