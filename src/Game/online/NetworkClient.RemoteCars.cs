@@ -11,7 +11,7 @@ public sealed partial class NetworkClient
     public const float minSpeed = 8.33f, leftFenceX = -7, rightFenceX = 7;
     public const float ReportFreshSeconds = 0.1f, BlendShare = 0.1f, SortEverySeconds = 0.5f, OpaqueBeyond = 60;
     /// <summary>Reports outside these are not a car on this road: they are ignored.</summary>
-    public const float MaxAcross = 20, MaxAlong = 1_000_000, MaxSpeed = 150;
+    public const float MaxAcross = 20, MaxAlong = 1_000_000, MaxSpeed = 150, MaxControl = 50;
 
     public Dictionary<string, float> otherPlayersPreviousPosX = new(), otherPlayersPreviousPosY = new(), otherPlayersPreviousPosZ = new();
     public Dictionary<string, float> otherPlayersCurrentPosX = new(), otherPlayersCurrentPosY = new(), otherPlayersCurrentPosZ = new();
@@ -66,8 +66,10 @@ public sealed partial class NetworkClient
     private void PositionReport(string id, float x, float z, float l, float s, float m, float a, float c)
     {
         if (!otherPlayersCarAccel.ContainsKey(id) || !serverObjects.TryGetValue(id, out var identity) || !identity.Alive()) return;
-        if (Math.Abs(x) > MaxAcross || Math.Abs(z) > MaxAlong || Math.Abs(l) > MaxSpeed || c < 0 || c > MaxSpeed
-            || Math.Abs(s) > 10 || Math.Abs(m) > 10 || Math.Abs(a) > 10)
+        // Written so that a value that is not a number fails every test.
+        bool onTheRoad = Math.Abs(x) <= MaxAcross && Math.Abs(z) <= MaxAlong && Math.Abs(l) <= MaxSpeed && c >= 0 && c <= MaxSpeed
+            && Math.Abs(s) <= MaxControl && Math.Abs(m) <= MaxControl && Math.Abs(a) <= MaxControl;
+        if (!onTheRoad)
         {
             if (_badReportLogged.Add(id)) Log.Warn("Room: a position report outside the road was ignored.");
             return;

@@ -11,7 +11,7 @@ public sealed partial class NetworkClient
     /// <summary>Where a racer object waits until the race places it.</summary>
     public static readonly Vector3 ParkedPosition = new(-1000, 0, 0);
     /// <summary>Avatar pictures there are ("ProfileLogo/" + index).</summary>
-    public const int AvatarCount = ProfileLogos.Count;
+    public const int AvatarCount = AvatarPictures.Count;
 
     /// <summary>Sends the join request for the room the lobby chose.</summary>
     public void AttemptToJoinGame()

@@ -137,6 +137,7 @@ public static class NetworkClientBuilder
     private static void BuildToastCanvas(Transform root)
     {
         var canvas = ChildCanvas("Toast_Canvas", root, PreviewSortOrder);
-        Ui.CreateObject("PreviewSlotReference", canvas.Transform).Rect().Stretch();
+        // Where the race display holds its map, so the map stays in place when it moves up here.
+        Ui.CreateObject("PreviewSlotReference", canvas.Transform).Rect().Place(V(0, 1), V(10, 10), V(410, -330), V(0.5f, 0.5f));
     }
 }

@@ -37,7 +37,6 @@ public static class GameBoot
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();
-        ProfileLogos.Register();
         ShowroomCheckScene.Register();
         SoundCheckScene.Register();
         CarEffectParts.Register();

@@ -35,6 +35,7 @@ public sealed partial class CarSettings
             multiplayerOpponentGroup_GO.SetActive(true);
             FaceTheNameGroup(race: true);
             if (multiplayerOpponentName != null) multiplayerOpponentName.Text = g.playerName;
+            ShowAvatar(g.avatarLogo_Index);
         }
         else if (InLanding(g) || (InRace(g) && !multiplayer && !SocketConnected()))
             Remove(ref multiplayerOpponentGroup_GO);
@@ -99,7 +100,7 @@ public sealed partial class CarSettings
     private void ShowAvatar(int index)
     {
         if (logoRenderer?.Material is not { } m) return;
-        m.MainTexture = Resources.Load<Texture2D>(ProfileLogos.PathPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m.MainTexture = Resources.Load<Texture2D>(AvatarPictures.Path(index));
     }
 
     /// <summary>Game mode 6's frame step: the opponent's name, avatar and paint in the lobby.</summary>

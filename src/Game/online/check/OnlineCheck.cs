@@ -25,6 +25,7 @@ public sealed class OnlineCheck : Component
         ToastCanvasBuilder.Build();
         var check = new SceneObject("OnlineCheck").AddComponent<OnlineCheck>();
         check.tokens = new SceneObject("Vivox_LoginManager").AddComponent<Vivox_LoginManager>();
+        OnlineCheckReadout.Build(check);
     }
 
     public Vivox_LoginManager? tokens;
