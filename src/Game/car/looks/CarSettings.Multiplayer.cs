@@ -83,16 +83,15 @@ public sealed partial class CarSettings
         if (g != null && multiplayer_SpeedUL == 5 && multiplayer_BrakeUL == 5 && multiplayer_HandlingUL == 5) GlowTheName(g, g.carMaxOutEffectColor);
     }
 
-    // The effect material only on devices that can afford it; the colour tween on every fully upgraded car.
+    // The glow (the garage's ring of copies in the effect material) only on devices that can afford it; the colour
+    // tween on every fully upgraded car.
     private void GlowTheName(GameManager g, Color to)
     {
         if (multiplayerOpponentName == null) return;
-        carName_TextMesh_Renderer ??= multiplayerOpponentName.GetComponent<MeshRenderer>();
-        if (g.userCarNameFireEffect && carName_TextMesh_Renderer != null && carName_TextMesh_Renderer.MaterialCount < 2)
+        if (g.userCarNameFireEffect)
         {
-            carName_Mat = carName_TextMesh_Renderer.SharedMaterial;
-            carMaxEffect_Mat = Resources.Load<Material>(GarageMaterials.CarMaxEffect);
-            if (carMaxEffect_Mat != null) carName_TextMesh_Renderer.SharedMaterials = [carName_Mat, carMaxEffect_Mat];
+            carMaxEffect_Mat ??= Resources.Load<Material>(GarageMaterials.CarMaxEffect);
+            if (carMaxEffect_Mat != null) CarLabelGlow.Add(multiplayerOpponentName, carMaxEffect_Mat, to);
         }
         Tween.Color(multiplayerOpponentName, to, 1);
     }
