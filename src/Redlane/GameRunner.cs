@@ -1,3 +1,4 @@
+using System.Globalization;
 using Redlane.Game;
 using Redlane.Platform;
 
@@ -70,12 +71,18 @@ internal static class GameRunner
         double end = launch.QuitAfter ?? Math.Max(launch.At + HeadlessHost.FixedStep, 1);
         var after = DumpAt(launch);
         var clock = 0.0;
+        // Checks that talk to servers hold the game clock to a pace (game seconds a real second): unpaced, a scene's
+        // time-outs would run out before any answer could come.
+        double pace = double.TryParse(Environment.GetEnvironmentVariable("REDLANE_HEADLESS_PACE"), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && p > 0 ? p : 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         while (clock < end && !host.World.QuitRequested)
         {
             launch.Script?.Apply(host.ScriptedInput, clock, host.ScriptedInput.WindowSize);
             host.Step();
             clock += HeadlessHost.FixedStep;
             after?.Invoke(host.World, clock);
+            double ahead = pace > 0 ? clock / pace - wall.Elapsed.TotalSeconds : 0;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.05)));
         }
         if (launch.Screenshot != null) Console.Error.WriteLine("redlane: --screenshot needs the window; ignored with --headless.");
         return 0;

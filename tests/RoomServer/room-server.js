@@ -183,9 +183,6 @@ function run(cmd) {
     case "set":
       settings[cmd.key] = cmd.value;
       break;
-    case "room":
-      rooms.script(cmd);
-      break;
     default:
       say(`! unknown command ${cmd.cmd}`);
   }

@@ -187,8 +187,6 @@ class Rooms {
   toOthersById(room, id, event, data) {
     for (const r of room.racers.values()) if (r.id !== id) r.socket.emit(event, data);
   }
-
-  script(cmd) {}
 }
 
 function whole(v) {
@@ -232,4 +230,4 @@ function seeded(seed) {
   };
 }
 
-module.exports = { Rooms, trafficLayout };
+module.exports = { Rooms };

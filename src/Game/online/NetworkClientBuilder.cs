@@ -57,7 +57,8 @@ public static class NetworkClientBuilder
         var tips = UiStyle.MakeLabel("TipsText", panel.Transform, "", UiStyle.Caption, FontStyle.Regular, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
         tips.Rect().Place(V(0.5f, 0), V(840, 70), V(0, 50), V(0.5f, 0.5f));
         tips.Wrap = true;
-        var exit = UiStyle.MakeButton("Exit_Button", canvas.Transform, "EXIT", V(220, 80), V(-150, -70), primary: false, anchor: V(1, 1));
+        // Under the race clock, clear of the distance panel and of the waiting panel.
+        var exit = UiStyle.MakeButton("Exit_Button", canvas.Transform, "EXIT", V(220, 80), V(0, -175), primary: false, anchor: V(0.5f, 1));
         exit.Object.SetActive(false);
 
         // The leave-the-race popup stands over the panel and the exit button.

@@ -117,7 +117,7 @@ public abstract partial class SocketIOComponent : Component
         lock (eventQueueLock) eventQueue.Clear();
     }
 
-    private void Enqueue(SocketIOEvent ev)
+    internal void Enqueue(SocketIOEvent ev)
     {
         bool flood;
         lock (eventQueueLock)
@@ -141,7 +141,7 @@ public abstract partial class SocketIOComponent : Component
     private void DispatchOpen() => Dispatch(new SocketIOEvent("open", null));
 
     /// <summary>The main loop's first step every frame: the queued events in arrival order, then the drop check.</summary>
-    private void Pump()
+    internal void Pump()
     {
         if (!IsAlive) return;
         lock (eventQueueLock) (eventQueue, _draining) = (_draining, eventQueue);
