@@ -58,7 +58,7 @@ public static class NetworkClientBuilder
         tips.Rect().Place(V(0.5f, 0), V(840, 70), V(0, 50), V(0.5f, 0.5f));
         tips.Wrap = true;
         // Under the race clock, clear of the distance panel and of the waiting panel.
-        var exit = UiStyle.MakeButton("Exit_Button", canvas.Transform, "EXIT", V(220, 80), V(0, -175), primary: false, anchor: V(0.5f, 1));
+        var exit = UiStyle.MakeButton("Exit_Button", canvas.Transform, "EXIT", V(220, 80), V(0, -200), primary: false, anchor: V(0.5f, 1));
         exit.Object.SetActive(false);
 
         // The leave-the-race popup stands over the panel and the exit button.

@@ -108,6 +108,19 @@ public class RoomConnectionTests : RoomTest
         Assert.Equal(after, Log.RecentLines.Count(l => l.Contains("Room server not reached")));
     }
 
+    [Fact]
+    public void TheDropsTwoToastsAreEachReadInTurn()
+    {
+        ConnectAndRegister();
+        G.lobbyState = NetworkClient.InLobby;
+        H.StepSeconds(2.5);   // the connection's own toast has gone
+        Command("drop");
+        StepUntilReal(() => Toast.Length > 0, 5, "the first toast");
+        Assert.Equal("You got Disconnected", Toast);
+        H.StepSeconds(NetworkClient.ToastSpacing + 0.1);
+        Assert.Equal("You got disconnected!", Toast);
+    }
+
     // Where the player was decides what a drop shows; a drop is never dialled again.
     [Theory]
     [InlineData("inLobby", false)]
