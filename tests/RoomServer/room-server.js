@@ -57,6 +57,7 @@ const settings = {
   replyDelayMs: 0,       // wait before every automatic answer
   roomSize: options.roomSize,
   recordFrames: options.mode === "scripted",
+  connectDelayMs: 0,     // hold every namespace connection this long before it is accepted
 };
 
 const server = http.createServer((req, res) => { res.writeHead(404); res.end(); });
@@ -68,6 +69,8 @@ const io = new Server(server, {
   serveClient: false,
 });
 const rooms = new Rooms(io, { say, report, scripted: options.mode === "scripted" });
+
+io.use((socket, next) => (settings.connectDelayMs ? setTimeout(next, settings.connectDelayMs) : next()));
 
 // Raw frames from each client, for tests of the wire text.
 io.engine.on("connection", (raw) => {

@@ -138,6 +138,7 @@ public sealed partial class NetworkClient
         if (AttemptedToConnectToMultiplayerServer && Time.GameTime - AttemptedToConnectToMultiplayerServerTime > OpenTimeOut)
         {
             AttemptedToConnectToMultiplayerServer = false;
+            Log.Info($"The room server did not open the connection within {OpenTimeOut:0} s.");
             OnUserDisconnectedInLobby?.Invoke();
             HideBlocker();
             ShowToast(ConnectionErrorToast);

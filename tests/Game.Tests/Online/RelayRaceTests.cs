@@ -10,9 +10,10 @@ namespace Redlane.Game.Tests.Online;
 public class RelayRaceTests : BackendTest
 {
     /// <summary>Game seconds a real second: the race takes its own time, the servers answer in theirs.</summary>
-    private const double Pace = 8;
-    /// <summary>When the state is written: the lobby, the race of 3 km and the result fit well inside it.</summary>
-    private const double DumpAt = 330;
+    private const double Pace = 16;
+    /// <summary>When the state is written, in game seconds: the lobby, the race of 3 km (slow with the crashes of a
+    /// driver who only holds the throttle) and the result fit well inside it.</summary>
+    private const double DumpAt = 600;
 
     [Fact]
     public void TwoGamesRaceThroughTheRelayAndEndOnTheSameResult()
@@ -35,9 +36,10 @@ public class RelayRaceTests : BackendTest
             foreach (var (game, _) in racers)
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(DumpAt / Pace + 90)), "the game did not end:\n" + game.Output);
             var results = racers.Select(r => Result(r.dump)).ToArray();
-            foreach (var (over, ranked, names, _) in results)
+            string story = string.Join("\n", results.Select((r, i) => r.where + "\n" + Tail(racers[i].game.Output)));
+            foreach (var (over, ranked, names, _, _) in results)
             {
-                Assert.True(over, "a game did not reach the room's result");
+                Assert.True(over, "a game did not reach the room's result:\n" + story);
                 Assert.Equal(2, ranked.Length);
                 Assert.Equal(["ASHA", "RAVI"], names.Order());
             }
@@ -50,6 +52,8 @@ public class RelayRaceTests : BackendTest
             foreach (var (game, _) in racers) game.Dispose();
         }
     }
+
+    private static string Tail(string output) => string.Join("\n", output.Split('\n').Where(l => !l.StartsWith("ALSA")).TakeLast(12));
 
     private static string Invariant(double v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -70,7 +74,7 @@ public class RelayRaceTests : BackendTest
 
     /// <summary>From a game's written state: whether the race is over, the racers' ids by rank, the room's names and
     /// the player's own rank.</summary>
-    private static (bool over, string[] ranked, string[] names, int ownRank) Result(string dump)
+    private static (bool over, string[] ranked, string[] names, int ownRank, string where) Result(string dump)
     {
         Assert.True(File.Exists(dump), "no state was written to " + dump);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -82,6 +86,8 @@ public class RelayRaceTests : BackendTest
         var names = client.GetProperty("userNamesArray").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         var order = g.GetProperty("multiPlayerPlayersRankIndex");
         string[] ranked = order.ValueKind == JsonValueKind.Array ? order.EnumerateArray().Select(p => ids[p.GetInt32()]).ToArray() : [];
-        return (g.GetProperty("gameOver").GetBoolean(), ranked, names, g.GetProperty("playerRankIndexGlobal").GetInt32());
+        string where = $"scene {doc.RootElement.GetProperty("scene")}, {g.GetProperty("lobbyState")}, {g.GetProperty("userTravelledDistance")} km, " +
+                       $"race time {g.GetProperty("multiplayerUserTime")}";
+        return (g.GetProperty("gameOver").GetBoolean(), ranked, names, g.GetProperty("playerRankIndexGlobal").GetInt32(), where);
     }
 }

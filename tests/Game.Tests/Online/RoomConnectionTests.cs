@@ -55,6 +55,19 @@ public class RoomConnectionTests : RoomTest
     }
 
     [Fact]
+    public void NothingIsSentBeforeTheServerAcceptsTheConnection()
+    {
+        // Socket.IO ends a connection that speaks before its namespace is connected; the client's pings must wait.
+        Set("connectDelayMs", 2500);
+        FetchTokenAndConnect();
+        StepUntilReal(() => G.lobbyState == NetworkClient.InLobby, 15, "registered after the wait");
+        Assert.True(Client.IsConnected);
+        Assert.Equal(1, Connections);
+        Assert.Equal("40", FramesIn[0]);
+        Assert.StartsWith("42[\"socketauth\"", FramesIn[1]);
+    }
+
+    [Fact]
     public void OpenTwiceBeforeTheAnswerSendsOneAuthentication()
     {
         Set("auto", false);

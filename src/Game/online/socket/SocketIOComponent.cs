@@ -73,6 +73,7 @@ public abstract partial class SocketIOComponent : Component
         var socket = ws;
         socket.Opened += () => { if (ws == socket) DispatchOpen(); };
         socket.EventReceived += (name, payload) => { if (ws == socket) Enqueue(new SocketIOEvent(name, payload)); };
+        socket.Closed += reason => Log.Info($"Room connection ended: {reason}.");
     }
 
     /// <summary>Clears the pause record, raises the connection flag and starts the socket thread.</summary>

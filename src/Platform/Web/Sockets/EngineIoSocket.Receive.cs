@@ -65,6 +65,7 @@ public sealed partial class EngineIoSocket
                 Send(SocketIoCodec.PongFrame);
                 break;
             case SocketIoPacketKind.Connected:
+                _namespaceOpen = true;
                 Guard(() => Opened?.Invoke(), "open");
                 break;
             case SocketIoPacketKind.Event:

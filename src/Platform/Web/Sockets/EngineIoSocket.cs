@@ -17,7 +17,7 @@ public sealed partial class EngineIoSocket : IRoomSocket
     private readonly Channel<string> _outgoing = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _life = new();
     private ClientWebSocket? _ws;
-    private volatile bool _open, _hasOpened;
+    private volatile bool _open, _hasOpened, _namespaceOpen;
     private int _closed;
     private Timer? _watchdog;
     private long _lastPingTicks;
@@ -71,7 +71,12 @@ public sealed partial class EngineIoSocket : IRoomSocket
         return true;
     }
 
-    public void Emit(string name, string? payloadJson = null) => Send(SocketIoCodec.EncodeEvent(name, payloadJson));
+    /// <summary>Queues an event once the default namespace is connected; before that the server would end the
+    /// connection for it, so it is dropped.</summary>
+    public void Emit(string name, string? payloadJson = null)
+    {
+        if (_namespaceOpen) Send(SocketIoCodec.EncodeEvent(name, payloadJson));
+    }
 
     public void SendDisconnect() => Send(SocketIoCodec.DisconnectFrame);
 

@@ -24,7 +24,8 @@ public interface IRoomSocket : IDisposable
 
     /// <summary>Opens the WebSocket, blocking up to the time-out; false (with the reason) when it could not.</summary>
     bool Dial(TimeSpan timeout, CancellationToken cancel, out string problem);
-    /// <summary>Queues an event; frames leave in the order they were queued. Dropped when not open.</summary>
+    /// <summary>Queues an event; frames leave in the order they were queued. Dropped until the default namespace is
+    /// connected.</summary>
     void Emit(string name, string? payloadJson = null);
     /// <summary>Queues the Socket.IO disconnect of the default namespace.</summary>
     void SendDisconnect();
