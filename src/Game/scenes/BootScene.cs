@@ -31,7 +31,8 @@ public static class BootScene
         SceneKit.Add<RemoteConfig>("RemoteConfig");
         SceneKit.Add<PlayGamesScript>("PlayGamesScript");
         NetworkClientBuilder.Build();
-        SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
+        var liveOps = SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
+        liveOps.ticketTimer = UltimateGlobalTimer.PlaceTicketTimer(liveOps.Transform);
         SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
         SettingsCanvasBuilder.Build();
     }

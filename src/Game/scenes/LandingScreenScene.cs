@@ -15,5 +15,6 @@ public static class LandingScreenScene
         var play = UiStyle.MakeButton("PlayButton", canvas.Transform, "PLAY", new Vector2(420, 110), null, primary: true, new Vector2(0.5f, 0.36f));
         play.OnClick.AddListener(() => GameManager.instance?.playChallengeMode());
         BottomButtonsPanel.Build(canvas.Transform);
+        UltimateGlobalTimer.PlaceSevenDayTimer();
     }
 }

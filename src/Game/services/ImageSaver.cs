@@ -7,4 +7,7 @@ namespace Redlane.Game;
 public static class ImageSaver
 {
     public static void showTheToast(string message) => Log.Info("Toast: " + message);
+
+    /// <summary>Whether the device is online; on the desktop the network state stands in for the phone plugin's check.</summary>
+    public static bool CheckForInternet() => DeviceInfo.IsNetworkUp;
 }
