@@ -10,6 +10,10 @@ public sealed class LiveOpsFlipper : Component
 
     /// <summary>A flipping card restarted when the banner shows; optional.</summary>
     public Flipper? flipper;
+    /// <summary>What shows and hides; the banner's own object when none is given.</summary>
+    public SceneObject? content;
+
+    private SceneObject Shown => content.Alive() ? content! : Object;
 
     protected override void Awake() => instance = this;
 
@@ -20,14 +24,14 @@ public sealed class LiveOpsFlipper : Component
 
     public void show()
     {
-        Object.SetActive(true);
+        Shown.SetActive(true);
         if (SeamlessTextScroll.instance is { } ticker && ticker.Alive()) ticker.startNow();
         if (flipper.Alive()) flipper!.restartTheFlipping();
     }
 
     public void hide()
     {
-        Object.SetActive(false);
+        Shown.SetActive(false);
         if (SeamlessTextScroll.instance is { } ticker && ticker.Alive()) ticker.Object.SetActive(false);
     }
 }

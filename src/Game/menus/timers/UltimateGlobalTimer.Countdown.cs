@@ -36,12 +36,12 @@ public sealed partial class UltimateGlobalTimer
                 // The stored countdown's own length, so that what is written back at pause and quit is not the
                 // scene's 0 after a relaunch.
                 if (readStoredBase() is { } length) baseTimerInSeconds = length;
-                endDateAndTime = readThisSession(timerKey, AddSeconds(Now(), baseTimerInSeconds));
+                SetEnd(readThisSession(timerKey, AddSeconds(Now(), baseTimerInSeconds)));
             }
             else
             {
                 // Written at once, so that the countdown survives even a game that is killed.
-                endDateAndTime = AddSeconds(Now(), baseTimerInSeconds);
+                SetEnd(AddSeconds(Now(), baseTimerInSeconds));
                 writeThisSession(timerKey, endDateAndTime);
             }
             isStarted = true;

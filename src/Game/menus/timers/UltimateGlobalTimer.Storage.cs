@@ -18,6 +18,31 @@ public sealed partial class UltimateGlobalTimer
     public DateTime readThisSession(string key, DateTime defaultValue) =>
         TimerInstant.FromText(Preferences.GetString(key, "")) ?? defaultValue;
 
+    // The end in its stored form, taken in the zone the clock was in when the end was set. Pause, quit and disable
+    // write this rather than converting the wall-clock end again: a zone change while the game is in front would
+    // otherwise move the stored end by the difference for good.
+    private long _endBinary;
+    private DateTime _endSetTo;
+
+    private void SetEnd(DateTime local)
+    {
+        endDateAndTime = local;
+        _endSetTo = local;
+        _endBinary = TimerInstant.ToBinary(local);
+    }
+
+    /// <summary>Stores the running countdown's end and base again (pause, quit, disable).</summary>
+    private void storeTheRunningSession()
+    {
+        if (_endBinary == 0 || endDateAndTime != _endSetTo)
+        {
+            writeThisSession(timerKey, endDateAndTime);
+            return;
+        }
+        Preferences.SetString(timerKey, _endBinary.ToString(CultureInfo.InvariantCulture));
+        Preferences.SetString(timerKey + BaseValueSuffix, BaseText());
+    }
+
     private double? readStoredBase() =>
         double.TryParse(Preferences.GetString(timerKey + BaseValueSuffix, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out double b)
         && double.IsFinite(b) ? b : null;

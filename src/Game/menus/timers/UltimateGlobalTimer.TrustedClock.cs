@@ -15,14 +15,14 @@ public sealed partial class UltimateGlobalTimer
             return;
         }
         EndAndroid();
-        writeThisSession(timerKey, endDateAndTime);
+        storeTheRunningSession();
     }
 
     protected override void OnApplicationQuit()
     {
         if (!isStarted) return;
         EndAndroid();
-        writeThisSession(timerKey, endDateAndTime);
+        storeTheRunningSession();
     }
 
     public void SessionStart() => StartAndroid();

@@ -69,7 +69,7 @@ public sealed partial class UltimateGlobalTimer : Component
     {
         coroutineTimerStarted = false;
         EndAndroid();
-        if (isStarted) writeThisSession(timerKey, endDateAndTime);
+        if (isStarted) storeTheRunningSession();
     }
 
     public void setTimerKey() =>

@@ -4,7 +4,7 @@ using Redlane.Platform;
 namespace Redlane.Game;
 
 /// <summary>Builds the tournament banner's widgets: a flipping card of faces and the winners ticker strip, and the
-/// banner that holds both. Call while a scene is built, so the widgets wake with their settings in place.</summary>
+/// banner that holds both. Each widget wakes once its settings are in place.</summary>
 public static class TournamentBannerBuilder
 {
     /// <summary>One face of a flipping card: an icon, a gold title and a line under it.</summary>
@@ -14,23 +14,28 @@ public static class TournamentBannerBuilder
 
     /// <summary>The landing screen's banner (hidden until the tournament manager shows it): a card that turns
     /// between the tournament and its prize, and the winners ticker under it.</summary>
-    public static LiveOpsFlipper Build(Transform parent, Vector2 position, Vector2 anchor)
+    public static LiveOpsFlipper Build(Transform parent, Vector2 position, Vector2 anchor) => Constructed(() =>
     {
+        // The holder stays active so the banner is found while hidden; show and hide switch its content.
         var holder = Ui.Create<LiveOpsFlipper>("LiveOpsFlipper", parent);
         holder.Rect().Place(anchor, V(560, 270), position, V(0.5f, 0.5f));
-        holder.flipper = BuildFlipper(holder.Transform, "Flipper", V(560, 190), V(0, 40), V(0.5f, 0.5f), 4,
+        var content = Ui.CreateObject("Content", holder.Transform);
+        content.Rect().Stretch();
+        holder.content = content;
+        holder.flipper = BuildFlipper(content.Transform, "Flipper", V(560, 190), V(0, 40), V(0.5f, 0.5f), 4,
         [
             new(Icon.Trophy, "TOURNAMENT", "Race for the top prize", UiStyle.Gold),
             new(Icon.Timer, "TOURNAMENTS", "New ones open soon", UiStyle.Disabled),
             new(Icon.Star, "WIN PRIZES", "Top racers win big", UiStyle.Green),
         ]);
-        BuildTicker(holder.Transform, V(560, 60), V(0, -110), V(0.5f, 0.5f));
-        holder.Object.SetActive(false);
+        BuildTicker(content.Transform, V(560, 60), V(0, -110), V(0.5f, 0.5f));
+        content.SetActive(false);
         return holder;
-    }
+    });
 
     /// <summary>A card of faces that <see cref="Flipper"/> turns: the card's panel turns, its faces swap.</summary>
-    public static Flipper BuildFlipper(Transform parent, string name, Vector2 size, Vector2 position, Vector2 anchor, int flipDelay, IReadOnlyList<Face> faces)
+    public static Flipper BuildFlipper(Transform parent, string name, Vector2 size, Vector2 position, Vector2 anchor, int flipDelay,
+        IReadOnlyList<Face> faces) => Constructed(() =>
     {
         var holder = Ui.CreateObject(name, parent);
         holder.Rect().Place(anchor, size, position, V(0.5f, 0.5f));
@@ -42,7 +47,7 @@ public static class TournamentBannerBuilder
         flipper.flipDelay = flipDelay;
         flipper.transformToFlip = card.Transform;
         return flipper;
-    }
+    });
 
     private static SceneObject BuildFace(Transform card, int index, Face face, Vector2 size)
     {
@@ -63,7 +68,7 @@ public static class TournamentBannerBuilder
     }
 
     /// <summary>The winners ticker: a trophy, then a clipped strip the names scroll through.</summary>
-    public static SeamlessTextScroll BuildTicker(Transform parent, Vector2 size, Vector2 position, Vector2 anchor)
+    public static SeamlessTextScroll BuildTicker(Transform parent, Vector2 size, Vector2 position, Vector2 anchor) => Constructed(() =>
     {
         var strip = Ui.Create<Image>("SeamlessTextScroll", parent);
         strip.Rect().Place(anchor, size, position, V(0.5f, 0.5f));
@@ -80,5 +85,14 @@ public static class TournamentBannerBuilder
         var ticker = strip.Object.AddComponent<SeamlessTextScroll>();
         ticker.textRect = text.Rect();
         return ticker;
+    });
+
+    // Awake and enable wait until the whole widget is built (a flipper wakes showing only its first face).
+    private static T Constructed<T>(Func<T> build)
+    {
+        var world = World.Require();
+        world.BeginConstruction();
+        try { return build(); }
+        finally { world.EndConstruction(); }
     }
 }
