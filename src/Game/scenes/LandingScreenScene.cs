@@ -21,7 +21,7 @@ public static class LandingScreenScene
         BuildSounds();
         HeaderPanelBuilder.Build();
         UltimateGlobalTimer.PlaceSevenDayTimer();
-        TournamentBannerBuilder.Build(canvas.Transform, new Vector2(-330, 60), new Vector2(1, 0.5f));
+        TournamentBannerBuilder.Build(canvas.Transform, new Vector2(-330, -80), new Vector2(1, 0.5f));
     }
 
     // The menus' sounds the header, the tab bar and the settings look up under "Audios".

@@ -200,4 +200,25 @@ public sealed class TimerCompletionTests : TimerTest
         Assert.Same(timer, UltimateGlobalTimer.getUltimateGlobalTimerReference("LiveOps_9"));
         Assert.Equal(200, Left(timer), 1);
     }
+
+    [Fact]
+    public void ANewCountdownOfARunningTournamentReplacesTheOldOneInTheStoreToo()
+    {
+        var m = LiveOps(("12", 0, 100));
+        m.refreshTheTimer(100, 0);
+        var old = m.tournamentList.tournaments[0].timer!;
+        Frame();
+        Run(10);
+
+        // A fresher list gives the tournament more time: the running countdown gives way to a new one.
+        m.refreshTheTimer(500, 0);
+        var fresh = m.tournamentList.tournaments[0].timer!;
+        Frame();
+        Frame();
+        Assert.False(old.Alive());
+        Assert.Same(fresh, UltimateGlobalTimer.getUltimateGlobalTimerReference("LiveOps_12"));
+        Assert.Equal(500, Left(fresh), 1);
+        var stored = TimerInstant.FromText(Preferences.GetString("Timer_LiveOps_12"))!.Value;
+        Assert.Equal(500, (stored - fresh.Now()).TotalSeconds, 1);
+    }
 }

@@ -154,7 +154,7 @@ public sealed partial class UltimateGlobalTimer
             if (dynamicTimers.TryGetValue(dynamicSessionName, out var previous))
             {
                 // The previous countdown of this name goes; a timer restarted twice keeps itself.
-                if (previous != this && previous.Alive()) Destroy(previous.Object);
+                if (previous != this && previous.Alive()) previous.Retire();
                 dynamicTimers.Remove(dynamicSessionName);
             }
             dynamicTimers[dynamicSessionName] = this;
@@ -168,6 +168,15 @@ public sealed partial class UltimateGlobalTimer
         Preferences.SetString(timerKey + BaseValueSuffix, BaseText());
         startStep();
         unbiasedRemaining = endDateAndTime - Now();
+    }
+
+    /// <summary>Stops a replaced countdown without a word to the store and destroys its object. It shares its key
+    /// with the countdown replacing it, so its disable must not write its own end back over the new one.</summary>
+    private void Retire()
+    {
+        isStarted = false;
+        coroutineTimerStarted = false;
+        Destroy(Object);
     }
 
     /// <summary>Adds seconds, held to the calendar's range, so an absurd length ends at its edge rather than failing.</summary>

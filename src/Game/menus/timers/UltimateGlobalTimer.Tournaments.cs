@@ -33,7 +33,7 @@ public sealed partial class UltimateGlobalTimer
         else tournament.end_in = 0;
         if (dynamicTimers != null && dynamicTimers.TryGetValue(dynamicSessionName, out var registered))
         {
-            if (registered.Alive()) Destroy(registered.Object);
+            if (registered.Alive()) registered.Retire();
             dynamicTimers.Remove(dynamicSessionName);
         }
         if (startIn >= 1 && tournament.end_in >= 1) refreshTheTimer(tournament.end_in, index);
