@@ -27,6 +27,9 @@ public sealed class DailyRewardsTwentyFourHours : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Closes the reward panel; this form has no panel of its own yet.</summary>
+    public void CloseButtonAction() { }
+
     /// <summary>The reward grant has credited a daily-reward video.</summary>
     public void rvWatchedAndEarnedSuccessfully()
     {

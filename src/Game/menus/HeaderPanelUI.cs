@@ -14,6 +14,8 @@ public sealed class HeaderPanelUI : Component
     public Label? userMoney_Text;
     /// <summary>The player's name on the bar and in the profile panel.</summary>
     public Label? playerName_Text, playerNameInPlayerProfile_Text;
+    /// <summary>The dimming image behind popups, shared with the daily-reward panel.</summary>
+    public Image? dailyrewardsBG_Image;
 
     protected override void Awake() => instance = this;
 

@@ -1,19 +1,19 @@
-using System.Numerics;
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The main menu scene. Until the full menu arrives it holds the title, a Play button that starts the
-/// current challenge, and the bottom tab bar whose garage tab opens the garage.</summary>
+/// <summary>The main menu scene: the 3D set with the shown car's stage and the camera rig, and the landing screen's
+/// interface with <see cref="MainMenu"/>.</summary>
 public static class LandingScreenScene
 {
     public static void Register() => SceneRegistry.Register(SceneNames.LandingScreen, Build);
 
     private static void Build()
     {
-        var canvas = SceneKit.TitleScreen("Canvas", new Color(0.06f, 0.07f, 0.11f), 130, new Vector2(0.5f, 0.66f));
-        var play = UiStyle.MakeButton("PlayButton", canvas.Transform, "PLAY", new Vector2(420, 110), null, primary: true, new Vector2(0.5f, 0.36f));
-        play.OnClick.AddListener(() => GameManager.instance?.playChallengeMode());
-        BottomButtonsPanel.Build(canvas.Transform);
+        // The set and the camera rig the menu's panels narrow and restore.
+        LandingSet.Build();
+
+        // The landing screen: its canvases, header, effects and sounds.
+        LandingCanvasBuilder.Build();
     }
 }

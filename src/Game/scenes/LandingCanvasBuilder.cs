@@ -1,0 +1,100 @@
+using System.Numerics;
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The landing screen's interface: the main canvas "MainMenuUI" carrying <see cref="MainMenu"/> (side
+/// buttons, the bottom-left stack, Play with its gears, the tab bar, dims, the blocker and the popups, each panel at
+/// its away place until its step moves it), the header "HeaderpanelCanvas/Header_Panel", the effects canvas
+/// "FX_Canvas" with the daily-reward component, and the "Audios" sources. Positions are in 1920×1080 reference units.</summary>
+internal static partial class LandingCanvasBuilder
+{
+    public const string MainMenuName = "MainMenuUI", SafeAreaName = "SafeArea", FxCanvasName = "FX_Canvas",
+        HeaderCanvasName = "HeaderpanelCanvas", HeaderPanelName = "Header_Panel", AudiosName = "Audios";
+    public const int MainSortOrder = 2, HeaderSortOrder = 3, FxSortOrder = 4;
+    /// <summary>Where the header waits above the screen before it slides in.</summary>
+    public const float HeaderHiddenY = 150, HeaderHeight = 110;
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    public static MainMenu Build()
+    {
+        var canvas = UiStyle.MakeCanvas(MainMenuName, MainSortOrder);
+        var menu = canvas.Object.AddComponent<MainMenu>();
+        var safe = Ui.CreateObject(SafeAreaName, canvas.Transform);
+        safe.Rect().Stretch();
+        var t = safe.Transform;
+
+        BottomLeftStack(menu, t);
+        LeftMiddleRow(menu, t);
+        RightColumn(menu, t);
+        PlayButton(menu, t);
+        BottomButtonsPanel.Build(t);
+        Dims(menu, t);
+        Popups(menu, t);
+        MessagePopup(t);
+        OnboardingBlocker(menu, t);
+
+        Header(menu);
+        Effects(menu);
+        Sounds();
+        return menu;
+    }
+
+    // Builders the parts share.
+
+    private static RectTransform Holder(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 at, Vector2? pivot = null)
+    {
+        var o = Ui.CreateObject(name, parent);
+        o.Rect().Place(anchor, size, at, pivot);
+        return o.Rect();
+    }
+
+    private static Label Text(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 at,
+        FontStyle style = FontStyle.Regular, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var l = UiStyle.MakeLabel(name, parent, text, size, style, align, color);
+        l.Rect().Place(anchor, box, at);
+        return l;
+    }
+
+    /// <summary>A full-screen image that dims at alpha 0, letting touches through until a step dims it.</summary>
+    private static Image Dim(string name, Transform parent)
+    {
+        var i = Ui.Create<Image>(name, parent);
+        i.Rect().Stretch();
+        i.Color = new Color(0, 0, 0, 0);
+        i.RaycastTarget = false;
+        return i;
+    }
+
+    private static void Sounds()
+    {
+        var root = SceneKit.Object(AudiosName);
+        var mixer = GameMixer.Load();
+        foreach (var (name, clip) in new[] { ("ButtonSelection", GarageSounds.ButtonSelection), ("PanelSlideIn", GarageSounds.PanelSlideIn), ("NextButton", GarageSounds.NextButton) })
+        {
+            var s = SceneKit.Add<AudioSource>(name, root.Transform);
+            s.Clip = Resources.Load<AudioClip>(clip);
+            s.PlayOnAwake = false;
+            s.OutputGroup = mixer.Group(GameMixer.Interface);
+        }
+    }
+
+    // The tutorial's blocker over everything of the screen; it takes touches only while a step blocks the screen.
+    private static void OnboardingBlocker(MainMenu menu, Transform parent) => menu.onboardingBlocker_Image = Dim("OnboardingBlocker", parent);
+
+    // The backend's message popup: this screen's back key closes it while its panel shows.
+    private static void MessagePopup(Transform parent)
+    {
+        var bg = Dim("InternalDeeplinkingPopup", parent);
+        bg.Color = new Color(0, 0, 0, 0.7f);
+        bg.RaycastTarget = true;
+        var popup = bg.Object.AddComponent<InternalDeeplinkingPopup>();
+        var panel = UiStyle.MakePanel("PopupBg", bg.Transform, V(1200, 700));
+        popup.bg = bg.Object;
+        popup.popupBg = panel.Object;
+        popup.closeButton = CloseCross(panel.Rect(), "CloseButton");
+        bg.Object.SetActive(false);
+    }
+}
