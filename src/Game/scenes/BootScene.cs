@@ -13,6 +13,7 @@ public static class BootScene
     {
         BuildLongLived();
         BuildSplash();
+        ToastCanvasBuilder.Build();
     }
 
     public const string SigningWords = "Signing in…",

@@ -42,6 +42,11 @@ public static class GameBoot
         CarEffectParts.Register();
         ControlsCheckScene.Register();
         UiEffectPrefabs.Register();
+        ToastTemplate.Register();
+        AvatarPictures.Register();
+        KeyboardControlsPicture.Register();
+        MenuWidgetsCheckScene.Register();
+        DebugCheckScene.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
         LayoutEditorCheckScene.Register();

@@ -9,16 +9,14 @@ namespace Redlane.Game;
 /// "FX_Canvas" with the daily-reward component, and the "Audios" sources. Positions are in 1920×1080 reference units.</summary>
 internal static partial class LandingCanvasBuilder
 {
-    public const string MainMenuName = "MainMenuUI", SafeAreaName = "SafeArea", FxCanvasName = "FX_Canvas",
-        HeaderCanvasName = "HeaderpanelCanvas", HeaderPanelName = "Header_Panel", AudiosName = "Audios";
-    public const int MainSortOrder = 2, HeaderSortOrder = 3, FxSortOrder = 4;
-    /// <summary>Where the header waits above the screen before it slides in.</summary>
-    public const float HeaderHiddenY = 150, HeaderHeight = 110;
+    public const string MainMenuName = "MainMenuUI", SafeAreaName = "SafeArea", FxCanvasName = "FX_Canvas", AudiosName = "Audios";
+    public const int MainSortOrder = 2, FxSortOrder = 4;
 
     private static Vector2 V(float x, float y) => new(x, y);
 
     public static MainMenu Build()
     {
+        ToastCanvasBuilder.Build();
         var canvas = UiStyle.MakeCanvas(MainMenuName, MainSortOrder);
         var menu = canvas.Object.AddComponent<MainMenu>();
         var safe = Ui.CreateObject(SafeAreaName, canvas.Transform);
@@ -72,7 +70,11 @@ internal static partial class LandingCanvasBuilder
     {
         var root = SceneKit.Object(AudiosName);
         var mixer = GameMixer.Load();
-        foreach (var (name, clip) in new[] { ("ButtonSelection", GarageSounds.ButtonSelection), ("PanelSlideIn", GarageSounds.PanelSlideIn), ("NextButton", GarageSounds.NextButton) })
+        foreach (var (name, clip) in new[]
+                 {
+                     ("ButtonSelection", GarageSounds.ButtonSelection), ("PanelSlideIn", GarageSounds.PanelSlideIn),
+                     ("NextButton", GarageSounds.NextButton), ("UI_Button_Slide", GarageSounds.ButtonSlide),
+                 })
         {
             var s = SceneKit.Add<AudioSource>(name, root.Transform);
             s.Clip = Resources.Load<AudioClip>(clip);

@@ -16,6 +16,8 @@ public sealed partial class PlayGamesScript
     public string cloudFileName = SaveNamePrefix;
     /// <summary>The player chose to save (true) or to load.</summary>
     public bool isSaving;
+    /// <summary>The developer panel's three counters.</summary>
+    public MyClass myObject = new();
     /// <summary>Numbers of the saved games found on the platform.</summary>
     public List<int> savedGamesMetaDataList = new();
     public int lastFoundFileNumber;
