@@ -169,12 +169,14 @@ public sealed partial class MainMenu
 
     private void FindKeptObjects()
     {
+        // Below the panel, hidden parts are found too: the status line waits switched off.
         saveLoadData_GO = SceneObject.Find(SaveLoadPath);
-        saveLoadLoading_Text = SceneObject.Find(SaveLoadPath + "/Loading_Text")?.GetComponent<Label>();
-        saveLoad_GO = SceneObject.Find(SaveLoadPath + "/SaveLoad");
-        saveData_Button = FindButton(SaveLoadPath + "/SaveLoad/ButtonGroup/SaveButton");
-        loadData_Button = FindButton(SaveLoadPath + "/SaveLoad/ButtonGroup/LoadButton");
-        saveLoadClose_Button = FindButton(SaveLoadPath + "/SaveLoad/Close_Button");
+        var panel = saveLoadData_GO?.Transform;
+        saveLoadLoading_Text = panel?.Find("Loading_Text")?.Object.GetComponent<Label>();
+        saveLoad_GO = panel?.Find("SaveLoad")?.Object;
+        saveData_Button = panel?.Find("SaveLoad/ButtonGroup/SaveButton")?.Object.GetComponent<Button>();
+        loadData_Button = panel?.Find("SaveLoad/ButtonGroup/LoadButton")?.Object.GetComponent<Button>();
+        saveLoadClose_Button = panel?.Find("SaveLoad/Close_Button")?.Object.GetComponent<Button>();
         loadSceneController = SceneObject.Find(LoadScenePath)?.GetComponent<LoadSceneController>();
         rewardedOkGotIt_Button = FindButton(RewardPopupPath + "/Claim_Button");
         dailyRewardsTwentyFourHours = SceneObject.Find(DailyRewardsPath)?.GetComponent<DailyRewardsTwentyFourHours>();

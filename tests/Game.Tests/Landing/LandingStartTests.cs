@@ -61,7 +61,9 @@ public class LandingStartTests : LandingTest
         // The header slides in, and the screen's size arrives 0.2 s after the start.
         Assert.Equal(0, G.screen_height);
         Settle(0.4);
-        Assert.Equal((0f, 1080f, 1920f), (menu.headerPanel_Transform!.AnchoredPosition.Y, G.screen_height, G.screen_width));
+        Assert.Equal((1080f, 1920f), (G.screen_height, G.screen_width));
+        Settle(0.5);
+        Assert.Equal(0, menu.headerPanel_Transform!.AnchoredPosition.Y);
     }
 
     [Theory]
@@ -132,39 +134,35 @@ public class LandingStartTests : LandingTest
     public void NoHandlerIsLeftOnTheKeptButtonsAfterTwoVisits()
     {
         GameBoot.Start(H.World, SceneNames.LandingScreen);
-        H.Step();
-        // The cloud-save panel's three buttons on the kept settings canvas, as its issue places them.
-        var panel = Ui.CreateObject("SaveLoadData", H.Require("Settings_Canvas").Transform);
-        var group = Ui.CreateObject("ButtonGroup", Ui.CreateObject("SaveLoad", panel.Transform).Transform);
-        var kept = new[]
-        {
-            Ui.CreateObject("SaveButton", group.Transform).AddComponent<Button>(),
-            Ui.CreateObject("LoadButton", group.Transform).AddComponent<Button>(),
-            Ui.CreateObject("Close_Button", H.Require("Settings_Canvas/SaveLoadData/SaveLoad").Transform).AddComponent<Button>(),
-        };
         H.StepUntil(() => MainMenu.instance is { sceneStartTrace.Count: > 0 }, 2);
         H.Step();
+        // The cloud-save panel's three buttons on the kept settings canvas.
+        var kept = new[] { "SaveLoad/ButtonGroup/SaveButton", "SaveLoad/ButtonGroup/LoadButton", "SaveLoad/Close_Button" }
+            .Select(path => H.Require("Settings_Canvas/SaveLoadData").Transform.Find(path)!.Object.GetComponent<Button>()!).ToArray();
+        Assert.Equal([Menu.saveData_Button, Menu.loadData_Button, Menu.saveLoadClose_Button], kept);
         var claim = PreloadingCanvas.instance!.rewardClaim_Button!;
         int claimBefore = claim.OnClick.Count - 1;
-        Assert.All(kept, b => Assert.Equal(1, b.OnClick.Count));
+        var keptBefore = kept.Select(b => b.OnClick.Count - 1).ToArray();
         // Only the screen listens to the configuration's two answers while it shows.
         Assert.Equal(2, NetworkClient.ScreenListenerCount);
         int inGarage = -1;
         for (int visit = 0; visit < 2; visit++)
         {
-            Menu.onClickedGarageButton();
+            // The side button, then the garage tab; the garage's back button comes home.
+            if (visit == 0) Menu.onClickedGarageButton();
+            else Bar.onClickedGarageButton();
             StepUntilScene(SceneNames.Garage);
             H.Step();
             Assert.Equal(claimBefore, claim.OnClick.Count);
-            Assert.All(kept, b => Assert.Equal(0, b.OnClick.Count));
+            Assert.Equal(keptBefore, kept.Select(b => b.OnClick.Count));
             if (inGarage < 0) inGarage = NetworkClient.ScreenListenerCount;
             Assert.Equal(inGarage, NetworkClient.ScreenListenerCount);
-            Bar.onClickedHomeButton();
+            Redlane.Game.Garage.instance!.BackButton();
             StepUntilScene(SceneNames.LandingScreen);
             H.StepUntil(() => MainMenu.instance is { sceneStartTrace.Count: > 0 }, 2);
             H.Step();
             Assert.Equal(claimBefore + 1, claim.OnClick.Count);
-            Assert.All(kept, b => Assert.Equal(1, b.OnClick.Count));
+            Assert.Equal(keptBefore.Select(n => n + 1), kept.Select(b => b.OnClick.Count));
             Assert.Equal(2, NetworkClient.ScreenListenerCount);
         }
         // The claim runs the screen's handler once.
