@@ -19,7 +19,8 @@ public sealed partial class MainMenu
     public void CheckIsAnyNotificationRecieved()
     {
         var g = G;
-        if (Time.UnscaledTime <= gameStartedTime + NotificationDelay || !g.notificationRecieved) return;
+        // A push message may raise the flag from another thread, after writing its texts.
+        if (Time.UnscaledTime <= gameStartedTime + NotificationDelay || !Volatile.Read(ref g.notificationRecieved)) return;
         string data = g.notificationData ?? "";
         // Senders send decimal numbers; anything else, and numbers past the last car, open nothing.
         if (int.TryParse(data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int code) && code >= FirstCarCode)

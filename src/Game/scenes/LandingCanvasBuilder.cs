@@ -9,8 +9,10 @@ namespace Redlane.Game;
 /// "FX_Canvas" with the daily-reward component, and the "Audios" sources. Positions are in 1920×1080 reference units.</summary>
 internal static partial class LandingCanvasBuilder
 {
-    public const string MainMenuName = "MainMenuUI", SafeAreaName = "SafeArea", FxCanvasName = "FX_Canvas", AudiosName = "Audios";
-    public const int MainSortOrder = 2, FxSortOrder = 4;
+    public const string MainMenuName = "MainMenuUI", SafeAreaName = "SafeArea", FxCanvasName = "FX_Canvas", AudiosName = "Audios",
+        PopupCanvasName = "MainMenuPopups";
+    /// <summary>The popups stand above the header, whose dim takes touches over the whole screen while one is open.</summary>
+    public const int MainSortOrder = 2, PopupSortOrder = HeaderPanelBuilder.SortOrder + 1, FxSortOrder = PopupSortOrder + 1;
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -29,9 +31,13 @@ internal static partial class LandingCanvasBuilder
         PlayButton(menu, t);
         BottomButtonsPanel.Build(t);
         Dims(menu, t);
-        Popups(menu, t);
-        MessagePopup(t);
         OnboardingBlocker(menu, t);
+
+        var popupCanvas = UiStyle.MakeCanvas(PopupCanvasName, PopupSortOrder);
+        var popupArea = Ui.CreateObject(SafeAreaName, popupCanvas.Transform);
+        popupArea.Rect().Stretch();
+        Popups(menu, popupArea.Transform);
+        MessagePopup(popupArea.Transform);
 
         Header(menu);
         Effects(menu);
@@ -86,16 +92,18 @@ internal static partial class LandingCanvasBuilder
     // The tutorial's blocker over everything of the screen; it takes touches only while a step blocks the screen.
     private static void OnboardingBlocker(MainMenu menu, Transform parent) => menu.onboardingBlocker_Image = Dim("OnboardingBlocker", parent);
 
-    // The backend's message popup: this screen's back key closes it while its panel shows.
+    // The backend's message popup: this screen's back key closes it while its background shows. The popup's own
+    // object stays active (so it is found and awake); its background waits switched off.
     private static void MessagePopup(Transform parent)
     {
-        var bg = Dim("InternalDeeplinkingPopup", parent);
+        var root = Ui.CreateObject("InternalDeeplinkingPopup", parent);
+        root.Rect().Stretch();
+        var popup = root.AddComponent<InternalDeeplinkingPopup>();
+        var bg = Dim("PopupBg", root.Transform);
         bg.Color = new Color(0, 0, 0, 0.7f);
         bg.RaycastTarget = true;
-        var popup = bg.Object.AddComponent<InternalDeeplinkingPopup>();
-        var panel = UiStyle.MakePanel("PopupBg", bg.Transform, V(1200, 700));
-        popup.bg = bg.Object;
-        popup.popupBg = panel.Object;
+        var panel = UiStyle.MakePanel("Panel", bg.Transform, V(1200, 700));
+        popup.popupBg = bg.Object;
         popup.closeButton = CloseCross(panel.Rect(), "CloseButton");
         bg.Object.SetActive(false);
     }

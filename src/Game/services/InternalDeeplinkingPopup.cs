@@ -8,8 +8,8 @@ public sealed class InternalDeeplinkingPopup : Component
 {
     public static InternalDeeplinkingPopup? instance;
 
-    /// <summary>The whole popup, and the panel that slides in.</summary>
-    public SceneObject? bg, popupBg;
+    /// <summary>The popup's background with its panel; shown while the popup is open.</summary>
+    public SceneObject? popupBg;
     public Button? closeButton;
 
     protected override void Awake() => instance = this;
@@ -22,5 +22,5 @@ public sealed class InternalDeeplinkingPopup : Component
         if (instance == this) instance = null;
     }
 
-    public void onClickedCloseButton() => bg?.SetActive(false);
+    public void onClickedCloseButton() => popupBg?.SetActive(false);
 }

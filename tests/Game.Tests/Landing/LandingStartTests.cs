@@ -139,7 +139,7 @@ public class LandingStartTests : LandingTest
         // The cloud-save panel's three buttons on the kept settings canvas.
         var kept = new[] { "SaveLoad/ButtonGroup/SaveButton", "SaveLoad/ButtonGroup/LoadButton", "SaveLoad/Close_Button" }
             .Select(path => H.Require("Settings_Canvas/SaveLoadData").Transform.Find(path)!.Object.GetComponent<Button>()!).ToArray();
-        Assert.Equal([Menu.saveData_Button, Menu.loadData_Button, Menu.saveLoadClose_Button], kept);
+        Assert.Equal(kept, new[] { Menu.saveData_Button!, Menu.loadData_Button!, Menu.saveLoadClose_Button! });
         var claim = PreloadingCanvas.instance!.rewardClaim_Button!;
         int claimBefore = claim.OnClick.Count - 1;
         var keptBefore = kept.Select(b => b.OnClick.Count - 1).ToArray();
