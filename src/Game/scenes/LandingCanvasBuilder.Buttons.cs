@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
+using static Redlane.Game.GarageCanvas;
 
 namespace Redlane.Game;
 

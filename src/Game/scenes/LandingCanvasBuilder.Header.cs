@@ -12,13 +12,13 @@ internal static partial class LandingCanvasBuilder
         var ui = HeaderPanelBuilder.Build();
         menu.headerPanel_Transform = ui.headerPanel_Transform;
         // The screen's own dim over the bar, beside the header's.
-        menu.dailyRewardsBGheader_Image = Dim("DailyRewardsBGHeader", ui.Transform);
+        menu.dailyRewardsBGheader_Image = MenuUi.Dimmer("DailyRewardsBGHeader", ui.Transform);
     }
 
     private static void Effects(MainMenu menu)
     {
         var canvas = UiStyle.MakeCanvas(FxCanvasName, FxSortOrder);
-        menu.bgFx_Image = Dim("BgFx", canvas.Transform);
+        menu.bgFx_Image = MenuUi.Dimmer("BgFx", canvas.Transform);
         SceneKit.Add<DailyRewardsTwentyFourHours>("DailyRewardsTwentyFourHours_Script", canvas.Transform);
         var popup = Popup("DailyRewardsPopup", canvas.Transform, V(1500, 820), PanelHiddenX, "DAILY REWARDS");
         menu.dailyRewardsClose_Button = CloseCross(popup, "Close_Button");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
+using static Redlane.Game.GarageCanvas;
 
 namespace Redlane.Game;
 
@@ -16,8 +17,8 @@ internal static partial class LandingCanvasBuilder
         bottom.Color = new Color(0, 0, 0, 0);
         bottom.RaycastTarget = false;
         menu.dailyRewardsBGBottom_Image = bottom;
-        menu.BgFade = Dim("BgFade", parent);
-        var blocker = Dim("FeedBack_Blocker", parent);
+        menu.BgFade = MenuUi.Dimmer("BgFade", parent);
+        var blocker = MenuUi.Dimmer("FeedBack_Blocker", parent);
         blocker.Rect().AnchoredPosition = V(MainMenu.BlockerHiddenX, 0);
         menu.feedBack_Blocker_Image = blocker;
         menu.feedBack_Blocker_Transform = blocker.Rect();
@@ -140,7 +141,7 @@ internal static partial class LandingCanvasBuilder
 
     private static void SpecialInformation(MainMenu menu, Transform parent)
     {
-        var bg = Dim("SpecialInformationPanel_BG", parent);
+        var bg = MenuUi.Dimmer("SpecialInformationPanel_BG", parent);
         bg.Color = new Color(0, 0, 0, 0.7f);
         bg.RaycastTarget = true;
         var panel = UiStyle.MakePanel("Panel", bg.Transform, V(1200, 720));

@@ -45,33 +45,6 @@ internal static partial class LandingCanvasBuilder
         return menu;
     }
 
-    // Builders the parts share.
-
-    private static RectTransform Holder(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 at, Vector2? pivot = null)
-    {
-        var o = Ui.CreateObject(name, parent);
-        o.Rect().Place(anchor, size, at, pivot);
-        return o.Rect();
-    }
-
-    private static Label Text(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 at,
-        FontStyle style = FontStyle.Regular, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
-    {
-        var l = UiStyle.MakeLabel(name, parent, text, size, style, align, color);
-        l.Rect().Place(anchor, box, at);
-        return l;
-    }
-
-    /// <summary>A full-screen image that dims at alpha 0, letting touches through until a step dims it.</summary>
-    private static Image Dim(string name, Transform parent)
-    {
-        var i = Ui.Create<Image>(name, parent);
-        i.Rect().Stretch();
-        i.Color = new Color(0, 0, 0, 0);
-        i.RaycastTarget = false;
-        return i;
-    }
-
     private static void Sounds()
     {
         var root = SceneKit.Object(AudiosName);
@@ -90,7 +63,7 @@ internal static partial class LandingCanvasBuilder
     }
 
     // The tutorial's blocker over everything of the screen; it takes touches only while a step blocks the screen.
-    private static void OnboardingBlocker(MainMenu menu, Transform parent) => menu.onboardingBlocker_Image = Dim("OnboardingBlocker", parent);
+    private static void OnboardingBlocker(MainMenu menu, Transform parent) => menu.onboardingBlocker_Image = MenuUi.Dimmer("OnboardingBlocker", parent);
 
     // The backend's message popup: this screen's back key closes it while its background shows. The popup's own
     // object stays active (so it is found and awake); its background waits switched off.
@@ -99,7 +72,7 @@ internal static partial class LandingCanvasBuilder
         var root = Ui.CreateObject("InternalDeeplinkingPopup", parent);
         root.Rect().Stretch();
         var popup = root.AddComponent<InternalDeeplinkingPopup>();
-        var bg = Dim("PopupBg", root.Transform);
+        var bg = MenuUi.Dimmer("PopupBg", root.Transform);
         bg.Color = new Color(0, 0, 0, 0.7f);
         bg.RaycastTarget = true;
         var panel = UiStyle.MakePanel("Panel", bg.Transform, V(1200, 700));
