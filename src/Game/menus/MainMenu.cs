@@ -24,6 +24,7 @@ public sealed partial class MainMenu : Component
     /// <summary>The race music is fading out and still has to be stopped.</summary>
     public bool canStopPlayingGamePlayBG;
 
+    public FeedBackConstants feedBackConstants = new();
     public ServerResponse response = new(), friendsCodeResponse = new(), resetRedeemCodeResponse = new();
     public UserProgressSavingConstant playerUnFinishedData = new();
     public List<SceneObject> yetToClaimAchievementSlot = new();
