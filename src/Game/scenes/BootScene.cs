@@ -12,7 +12,16 @@ public static class BootScene
     private static void Build()
     {
         BuildLongLived();
+        BuildPlatformComponents();
         BuildSplash();
+    }
+
+    /// <summary>The first scene's own platform components; they do not outlive it.</summary>
+    private static void BuildPlatformComponents()
+    {
+        SceneKit.Add<FirebaseRemoteConfig>("FirebaseRemoteConfig");
+        SceneKit.Add<AndroidNetworkConfig>("AndroidNetworkConfig");
+        SceneKit.Add<IOSATTController>("IOSATTController");
     }
 
     /// <summary>The objects that live for the whole run, in the order they come into being. Each keeps itself
