@@ -32,6 +32,9 @@ public sealed class MobileServices
     /// <summary>What the next dependency check reports (tests set another status to fail it).</summary>
     public DependencyStatus DependencyCheckResult { get; set; } = DependencyStatus.Available;
 
+    /// <summary>How long the check takes; above zero it answers on a worker thread, as a phone's check does.</summary>
+    public TimeSpan DependencyCheckTime { get; set; } = TimeSpan.Zero;
+
     /// <summary>Null until a dependency check has passed.</summary>
     public MobileApp? DefaultApp => _app;
     public MobileLogLevel LogLevel { get; set; } = MobileLogLevel.Info;
@@ -42,15 +45,23 @@ public sealed class MobileServices
     public PushMessaging Messaging => PushMessaging.Of(_world);
 
     /// <summary>Checks (and would fix) what the suite needs. A desktop has nothing to fetch or fix, so the answer is
-    /// ready at once; when it passes the default app exists and the analytics are starting.</summary>
+    /// ready at once unless <see cref="DependencyCheckTime"/> says otherwise; when it passes the default app exists
+    /// and the analytics are starting.</summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var result = DependencyCheckResult;
+        var time = DependencyCheckTime;
+        if (time <= TimeSpan.Zero) return Task.FromResult(Conclude(result));
+        return Task.Delay(time).ContinueWith(_ => Conclude(result), TaskScheduler.Default);
+    }
+
+    private DependencyStatus Conclude(DependencyStatus result)
+    {
         if (result == DependencyStatus.Available)
         {
             _app ??= new MobileApp(DefaultAppName);
             _ = Analytics.Initialize();
         }
-        return Task.FromResult(result);
+        return result;
     }
 }

@@ -90,7 +90,7 @@ public class AdvertCycleTests : RewardTest
         StartAdverts();
         H.StepSeconds(0.5);
         Assert.Equal(["ads:fs:requested", "ads:rv:requested", "ads:fs:loaded", "ads:rv:loaded", "ads:sdk:init:ads_user"], AdEvents);
-        Assert.Empty(MobileJournal.Entries.Where(e => e.Name == "ad_impression"));
+        Assert.DoesNotContain(MobileJournal.Entries, e => e.Name == "ad_impression");
 
         // An interstitial, shown and closed (no rewarded video has closed yet).
         (G.minimumTimeToShowInterstitialAds, _ads.lastShownRewardedVideoTime) = (0, -100);

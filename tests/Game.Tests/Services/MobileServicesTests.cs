@@ -5,7 +5,7 @@ namespace Redlane.Game.Tests.Services;
 
 /// <summary>The mobile-services start-up on the suite's stand-in: the dependency check, the remote prices after the
 /// fetch whatever its outcome, the analytics set-up with the one launch event of a run, and push messages.</summary>
-public class MobileServicesTests : GameTest
+public class MobileServicesTests : GameTest, IDisposable
 {
     private static readonly int[] BuiltInLocationMoney = [0, 19000, 29000, 49000, 99000];
     private static readonly int[] DefaultLocationMoney = [0, 25000, 50000, 75000, 100000];
@@ -62,6 +62,33 @@ public class MobileServicesTests : GameTest
         Assert.Equal("event game_launch game_session=start", MobileEvents[1]);
         Assert.True(g.gameLaunchInThisSession);
         Assert.Equal((1, 1), (Config.FetchCount, Config.ActivateCount));
+    }
+
+    // As on a phone, the check answers on a worker: the start-up goes on there, but the prices are written by the
+    // main loop on its next frame.
+    [Fact]
+    public void ACheckThatAnswersOnAWorkerLeavesThePricesToTheMainLoop()
+    {
+        var g = NewGameManager();
+        Suite.DependencyCheckTime = TimeSpan.FromMilliseconds(50);
+        var f = new SceneObject("FireBaseInit").AddComponent<FireBaseInit>();
+        H.Step();
+        Assert.False(f.firebaseInitialized);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Suite.Messaging.PermissionRequested && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+        Assert.True(f.firebaseInitialized);
+        Assert.Equal(1, Config.FetchCount);
+        Assert.Contains("event game_launch game_session=start", MobileEvents);
+        Assert.StartsWith("local-", f.myDeviceToken);
+        Assert.False(f.configDataLoaded);
+        Assert.Equal(BuiltInLocationMoney, g.locationMoney);
+
+        H.Step();
+        Assert.True(f.configDataLoaded);
+        Assert.Equal(DefaultLocationMoney, g.locationMoney);
+        H.Step(3);
+        Assert.Equal(1, Config.ActivateCount);
     }
 
     [Fact]
