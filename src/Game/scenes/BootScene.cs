@@ -12,8 +12,17 @@ public static class BootScene
     private static void Build()
     {
         BuildLongLived();
+        BuildPlatformComponents();
         BuildSplash();
         ToastCanvasBuilder.Build();
+    }
+
+    /// <summary>The first scene's own platform components; they do not outlive it.</summary>
+    private static void BuildPlatformComponents()
+    {
+        SceneKit.Add<FirebaseRemoteConfig>("FirebaseRemoteConfig");
+        SceneKit.Add<AndroidNetworkConfig>("AndroidNetworkConfig");
+        SceneKit.Add<IOSATTController>("IOSATTController");
     }
 
     public const string SigningWords = "Signing in…",
