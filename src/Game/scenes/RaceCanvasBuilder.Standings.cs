@@ -69,7 +69,7 @@ public static partial class RaceCanvasBuilder
         level.Object.SetActive(false);
 
         // The player's place in a badge of its own beside the header.
-        var badge = Panel("PlaceBadge", panel, TopLeft, V(112, 46), V(StandingsWidth + 8, 0), 0.85f);
+        var badge = Panel("PlaceBadge", panel, TopLeft, V(136, 46), V(StandingsWidth + 8, 0), 0.85f);
         badge.CornerRadius = 12;
         badge.RimColor = UiStyle.Gold;
         Text("Caption", badge.Transform, "POS", 20, V(0, 0.5f), V(44, 30), V(10, 0), TextAnchor.MiddleLeft, color: UiStyle.Gold);
