@@ -1,7 +1,77 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
-// The tournament tile of a tournament race.
+// The tournament tile of a tournament race: a server-run tournament's prize picture, sponsor and logo, a private
+// tournament's rank panel, the tournament's name above the results, and the tile's buttons.
 public sealed partial class GameOver
 {
-    private void SetUpTournamentTile() { }
+    public readonly TournamentTile tile = new();
+    public SceneObject? liveOpsLeaderBoardButton { get => tile.liveOpsLeaderBoardButton; set => tile.liveOpsLeaderBoardButton = value; }
+    public SceneObject? liveOpsYourRankPanel { get => tile.liveOpsYourRankPanel; set => tile.liveOpsYourRankPanel = value; }
+    public Label? liveOpsYourRankText { get => tile.liveOpsYourRankText; set => tile.liveOpsYourRankText = value; }
+    public Label? liveOpsMessage { get => tile.liveOpsMessage; set => tile.liveOpsMessage = value; }
+    public Label? liveOpsRewardSponsoredByText { get => tile.liveOpsRewardSponsoredByText; set => tile.liveOpsRewardSponsoredByText = value; }
+    public Image? liveOpsRewardTileImage { get => tile.liveOpsRewardTileImage; set => tile.liveOpsRewardTileImage = value; }
+    public Image? liveOpsRewardTileBrandLogImage { get => tile.liveOpsRewardTileBrandLogImage; set => tile.liveOpsRewardTileBrandLogImage = value; }
+    public SceneObject? liveOpsTournamentTitle;
+    public Label? liveOpsTournamentTitleText;
+
+    private void SetUpTournamentTile()
+    {
+        var liveOps = LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } l ? l : null;
+        var mine = PrivateTournamentsManager.instance is { isPrivateTournament: true } p ? p : null;
+        if (liveOpsLeaderBoardButton != null)
+        {
+            liveOpsLeaderBoardButton.SetActive(false);
+            if (liveOps != null)
+            {
+                liveOpsLeaderBoardButton.SetActive(true);
+                StartRoutine(applyTheLiveOpsRewardTileImage());
+            }
+            else if (mine != null)
+            {
+                // A private tournament downloads no pictures: the tile shows as the scene has it, waiting for the rank.
+                liveOpsLeaderBoardButton.SetActive(true);
+                if (liveOpsYourRankText != null) liveOpsYourRankText.Text = TournamentTile.Loading;
+                liveOpsRewardTileImage?.Object.SetActive(true);
+                liveOpsYourRankPanel?.SetActive(true);
+                liveOpsRewardTileBrandLogImage?.Object.SetActive(false);
+            }
+        }
+        if (liveOpsTournamentTitle != null)
+        {
+            liveOpsTournamentTitle.SetActive(false);
+            var data = liveOps?.selectedTournamentData ?? mine?.selectedTournamentData;
+            if (liveOps != null || mine != null)
+            {
+                if (liveOpsTournamentTitleText != null) liveOpsTournamentTitleText.Text = RacerName.Plain(data?.name, 40);
+                liveOpsTournamentTitle.SetActive(true);
+            }
+        }
+    }
+
+    public IEnumerator<Wait> applyTheLiveOpsRewardTileImage() => tile.applyTheLiveOpsRewardTileImage(this);
+
+    public IEnumerator<Wait> applyTheLiveOpsBrandLogoImage() => tile.applyTheLiveOpsBrandLogoImage(this);
+
+    /// <summary>The leaderboard of the tournament just raced, server-run or private.</summary>
+    public void onClickedLiveOpsLeaderBoardButton()
+    {
+        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } liveOps)
+            liveOps.showTheLeaderBoardScreenPopup(liveOps.selectedTournamentIndex);
+        else if (PrivateTournamentsManager.instance is { isPrivateTournament: true } mine)
+            mine.showTheLeaderBoardScreenPopup(mine.selectedTournamentIndex);
+    }
+
+    /// <summary>The prizes by rank, for a server-run tournament.</summary>
+    public void onClickedRewardAndYourRankButton()
+    {
+        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true }) TournamentTile.ShowTheRewardsScreen();
+    }
+
+    public void onClickedLiveOpsBrandLogo()
+    {
+        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true }) TournamentTile.OpenTheBrandPage();
+    }
 }

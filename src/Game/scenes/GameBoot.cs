@@ -44,6 +44,7 @@ public static class GameBoot
         UiEffectPrefabs.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
+        CareerRaceModeUIGameOverCheckScene.Register();
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
