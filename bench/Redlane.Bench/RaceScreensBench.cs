@@ -43,7 +43,7 @@ public sealed class RaceScreensBench : IBench
         AppSettings.Values.Clear();
     }
 
-    private static void Measure(string what, Action step)
+    internal static void Measure(string what, Action step)
     {
         const int calls = 100_000;
         for (int i = 0; i < 2000; i++) step();

@@ -337,13 +337,14 @@ public sealed partial class Garage
         bool locked = k <= CarIndex.LastOrdinaryCar && g.carLocked[k] != 0;
         if (locked)
         {
-            if (carBuyPanel != null) Tween.Sequence().Append(Tween.AnchorPosX(carBuyPanel, 600, 0.3f)).Append(Tween.AnchorPosX(carBuyPanel, 0, 0.3f));
+            if (carBuyPanel != null)
+                Tween.Sequence().Append(Tween.AnchorPosX(carBuyPanel, 600, 0.3f)).Append(Tween.AnchorPosX(carBuyPanel, 0, 0.3f)).SetTarget(carBuyPanel);
             SlideX(garageUpgradePanel, -400, 0.1f);
             SetActive(lockImage, true);
-            CheckForTestDriveActivation();
+            CheckForTestDriveActivation(g);
             if (carTestDrivePanel != null)
             {
-                var s = Tween.Sequence().Append(Tween.AnchorPosX(carTestDrivePanel, -1000, 0.3f));
+                var s = Tween.Sequence().Append(Tween.AnchorPosX(carTestDrivePanel, -1000, 0.3f)).SetTarget(carTestDrivePanel);
                 if (g.rewardedTestDrive[k] == 0) s.Append(Tween.AnchorPosX(carTestDrivePanel, 0, 0.3f));
             }
             TakesPresses(carTestDriveButton, g.isRewardedVideoAvailableToShow);
@@ -365,9 +366,9 @@ public sealed partial class Garage
         (RectTransform? row, float a, float b) = userLastSelectedCustomizationType switch
         {
             CustomizationType.None => (carHorizontalPanel_Transform, StripEndInner, StripEndOuter),
-            CustomizationType.Paint => (paintHorizontalPanel, 850f, 950f),
-            CustomizationType.Wheels => (wheelHorizontalPanel, 885f, 1000f),
-            CustomizationType.Lights => (lightHorizontalPanel, 885f, 1000f),
+            CustomizationType.Paint => (paintHorizontalPanel, GarageCanvas.RowEndInner, GarageCanvas.RowEndOuter),
+            CustomizationType.Wheels => (wheelHorizontalPanel, GarageCanvas.RowEndInner, GarageCanvas.RowEndOuter),
+            CustomizationType.Lights => (lightHorizontalPanel, GarageCanvas.RowEndInner, GarageCanvas.RowEndOuter),
             _ => ((RectTransform?)null, 0f, 0f),
         };
         if (row == null) return;

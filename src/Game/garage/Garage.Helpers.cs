@@ -44,12 +44,7 @@ public sealed partial class Garage
     private static void TakesPresses(Button? b, bool on) { if (b != null) b.Interactable = on; }
 
     /// <summary>A car's unlock price as the buy panel shows it: whole cash with thousands separators.</summary>
-    internal static string Price(int car)
-    {
-        int price = FireBaseInit.instance.Alive() ? FireBaseInit.instance!.GetCarUnlockCost(car)
-            : GameManager.instance is { } g && car >= 0 && car < g.coinsToUnlockTheCar.Length ? g.coinsToUnlockTheCar[car] : 0;
-        return price.ToString("n0", CultureInfo.InvariantCulture);
-    }
+    internal static string Price(int car) => CarPrice(car).ToString("n0", CultureInfo.InvariantCulture);
 
     /// <summary>The camera's far clip plane set outright.</summary>
     private void FarClip(float distance) { if (mainCamera != null) mainCamera.FarClipPlane = distance; }

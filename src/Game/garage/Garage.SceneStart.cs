@@ -378,6 +378,7 @@ public sealed partial class Garage
         Listen(rightArrow_Button, RightArrowButtonAction);
         Listen(okGotIt_Button, OnboardingOkGotItButtonAction);
         Listen(tips_PRC_Button, OnboardingOkGotItButtonAction);
+        Listen(tips_PRC_TourButton, OnboardingShowCustomisationTips);
         Listen(okGotit_ButtonBuyButton, OnboardingOkGotIt_PRC_ButtonAction);
         Listen(skip_Button, SkipButtonAction);
         Listen(lockPopUpOk_Button, CarLockedPopUp_OK);

@@ -3,111 +3,9 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-// The rows and panels the customisation screens fill, Next and Back, the popups, the dimmers, the lobby and the header.
+// Next and Back, the popups, the dimmers, the lobby and the header.
 internal static partial class GarageCanvas
 {
-    private static void Rows(Garage garage, Transform parent)
-    {
-        garage.paintButtonPanel = Row("PaintButtonPanel", parent, out var paints);
-        garage.paintHorizontalPanel = paints;
-        garage.wheelButtonPanel = Row("WheelButtonPanel", parent, out var wheels);
-        garage.wheelHorizontalPanel = wheels;
-        garage.upgradeButtonPanel = Row("UpgradeButtonPanel", parent, out var upgrades);
-        string[] stats = ["SPEED", "HANDLING", "BRAKE"];
-        var upgradeButtons = new Button[stats.Length];
-        for (int i = 0; i < stats.Length; i++)
-            upgradeButtons[i] = UiStyle.MakeButton("Upgrade" + stats[i] + "_Btn", upgrades, stats[i], new Vector2(360, 110), new Vector2(-400 + i * 400, 0), primary: false);
-        (garage.upgradeSpeed_Btn, garage.upgradeHandling_Btn, garage.upgradeBrake_Btn) = (upgradeButtons[0], upgradeButtons[1], upgradeButtons[2]);
-
-        var lights = Holder("LightSelection", parent, new Vector2(0.5f, 0), new Vector2(1600, 200), new Vector2(0, -500), new Vector2(0.5f, 0));
-        garage.lightSelection_Transform = lights;
-        var lightContent = Ui.CreateObject("Content", lights);
-        lightContent.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(1400, 180), Vector2.Zero);
-        garage.lightHorizontalPanel = lightContent.Rect();
-        garage.lightoff_Button = UiStyle.MakeButton("LightOff_Button", lights, "OFF", new Vector2(140, 80), new Vector2(-720, 0), primary: false);
-
-        var stance = Holder("StanceSlider_Parent", parent, new Vector2(1, 0.5f), new Vector2(200, 560), new Vector2(500, 0), new Vector2(1, 0.5f));
-        garage.stanceSlider_Parent_RectTransform = stance;
-        StanceSlider(stance);
-
-        garage.paintBuyPanel = BuyPanel("PaintBuyPanel", parent, 600, 480, out var paintBuy);
-        garage.paintBuyButton = paintBuy;
-        garage.wheelBuyPanel = BuyPanel("WheelBuyPanel", parent, 600, 480, out var wheelBuy);
-        garage.wheelBuyButton = wheelBuy;
-        garage.lightBuyPanel_Transform = BuyPanel("LightBuyPanel", parent, 500, 400, out _);
-    }
-
-    private static RectTransform Row(string name, Transform parent, out RectTransform content)
-    {
-        var row = Holder(name, parent, new Vector2(0.5f, 0), new Vector2(1600, 200), new Vector2(0, -470), new Vector2(0.5f, 0));
-        var c = Ui.CreateObject("Content", row);
-        c.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(1400, 180), Vector2.Zero);
-        content = c.Rect();
-        return row;
-    }
-
-    // The panel fits inside its away distance, so away means off the screen.
-    private static RectTransform BuyPanel(string name, Transform parent, float awayX, float width, out Button buy)
-    {
-        var holder = Holder(name, parent, new Vector2(1, 0.42f), new Vector2(width + 40, 200), new Vector2(awayX, 0), new Vector2(1, 0.5f));
-        var panel = UiStyle.MakePanel("Panel", holder, new Vector2(width, 200), Vector2.Zero, new Vector2(1, 0.5f));
-        panel.Rect().Pivot = new Vector2(1, 0.5f);
-        panel.Rect().AnchoredPosition = new Vector2(-40, 0);
-        buy = UiStyle.MakeButton("BuyButton", panel.Transform, "BUY", new Vector2(260, 80), new Vector2(0, -40));
-        return holder;
-    }
-
-    // The slider the car's looks read for the stance, at the path they look it up by.
-    private static void StanceSlider(Transform parent)
-    {
-        var track = Ui.Create<Image>("Stance_Slider", parent);
-        track.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(24, 480), Vector2.Zero);
-        track.Color = new Color(1, 1, 1, 0.15f);
-        track.CornerRadius = 12;
-        var fill = Plain("Fill", track.Transform, UiStyle.Gold, 12);
-        fill.Rect().Stretch();
-        var area = Ui.CreateObject("Handle Slide Area", track.Transform);
-        area.Rect().Stretch();
-        var handle = Ui.Create<Image>("Handle", area.Transform);
-        handle.Rect().Place(new Vector2(0.5f, 0), new Vector2(64, 64), Vector2.Zero);
-        handle.Color = Color.White;
-        handle.CornerRadius = 32;
-        var value = Text("SliderValue_Text", handle.Transform, "0%", UiStyle.Caption, new Vector2(0.5f, 0.5f), new Vector2(120, 40), new Vector2(-100, 0), FontStyle.Bold);
-        value.Wrap = false;
-        var slider = track.Object.AddComponent<Slider>();
-        slider.Direction = SliderDirection.BottomToTop;
-        slider.FillRect = fill.Rect();
-        slider.HandleRect = handle.Rect();
-        slider.MaxValue = CarSettings.MaxStance;
-        slider.SetValueWithoutNotify(0);
-        slider.Interactable = false;
-    }
-
-    private static void PlateEntry(Garage garage, Transform parent)
-    {
-        var panel = UiStyle.MakePanel("EnterNamePanel", parent, new Vector2(700, 160), new Vector2(0, 120));
-        garage.enterNamePanel = panel.Object;
-        var field = Ui.Create<Image>("UserNameInputField", panel.Transform);
-        field.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(620, 90), Vector2.Zero);
-        field.Color = UiStyle.Dark;
-        field.CornerRadius = 12;
-        var text = Text("Text", field.Transform, "", UiStyle.PanelTitle, new Vector2(0.5f, 0.5f), new Vector2(580, 80), Vector2.Zero, FontStyle.Bold);
-        var input = field.Object.AddComponent<InputField>();
-        input.TextComponent = text;
-        garage.userNameInputField = input;
-        panel.Object.SetActive(false);
-    }
-
-    private static void BackgroundToggle(Garage garage, Transform parent)
-    {
-        var toggle = UiStyle.MakeButton("GarageBGToggle", parent, "BACKDROP", new Vector2(220, 64), new Vector2(-40, -150), primary: false, new Vector2(1, 1));
-        toggle.Rect().Pivot = new Vector2(1, 1);
-        toggle.Rect().AnchoredPosition = new Vector2(-40, -150);
-        if (toggle.Object.Transform.Find("Text")?.Object.GetComponent<Label>() is { } label) label.FontSize = UiStyle.Caption;
-        garage.garageBG_toggle_Button = toggle;
-        garage.garageBGColor_Toggle_GO = toggle.Object;
-    }
-
     private static void NextButton(Garage garage, Transform parent)
     {
         var button = UiStyle.MakeButton("NextButton", parent, "NEXT", new Vector2(320, 104), Vector2.Zero, primary: true, new Vector2(1, 0));
@@ -238,35 +136,8 @@ internal static partial class GarageCanvas
 
     private static void Header(Garage garage)
     {
-        var canvas = UiStyle.MakeCanvas(GarageScene.HeaderCanvasName, HeaderSortOrder);
-        var header = Ui.CreateObject(GarageScene.HeaderPanelName, canvas.Transform);
-        header.Rect().Place(new Vector2(0.5f, 1), new Vector2(1920, 110), Vector2.Zero, new Vector2(0.5f, 1));
-        header.AddComponent<HeaderPanelUI>();
-        garage.headerPanel_Recttransform = header.Rect();
-        var safe = Ui.CreateObject(GarageScene.SafeAreaName, header.Transform);
-        safe.Rect().Stretch();
-        var bar = Plain("Bar", safe.Transform, UiStyle.Panel);
-        bar.Rect().Stretch();
-        Text("Title", safe.Transform, "GARAGE", UiStyle.Title, new Vector2(0, 0.5f), new Vector2(400, 70), new Vector2(240, 0), FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Gold);
-
-        var cash = Ui.Create<Image>("HeaderBGButton", safe.Transform);
-        cash.Rect().Place(new Vector2(1, 0.5f), new Vector2(360, 72), new Vector2(-300, 0));
-        cash.Color = UiStyle.Dark;
-        cash.CornerRadius = 36;
-        cash.RimWidth = UiStyle.Rim;
-        cash.RimColor = UiStyle.Gold;
-        UiStyle.MakeIcon("Coin", cash.Transform, Icon.Coin, 48, UiStyle.Gold, new Vector2(40, 0), new Vector2(0, 0.5f));
-        Text("UserMoney_Text", cash.Transform, "0", UiStyle.PanelTitle, new Vector2(0.5f, 0.5f), new Vector2(260, 60), new Vector2(24, 0), FontStyle.Bold, TextAnchor.MiddleRight);
-
-        var settings = Ui.Create<Image>("SettingsButton", safe.Transform);
-        settings.Rect().Place(new Vector2(1, 0.5f), new Vector2(76, 76), new Vector2(-70, 0));
-        settings.Color = Color.Clear;
-        settings.Object.AddComponent<Button>();
-        UiStyle.MakeIcon("Icon", settings.Transform, Icon.Gear, 56, Color.White);
-        Ui.CreateObject("Deselected", settings.Transform).SetActive(false);
-
-        var dim = Plain("HeaderBG", header.Transform, new Color(0, 0, 0, 0));
-        dim.Rect().Stretch();
-        garage.headerBG_Image = dim;
+        var header = HeaderPanelBuilder.Build();
+        garage.headerPanel_Recttransform = header.headerPanel_Transform;
+        garage.headerBG_Image = header.headerBG_Transform?.Object.GetComponent<Image>();
     }
 }

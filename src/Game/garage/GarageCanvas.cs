@@ -56,7 +56,10 @@ internal static partial class GarageCanvas
         Dimmer(garage, t);
         LockPopup(garage, t);
         ChallengeHint(garage, t);
+        UnlockParticles(garage, t);
+        Tour(garage, t);
         BottomButtonsPanel.Build(safe.Transform);
+        RateUs(garage, safe.Transform);
 
         Header(garage);
         GameModeBuilder.Wire(mode, garage, fx.Transform);
@@ -168,7 +171,8 @@ internal static partial class GarageCanvas
 
     private static void LockSign(Garage garage, Transform parent)
     {
-        var sign = UiStyle.MakeIcon("LockImage", parent, Icon.Lock, 110, UiStyle.Red, new Vector2(0, 375), new Vector2(0.5f, 0.5f));
+        // Beside the car's 3D name, not over it.
+        var sign = UiStyle.MakeIcon("LockImage", parent, Icon.Lock, 96, UiStyle.Red, new Vector2(-330, 345), new Vector2(0.5f, 0.5f));
         sign.Object.SetActive(false);
         garage.lockImage = sign.Object;
     }
@@ -243,33 +247,6 @@ internal static partial class GarageCanvas
         arrow.Object.AddComponent<Button>();
     }
 
-    private static void CarInformation(Garage garage, Transform parent)
-    {
-        var info = Holder("CarInformationPanel", parent, new Vector2(1, 0.66f), new Vector2(520, 260), new Vector2(800, 0), new Vector2(1, 0.5f));
-        garage.carInformationPanel = info;
-        var panel = UiStyle.MakePanel("Panel", info, new Vector2(480, 260), new Vector2(-40, 0), new Vector2(1, 0.5f));
-        panel.Rect().Pivot = new Vector2(1, 0.5f);
-        panel.Rect().AnchoredPosition = new Vector2(-40, 0);
-        Text("Title", panel.Transform, "PERFORMANCE", UiStyle.Caption, new Vector2(0.5f, 1), new Vector2(440, 34), new Vector2(0, -30), FontStyle.Bold, color: UiStyle.Gold);
-        string[] stats = ["SPEED", "HANDLING", "BRAKE"];
-        for (int i = 0; i < stats.Length; i++)
-        {
-            float y = -85 - i * 58;
-            var caption = Text(stats[i] + "_Caption", panel.Transform, stats[i], UiStyle.Caption, new Vector2(0, 1), new Vector2(150, 34), new Vector2(36, y), FontStyle.Bold, TextAnchor.MiddleLeft);
-            caption.Rect().Pivot = new Vector2(0, 0.5f);
-            caption.Rect().AnchoredPosition = new Vector2(36, y);
-            var track = Plain(stats[i] + "_Slider", panel.Transform, new Color(1, 1, 1, 0.12f), 8);
-            track.Rect().Place(new Vector2(0, 1), new Vector2(250, 16), new Vector2(196, y), new Vector2(0, 0.5f));
-            var fill = Plain("Fill", track.Transform, UiStyle.Gold, 8);
-            fill.Rect().Stretch();
-            fill.FillMethod = FillMethod.Horizontal;
-            fill.FillAmount = 0;
-        }
-        var mask = Ui.CreateObject("CarInformationPanelMask", panel.Transform);
-        mask.Rect().Stretch();
-        garage.carInformationPanelMask_GO = mask;
-    }
-
     private static void BuyAndTestDrive(Garage garage, Transform parent)
     {
         var buy = Holder("CarBuyPanel", parent, new Vector2(1, 0.43f), new Vector2(520, 200), new Vector2(600, 0), new Vector2(1, 0.5f));
@@ -289,46 +266,5 @@ internal static partial class GarageCanvas
         Text("Title", offer.Transform, "TEST DRIVE", UiStyle.PanelTitle, new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -40), FontStyle.Bold, color: UiStyle.Gold);
         Text("Offer", offer.Transform, "Watch a video to race it once", UiStyle.Caption, new Vector2(0.5f, 0.5f), new Vector2(400, 40), new Vector2(0, 5));
         garage.carTestDriveButton = UiStyle.MakeButton("TestDriveButton", offer.Transform, "TRY IT", new Vector2(260, 72), new Vector2(0, -60), primary: false);
-    }
-
-    private static readonly (string name, string caption, Icon icon)[] TabList =
-    [
-        ("Paint_Button", "PAINT", Icon.Star), ("Wheel_Button", "WHEELS", Icon.Gear), ("LightLeftCustomize_Button", "LIGHTS", Icon.ArrowDown),
-        ("Stance_Button", "STANCE", Icon.ArrowUp), ("Upgrade_Button", "UPGRADE", Icon.Trophy), ("EditCarNamePlate", "PLATE", Icon.Car),
-    ];
-
-    private static void Tabs(Garage garage, Transform parent)
-    {
-        var column = Holder("UpgradePanel", parent, new Vector2(0, 0.5f), new Vector2(200, 620), new Vector2(0, 0), new Vector2(0, 0.5f));
-        var panel = UiStyle.MakePanel("Panel", column, new Vector2(160, 620), Vector2.Zero, new Vector2(0, 0.5f));
-        panel.Rect().Pivot = new Vector2(0, 0.5f);
-        panel.Rect().AnchoredPosition = new Vector2(32, 0);
-        var buttons = new Button[TabList.Length];
-        var icons = new Image[TabList.Length];
-        var texts = new Label[TabList.Length];
-        for (int i = 0; i < TabList.Length; i++)
-        {
-            var (name, caption, icon) = TabList[i];
-            var tab = Ui.Create<Image>(name, panel.Transform);
-            tab.Rect().Place(new Vector2(0.5f, 1), new Vector2(140, 92), new Vector2(0, -60 - i * 100));
-            tab.Color = new Color(1, 1, 1, 0.05f);
-            tab.CornerRadius = 12;
-            icons[i] = UiStyle.MakeIcon("Icon", tab.Transform, icon, 44, Color.White, new Vector2(0, 14));
-            texts[i] = Text("Text", tab.Transform, caption, UiStyle.Caption, new Vector2(0.5f, 0), new Vector2(140, 30), new Vector2(0, 18), FontStyle.Bold);
-            texts[i].Wrap = false;
-            buttons[i] = tab.Object.AddComponent<Button>();
-            // The tab's backing lights up while pressed.
-            var press = tab.Object.AddComponent<GraphicColorChanger>();
-            press.graphic = tab;
-            (press.normalColor, press.pressedColor) = (tab.Color, new Color(1, 1, 1, 0.22f));
-        }
-        garage.paint_Button = buttons[Garage.PaintTab];
-        garage.wheel_Button = buttons[Garage.WheelTab];
-        garage.lightLeftCustomize_Button = buttons[Garage.LightTab];
-        garage.stance_Button = buttons[Garage.StanceTab];
-        garage.upgrade_Button = buttons[Garage.UpgradeTab];
-        garage.editCarNamePlate = buttons[Garage.NumberPlateTab];
-        garage.customisationTabIcons = icons;
-        garage.customisationTabTexts = texts;
     }
 }

@@ -71,7 +71,8 @@ internal static class GarageShowroom
 
         var table = SceneKit.Lit(new Color(0.3f, 0.31f, 0.34f), "Turntable");
         table.SetFloat("_Smoothness", 0.6f);
-        SceneKit.Mesh("Turntable", Mesh.Cylinder(3.6f, 0.06f, 64, name: "Turntable"), table, null, new Vector3(0, 0.01f, 0));
+        // Its top stands just under the tyres, below the car's shadow and underglow planes (2 cm up), so both show.
+        SceneKit.Mesh("Turntable", Mesh.Cylinder(3.6f, 0.06f, 64, name: "Turntable"), table, null, new Vector3(0, -0.025f, 0));
         var rim = new Material(Material.UnlitShader, "TurntableRim") { Color = UiStyle.Gold };
         SceneKit.Mesh("TurntableRim", Mesh.Cylinder(3.66f, 3.66f, 0.03f, 64, caps: false, name: "TurntableRim"), rim, null, new Vector3(0, 0.035f, 0));
 

@@ -16,6 +16,12 @@ public sealed partial class NetworkClient : Component
     public string[] userIDsArray = [];
     public string[] userNamesArray = [];
     public bool[] playerCompletedTheRaceArray = [];
+    /// <summary>Per racer: 1 while the racer takes part in the race.</summary>
+    public int[] networkStatusCodeArray = [];
+    /// <summary>The racers' distances in standings order.</summary>
+    public float[] multiplayerPlayersZPos = [];
+    /// <summary>The racers' car objects by racer id, while the room race holds them.</summary>
+    public Dictionary<string, SceneObject> serverObjects = new();
 
     /// <summary>The full-screen waiting panel and the leave-the-race popup.</summary>
     public SceneObject? blocker, confirmationOfExitPopup;
@@ -88,6 +94,20 @@ public sealed partial class NetworkClient : Component
     public void onClickedLetsWaitButton()
     {
         if (confirmationOfExitPopup.Alive()) confirmationOfExitPopup!.SetActive(false);
+    }
+
+    /// <summary>The racer at standings position index: when present and its car is held, its car's z goes into the
+    /// standings and the race display moves the racer's map pin to it.</summary>
+    public void UpdateThePreviewMap(int index)
+    {
+        var rank = GameManager.instance?.careerRacePlayersRankIndex;
+        if (rank == null || index < 0 || index >= rank.Length) return;
+        int racer = rank[index];
+        if (racer < 0 || racer >= networkStatusCodeArray.Length || networkStatusCodeArray[racer] != 1 || racer >= userIDsArray.Length) return;
+        if (!serverObjects.TryGetValue(userIDsArray[racer], out var car) || !car.Alive()) return;
+        float z = car.Transform.Position.Z;
+        if (index < multiplayerPlayersZPos.Length) multiplayerPlayersZPos[index] = z;
+        GamePlayUI.instance?.PreviewMapAllignInMultiplayer(racer, z);
     }
 
     public void ResetTheMatForOpponentsInGarage() { }

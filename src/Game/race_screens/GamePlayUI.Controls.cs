@@ -50,15 +50,16 @@ public sealed partial class GamePlayUI
         multiplayerBestTimeCompleted = Text(t, "TopRightTexts_UI/MultiplayerBest/Value");
         liveOpsTournamentName = Text(t, "TopRightTexts_UI/Tournament/Name");
         endsInTimerValue = Text(t, "TopRightTexts_UI/EndsIn/Value");
-        highSpeed_GO = t.Find("TopRightTexts_UI/ChallengeHighSpeed")?.Object;
-        closeOverTakesBG_GO = t.Find("TopRightTexts_UI/CloseOverTakes_BG")?.Object;
-        challengeModeDistanceBG_GO = t.Find("TopRightTexts_UI/ChallengeDistance_BG")?.Object;
-        if (mode is not (GameModeNumber.FreeRide or GameModeNumber.CareerRace))
-            overTakeScoreTexts = [Text(t, "OverTakePopups/Left"), Text(t, "OverTakePopups/Middle"), Text(t, "OverTakePopups/Right")];
+        // The challenge display's value backgrounds; every other mode removes them.
+        highSpeed_GO = SceneObject.Find("Canvas/TopRightPanel_UI/HighSpeed_BG");
+        closeOverTakesBG_GO = SceneObject.Find("Canvas/TopRightPanel_UI/CloseOvertakes_BG");
+        challengeModeDistanceBG_GO = SceneObject.Find("Canvas/TopRightPanel_UI/ChallengeModeDistance_BG");
+        FindPopups(t, mode);
 
         challengeMode_Canvas = SceneObject.Find("Canvas/ChallengeModeGameUI")?.GetComponent<Canvas>();
         chaseMode_Canvas = SceneObject.Find("Canvas/ChaseMode_Canvas")?.GetComponent<Canvas>();
         previewMapParent = t.FindDeep("CareerRaceMode_GamePlay_PreviewMap_UI") as RectTransform;
+        FindMapPins();
         cameraButton_rectTransform_ReferenceForCareerMode = Rect(t, "CameraButton_CareerAnchor");
         referencePointFor_BA_Button_Right = Rect(t, "Bottom_UI/BA_Button_Right");
         middleLeftUI_Transform = Rect(t, "MiddleLeft_UI/Anchor");
@@ -84,6 +85,8 @@ public sealed partial class GamePlayUI
         booster_Button = booster_GO?.GetComponent<Button>();
         steeringScript = t.FindDeep("Steering_Image")?.Object.GetComponent<SteeringDisplayTouch>();
         brake_Image = brakeButton?.GetComponent<Image>();
+        FindBooster();
+        FindSecondChance();
 
         FindEditorElements();
         FindHintElements(g);
@@ -155,6 +158,8 @@ public sealed partial class GamePlayUI
     {
         brake_Button?.OnPress.AddListener(BrakeButtonAction);
         accelerate_Button?.OnPress.AddListener(AccelerateButtonAction);
+        watchGamePlayReward_Btn?.OnClick.AddListener(WatchGamePlayRewardedVideo);
+        rvVideo_Close_Button?.OnClick.AddListener(LooseTheRewardedChanceInGamePlay);
         bool electric = GameManager.instance?.userLastSelectedCar == CarIndex.ElectricCar;
         if (electric && booster_Button != null)
         {

@@ -12,7 +12,8 @@ public sealed partial class GamePlayUI
     /// <summary>What fades each control: the control's own group (the brake's beside the brake's touch picture).</summary>
     public CanvasGroup? accelerator_Image, brakeOpacity_Image, horn_Image, leftButton_Image, rightButton_Image, steeringImage_OpacityControl, emoji_Image;
     public CanvasGroup?[] camera_Image = [];
-    /// <summary>The booster's glow (0, clear whenever opacities are applied) and the button itself.</summary>
+    /// <summary>The booster button's own group. Its glow (the booster's first picture, cleared whenever opacities are
+    /// applied) fades by its own colour, which the glow's pulse drives too.</summary>
     public CanvasGroup?[] booster_Image = [];
 
     private void FindOpacityElements(Transform? panel)
@@ -27,7 +28,7 @@ public sealed partial class GamePlayUI
         steeringImage_OpacityControl = Group(steeringScript?.Object);
         emoji_Image = Group(emojiTaunt_GO);
         camera_Image = [Group(cameraButton_Transform?.Object)];
-        booster_Image = [Group(booster_GO?.Transform.Find("Glow")?.Object), Group(booster_GO)];
+        booster_Image = [Group(booster_GO)];
 
         static CanvasGroup? Group(SceneObject? o) => o?.GetComponent<CanvasGroup>();
     }
@@ -46,7 +47,7 @@ public sealed partial class GamePlayUI
 
     private void OnSliderMoved(float value) => SliderWhileDrag();
 
-    /// <summary>The pictures that take a control's opacity; the booster's glow is the first of its two.</summary>
+    /// <summary>The pictures that take a control's opacity (the booster's glow apart).</summary>
     private CanvasGroup?[] Pictures(string control) => control switch
     {
         ControlLayouts.Accelerator => [accelerator_Image],
@@ -106,6 +107,7 @@ public sealed partial class GamePlayUI
         {
             ControlLayouts.All[row.layout].opacities(g)[row.slot] = value;
             Fade(Pictures(row.control), value);
+            if (row.control == ControlLayouts.Booster) FadeBoosterGlow(value);
         }
         ShowPercent();
     }
@@ -125,7 +127,7 @@ public sealed partial class GamePlayUI
         if (g.lastSelectedControl != ButtonLayout.Custom)
         {
             foreach (var control in ControlLayouts.ControlNames)
-                Fade(control == ControlLayouts.Booster ? booster_Image.Skip(1) : Pictures(control), g.opacityDefaultValue);
+                Fade(Pictures(control), g.opacityDefaultValue);
         }
         else
         {
@@ -137,11 +139,16 @@ public sealed partial class GamePlayUI
             foreach (var row in ControlLayouts.Rows)
             {
                 if (row.layout != layout.index || row.slot >= opacities.Length) continue;
-                bool booster = row.control == ControlLayouts.Booster;
-                Fade(booster ? booster_Image.Skip(1) : Pictures(row.control), opacities[row.slot]);
-                if (booster) g.boosterInitialOpacityLevel = opacities[row.slot];
+                Fade(Pictures(row.control), opacities[row.slot]);
+                if (row.control == ControlLayouts.Booster) g.boosterInitialOpacityLevel = opacities[row.slot];
             }
         }
-        Fade(booster_Image.Take(1), 0);
+        FadeBoosterGlow(0);
+    }
+
+    // The glow's alpha is its colour's, so a pulse started later shows through.
+    private void FadeBoosterGlow(float alpha)
+    {
+        if (zelvanBooster_Glow_Image is { } glow) glow.Color = glow.Color.WithAlpha(alpha);
     }
 }

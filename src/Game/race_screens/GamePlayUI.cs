@@ -91,6 +91,9 @@ public sealed partial class GamePlayUI : Component
         {
             if (timeTrialTimer_Transform != null) Tween.AnchorPosX(timeTrialTimer_Transform, 0, 0.3f);
             if (timeTrialText_Transform != null) Tween.AnchorPosX(timeTrialText_Transform, 0, 0.3f);
+            // The time trial's clock is the challenge countdown's text, over the timer group.
+            if (mode == GameModeNumber.TimeTrial && SceneObject.Find("Canvas/TopRight_UI_Challenge_IncrementalText/Time")?.Transform is RectTransform clock)
+                Tween.AnchorPosX(clock, 0, 0.3f);
         }
 
         if (mode == GameModeNumber.FreeRide)
@@ -208,6 +211,8 @@ public sealed partial class GamePlayUI : Component
         brake_Button?.OnPress.RemoveListener(BrakeButtonAction);
         accelerate_Button?.OnPress.RemoveListener(AccelerateButtonAction);
         UnwireEditor();
+        watchGamePlayReward_Btn?.OnClick.RemoveListener(WatchGamePlayRewardedVideo);
+        rvVideo_Close_Button?.OnClick.RemoveListener(LooseTheRewardedChanceInGamePlay);
         if (instance == this) instance = null;
         CarController_Script = null;
         gamePause_Script = null;

@@ -14,7 +14,14 @@ public sealed class TournamentTile
 
     /// <summary>How the tile fetches a picture: through the image cache (address, callback, folder, file name, file to
     /// delete, time stamp). Tests and checks stand in for the cache here.</summary>
-    public static Func<string, Action<Texture2D?>, string, string?, string?, string, IEnumerator<Wait>> DownloadTexture = ImageSaver.DownloadTexture;
+    public static Func<string, Action<Texture2D?>, string, string?, string?, string, IEnumerator<Wait>> DownloadTexture = ThroughTheCache;
+
+    private static IEnumerator<Wait> ThroughTheCache(string url, Action<Texture2D?> done, string folder, string? name, string? previous, string stamp)
+    {
+        if (ImageSaver.instance.Alive()) return ImageSaver.instance!.DownloadTexture(url, done, folder, name, previous, stamp);
+        done(null);
+        return Enumerable.Empty<Wait>().GetEnumerator();
+    }
 
     public SceneObject? liveOpsLeaderBoardButton, liveOpsYourRankPanel;
     public Label? liveOpsYourRankText, liveOpsMessage, liveOpsRewardSponsoredByText;

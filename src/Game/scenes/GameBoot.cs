@@ -42,12 +42,19 @@ public static class GameBoot
         CarEffectParts.Register();
         ControlsCheckScene.Register();
         UiEffectPrefabs.Register();
+        ToastTemplate.Register();
+        AvatarPictures.Register();
+        KeyboardControlsPicture.Register();
+        MenuWidgetsCheckScene.Register();
+        DebugCheckScene.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
         CareerRaceModeUIGameOverCheckScene.Register();
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
+        ImageCacheCheck.Register();
+        SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();
     }
 
@@ -82,6 +89,8 @@ public static class GameBoot
         new("challenge", "--challenge", "Start challenge N (0 to 99) in its own location, as the Play button does.", Check: v => Range(v, 0, 99, "--challenge")),
         new("career", "--career", "Start career level N (0 to 49) in its own location against its opponents, as the career map's race button does.",
             Check: v => Range(v, 0, 49, "--career")),
+        new(RaceExtrasCheckDriver.Key, "--check", "With a race --scene: a check driver raises the race display's extras (" + string.Join(", ", RaceExtrasCheckDriver.Checks) + ").",
+            Check: v => RaceExtrasCheckDriver.Checks.Contains(v) ? null : "--check must be one of " + string.Join(", ", RaceExtrasCheckDriver.Checks) + ", not '" + v + "'."),
     ];
 
     private static string? Range(string text, int min, int max, string flag) =>

@@ -87,6 +87,7 @@ public static partial class RaceCanvasBuilder
         camera.Rect().Place(V(1, 0), V(120, 120), V(-110, 660), Centre);
         var booster = IconButton("Booster", controls.Root.Transform, RaceScreenSprites.Bolt, V(150, 150), Vector2.Zero);
         booster.Rect().Place(V(1, 0), V(150, 150), V(-700, 250), Centre);
+        DressBooster(booster);
 
         var custom = Ui.CreateObject(GamePause.CustomisationCanvasName, canvas);
         custom.Rect().Stretch();

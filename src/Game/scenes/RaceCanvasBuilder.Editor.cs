@@ -87,22 +87,8 @@ public static partial class RaceCanvasBuilder
             }
         }
         frame.SetActive(false);
-        if (control.Object.Name == ControlLayouts.Booster) BoosterGlow(control, size);
         drag.button_HL_Rect = frame.Rect();
         drag.targetButton_HL_GO = frame;
-    }
-
-    /// <summary>The booster's charged glow over the button: clear in a race until the booster lights it, shown at
-    /// the chosen opacity while the editor fades the booster.</summary>
-    private static void BoosterGlow(RectTransform booster, Vector2 size)
-    {
-        var glow = Ui.Create<Image>("Glow", booster);
-        glow.Rect().Place(Centre, size + V(8, 8), Vector2.Zero, Centre);
-        glow.Color = UiStyle.Gold.WithAlpha(0.3f);
-        glow.CornerRadius = 24;
-        glow.RaycastTarget = false;
-        glow.Object.AddComponent<CanvasGroup>().Alpha = 0;
-        glow.Transform.SetAsFirstSibling();
     }
 
     /// <summary>The editor's tip, waiting off screen until the editor first opens; its button confirms it for good.</summary>

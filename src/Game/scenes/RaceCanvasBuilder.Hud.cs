@@ -45,9 +45,6 @@ public static partial class RaceCanvasBuilder
         var best = Panel("MultiplayerBest", texts, TopRight, V(300, 64), V(-80, -316));
         Text("Title", best.Transform, "BEST", UiStyle.Caption, V(0, 0.5f), V(120, 56), V(20, 0), TextAnchor.MiddleLeft, color: UiStyle.Gold);
         Text("Value", best.Transform, "", 32, V(1, 0.5f), V(150, 56), V(-20, 0), TextAnchor.MiddleRight, outline: 2);
-        // The challenge display's own parts; other modes remove them.
-        foreach (var part in new[] { "ChallengeHighSpeed", "CloseOverTakes_BG", "ChallengeDistance_BG" })
-            Ui.CreateObject(part, texts).Rect().Place(TopRight, V(10, 10), V(3000, 0));
 
         BuildTimerGroup(display);
 
@@ -74,25 +71,8 @@ public static partial class RaceCanvasBuilder
         var table = Panel("CareerRaceMode_Standings", standings, Left, V(280, 320), V(80, 60));
         Text("Title", table.Transform, "STANDINGS", UiStyle.Caption, Top, V(240, 32), V(0, -16), color: UiStyle.Gold);
 
-        var popups = Ui.CreateObject("OverTakePopups", display);
-        popups.Rect().Stretch();
-        foreach (var (side, x) in new[] { ("Left", -360f), ("Middle", 0f), ("Right", 360f) })
-        {
-            var l = Text(side, popups.Transform, "", 44, Centre, V(400, 64), V(x, 40), color: UiStyle.Gold, outline: 3);
-            l.Color = l.Color.WithAlpha(0);
-        }
-
-        // The progress map of career and room races, under its top anchor (its bottom one serves the top-down view).
-        var mapTop = Ui.CreateObject("PreviewMap_Top", display).Rect();
-        mapTop.Place(Top, V(900, 70), V(0, -200), Top);
-        var mapBottom = Ui.CreateObject("PreviewMap_Bottom", display).Rect();
-        mapBottom.Place(Bottom, V(900, 70), V(0, 200), Bottom);
-        var map = Panel("CareerRaceMode_GamePlay_PreviewMap_UI", mapTop, Centre, V(900, 56), V(3000, 0), 0.7f);
-        var track = Ui.Create<Image>("Track", map.Transform);
-        track.Rect().Place(Centre, V(840, 8), Vector2.Zero);
-        track.Color = Color.White.WithAlpha(0.5f);
-        track.CornerRadius = 4;
-        track.RaycastTarget = false;
+        BuildScorePopups(display);
+        BuildProgressMap(display);
 
         // The places the scheme arrangement puts the pedals and horn glide in with the bottom panel.
         Spot("BA_Button_Right", bottom, -200, 230);
@@ -123,13 +103,7 @@ public static partial class RaceCanvasBuilder
         bar.Rect().Place(V(0, 0.5f), V(200, 8), V(28, -20), V(0, 0.5f));
         bar.Color = Color.White.WithAlpha(0.18f);
         bar.CornerRadius = 4;
-        var fill = Ui.Create<Image>("Fill", bar.Transform);
-        fill.Rect().Stretch();
-        fill.Color = UiStyle.Gold;
-        fill.CornerRadius = 4;
-        var slider = bar.Object.AddComponent<Slider>();
-        slider.FillRect = fill.Rect();
-        slider.Interactable = false;
+        var slider = FillSlider(bar.Object, bar.Transform, UiStyle.Gold, 4);
         slider.MaxValue = 3;
         slider.SetValueWithoutNotify(0);
     }

@@ -49,7 +49,7 @@ public static partial class RaceCanvasBuilder
     {
         var audios = new SceneObject(AudioObject.ObjectName);
         var effects = GameMixer.Load().Group(GameMixer.Effects);
-        foreach (var (name, clip) in new[] { ("ButtonSelection", SoundLibrary.ButtonClick), ("PanelSlideIn", SoundLibrary.PanelSlide) })
+        foreach (var (name, clip) in new[] { ("ButtonSelection", SoundLibrary.ButtonClick), ("PanelSlideIn", SoundLibrary.PanelSlide), ("UI_Button_Slide", SoundLibrary.ButtonClick) })
         {
             var source = new SceneObject(name, audios.Transform).AddComponent<AudioSource>();
             source.Clip = Resources.Load<AudioClip>(clip);
@@ -58,20 +58,15 @@ public static partial class RaceCanvasBuilder
         }
     }
 
+    // One element with one picture, a red car that the chase display gilds when it is caught.
     private static SceneObject ChaseTarget()
     {
         var card = Ui.Create<Image>("ChaseTarget_UI");
         card.Rect().SetSize(V(84, 84));
-        UiStyle.StylePanel(card);
-        card.RimColor = UiStyle.Red;
-        card.RimWidth = 3;
+        card.Sprite = Icons.Get(Platform.Icon.Car);
+        card.PreserveAspect = true;
+        card.Color = UiStyle.Red;
         card.RaycastTarget = false;
-        var car = Ui.Create<Image>("Car", card.Transform);
-        car.Rect().Place(Centre, V(68, 68), Vector2.Zero);
-        car.Sprite = Icons.Get(Platform.Icon.Car);
-        car.PreserveAspect = true;
-        car.Color = UiStyle.Red;
-        car.RaycastTarget = false;
         return card.Object;
     }
 

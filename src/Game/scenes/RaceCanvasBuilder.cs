@@ -40,7 +40,9 @@ public static partial class RaceCanvasBuilder
         var challenge = Ui.CreateObject("ChallengeModeGameUI", canvas);
         challenge.Rect().Stretch();
         challenge.AddComponent<Canvas>();
-        challenge.AddComponent<ChallengeModeUIcontroller>();
+        BuildChallengeDisplay(canvas, challenge.AddComponent<ChallengeModeUIcontroller>());
+        BuildChaseDisplay(canvas);
+        BuildSecondChance(canvas);
 
         var pause = Ui.CreateObject(GamePause.ObjectName, canvas);
         pause.Rect().Stretch();
@@ -49,6 +51,7 @@ public static partial class RaceCanvasBuilder
 
         BuildStartPopup();
         BuildSounds();
+        if (AppSettings.Values.TryGetValue(RaceExtrasCheckDriver.Key, out var check)) RaceExtrasCheckDriver.AddTo(check);
     }
 
     private static Transform FindOrCreateCanvas()
@@ -111,6 +114,20 @@ public static partial class RaceCanvasBuilder
         img.Color = color ?? Color.White;
         img.RaycastTarget = false;
         return img;
+    }
+
+    /// <summary>A display-only slider on the object: its fill fills the fill's parent and grows with the value.</summary>
+    private static Slider FillSlider(SceneObject on, Transform fillParent, Color color, float radius)
+    {
+        var fill = Ui.Create<Image>("Fill", fillParent);
+        fill.Rect().Stretch();
+        fill.Color = color;
+        fill.CornerRadius = radius;
+        fill.RaycastTarget = false;
+        var slider = on.AddComponent<Slider>();
+        slider.FillRect = fill.Rect();
+        slider.Interactable = false;
+        return slider;
     }
 
     /// <summary>A round-cornered dark button with a gold rim, an icon and an optional caption under it.</summary>

@@ -145,6 +145,27 @@ public static class RaceScreenSprites
         return r;
     });
 
+    /// <summary>A thin ring: the booster's gauge and glow.</summary>
+    public static Sprite Ring => Get("Ring", () => new VectorRaster().Begin().Arc(V(0.5f, 0.5f), 0.44f, 0, MathF.Tau, 0.08f, 96));
+
+    /// <summary>A chequered flag on its pole: the finish.</summary>
+    public static Sprite Flag => Get("Flag", () =>
+    {
+        var r = new VectorRaster();
+        r.Begin().Stroke(W, false, V(0.22f, 0.06f), V(0.22f, 0.94f));
+        r.Begin().Polygon(V(0.22f, 0.9f), V(0.86f, 0.9f), V(0.86f, 0.46f), V(0.22f, 0.46f));
+        // Cut the flag into squares, four across and two down.
+        r.Begin(cut: true);
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < 4; col++)
+                if ((row + col) % 2 == 1)
+                {
+                    float x0 = 0.22f + col * 0.16f, y0 = 0.46f + row * 0.22f;
+                    r.Polygon(V(x0, y0), V(x0 + 0.16f, y0), V(x0 + 0.16f, y0 + 0.22f), V(x0, y0 + 0.22f));
+                }
+        return r;
+    });
+
     /// <summary>A lightning bolt: the electric car's booster.</summary>
     public static Sprite Bolt => Get("Bolt", () => new VectorRaster().Begin()
         .Polygon(V(0.58f, 0.94f), V(0.22f, 0.44f), V(0.46f, 0.44f), V(0.38f, 0.06f), V(0.78f, 0.58f), V(0.54f, 0.58f)));

@@ -98,19 +98,24 @@ public class RectTransform : Transform
     }
 
     // Children keep their anchored positions when this rectangle changes size or pivot; a stretched child
-    // changes size with it, so its own children are kept too. Captured before the change, restored after.
+    // changes size with it, so its own children are kept too. Captured before the change, restored after, in lists
+    // used again, so a widget moved every frame (a slider's handle) allocates nothing.
+    [ThreadStatic] private static Stack<List<(RectTransform rt, Vector2 ap)>>? _keptLists;
+
     private List<(RectTransform rt, Vector2 ap)>? KeepChildren()
     {
         if (Children.Count == 0) return null;
-        var list = new List<(RectTransform, Vector2)>();
+        var pool = _keptLists ??= new();
+        var list = pool.Count > 0 ? pool.Pop() : new List<(RectTransform, Vector2)>();
         Capture(this, list);
         return list;
 
         static void Capture(RectTransform t, List<(RectTransform, Vector2)> into)
         {
-            foreach (var c in t.Children)
+            var kids = t.Children;
+            for (int i = 0; i < kids.Count; i++)
             {
-                if (c is not RectTransform rc) continue;
+                if (kids[i] is not RectTransform rc) continue;
                 into.Add((rc, rc.AnchoredPosition));
                 if (rc._anchorMin != rc._anchorMax && rc.Children.Count > 0) Capture(rc, into);
             }
@@ -121,5 +126,7 @@ public class RectTransform : Transform
     {
         if (kids == null) return;
         foreach (var (child, ap) in kids) child.AnchoredPosition = ap;
+        kids.Clear();
+        (_keptLists ??= new()).Push(kids);
     }
 }

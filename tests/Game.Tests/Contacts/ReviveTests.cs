@@ -33,14 +33,17 @@ public class ReviveTests : RaceTest
         return c;
     }
 
-    /// <summary>The race display's second-chance popup still gives up as soon as it is asked (no video can be watched
-    /// through it yet). To play out an offer that stays open, the display is out of the car's reach when the offer
-    /// comes; answers the display, to be put back.</summary>
-    private static GamePlayUI DisplayOutOfReach()
+    private const string Offer = GamePlayUI.SecondChancePath, Watch = Offer + "/Panel/Watch_Button", Decline = Offer + "/Panel/Close_Button";
+
+    private static float OfferX => SceneObject.Find(Offer)!.Rect().AnchoredPosition.X;
+
+    /// <summary>The advert service with a short rewarded video loaded, so the offer's Watch can play it.</summary>
+    private void VideoLoaded()
     {
-        var display = GamePlayUI.instance!;
-        GamePlayUI.instance = null;
-        return display;
+        AdStandIn.RewardedSeconds = 2;
+        AdsManager.instance!.InitializeAdSdk();
+        H.StepUntil(() => AdStandIn.Rewarded.IsReady(AdsManager.RewardedAdUnitId), 5, "a rewarded video loads");
+        G.isRewardedVideoAvailableToShow = true;
     }
 
     /// <summary>An endless crash that got its offer (four crashes in five do); answers its game time.</summary>
@@ -83,38 +86,46 @@ public class ReviveTests : RaceTest
     public void AWatchedVideoResumesTheReviveWhereThePauseFroze()
     {
         var c = EndlessWithVideo();
-        var display = DisplayOutOfReach();
-        float t0 = CrashWithOffer(c);
+        try
+        {
+            VideoLoaded();
+            float t0 = CrashWithOffer(c);
 
-        H.StepUntil(() => G.isGamePaused, 1.5, "the offer");
-        GamePlayUI.instance = display;
-        Near(t0 + 1, Time.GameTime, 1.5 * Dt, "the offer 1 s after the crash");
-        Assert.Equal(0f, Time.TimeScale);
-        Assert.False(c.canPauseTheGameForRewardedPopUp);
+            H.StepUntil(() => G.isGamePaused, 1.5, "the offer");
+            Near(t0 + 1, Time.GameTime, 1.5 * Dt, "the offer 1 s after the crash");
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.False(c.canPauseTheGameForRewardedPopUp);
+            Assert.Equal(GamePlayUI.PopupShownX, OfferX);
 
-        // The game clock stands while the player looks at the offer.
-        float shown = Time.GameTime;
-        H.StepSeconds(3);
-        Assert.Equal((shown, true), (Time.GameTime, G.reBirth));
+            // The game clock stands while the player looks at the offer.
+            float shown = Time.GameTime;
+            H.StepSeconds(3);
+            Assert.Equal((shown, true), (Time.GameTime, G.reBirth));
 
-        G.rvRewardType = RewardedVideoRewardType.ContinueAfterCrash;
-        PreloadingCanvas.instance!.RewardsPopupAnimation();
-        Assert.Equal((false, 1f), (G.isGamePaused, Time.TimeScale));
+            H.Click(Watch);
+            Assert.True(AdStandIn.IsShowing, "the video plays");
+            Assert.Equal((shown, true), (Time.GameTime, G.isGamePaused));
+            H.StepSeconds(AdStandIn.RewardedSeconds + 0.2);
+            H.Click(AdPanel.ObjectName + "/Close_Button");
+            H.StepUntil(() => !G.isGamePaused, 1, "the reward resumes the race");
+            Assert.Equal(1f, Time.TimeScale);
 
-        H.StepUntil(() => !G.reBirth, 1.5, "the respawn");
-        Near(t0 + 2, Time.GameTime, 1.5 * Dt, "the respawn 2 s of game time after the crash");
-        Assert.False(G.gameOver);
-        Assert.Equal(T.rebirthPosition, c.Transform.Position);
+            H.StepUntil(() => !G.reBirth, 1.5, "the respawn");
+            Near(t0 + 2, Time.GameTime, 1.5 * Dt, "the respawn 2 s of game time after the crash");
+            Assert.False(G.gameOver);
+            Assert.Equal(T.rebirthPosition, c.Transform.Position);
+        }
+        finally { AdStandIn.ResetSettings(); }
     }
 
     [Fact]
-    public void AnOfferThatGivesUpInsideItsCallEndsTheRaceWithoutFreezingIt()
+    public void AnOfferLeftToRunOutEndsTheRaceWithoutFreezingIt()
     {
         var c = EndlessWithVideo();
-        // The race display as it stands: with no video to show, the offer runs out at once.
-        Assert.NotNull(GamePlayUI.instance);
         CrashWithOffer(c);
-        H.StepUntil(() => G.gameOver, 1.5, "the offer gives up");
+        H.StepUntil(() => G.isGamePaused, 1.5, "the offer");
+        // Four seconds of real time, with the game clock standing.
+        H.StepUntil(() => G.gameOver, GamePlayUI.SecondChanceSeconds + 0.2, "the offer runs out");
         Assert.Equal((false, 1f), (G.isGamePaused, Time.TimeScale));
 
         float t = Time.GameTime;
@@ -127,13 +138,11 @@ public class ReviveTests : RaceTest
     public void DecliningTheOfferEndsTheRace()
     {
         var c = EndlessWithVideo();
-        var display = DisplayOutOfReach();
         CrashWithOffer(c);
         H.StepUntil(() => G.isGamePaused, 1.5, "the offer");
-        GamePlayUI.instance = display;
         H.StepSeconds(1);
 
-        display.LooseTheRewardedChanceInGamePlay();
+        H.Click(Decline);
         Assert.Equal((true, false, 1f), (G.gameOver, G.isGamePaused, Time.TimeScale));
         H.Step();
         Assert.NotEqual(T.rebirthPosition, c.Transform.Position);

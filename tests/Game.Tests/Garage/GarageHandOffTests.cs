@@ -19,6 +19,9 @@ public class GarageHandOffTests : GarageTest
         G.testDriveRewardCallback!.Invoke();
 
         Assert.Equal((1, true), (G.rewardedTestDrive[CarIndex.BOLT], G.isCarOnTestDrive));
+        // The offer is used for good; the player's own car stays the saved one.
+        Assert.Equal(1, Preferences.GetInt("C2TD", 0));
+        Assert.False(Preferences.HasKey("ULSC") && Preferences.GetInt("ULSC") == CarIndex.BOLT);
         Assert.Equal((SceneKind.GameScene, LocationIndex.Green, GameModeNumber.Endless, 0, true, CarIndex.BOLT),
             (G.currentScene, G.userLastSelectedLocation, G.userLastSelectedGameMode, G.nightMode, G.oneWay, G.userLastSelectedCar));
         H.StepUntil(() => SceneManager.ActiveSceneName == "Green_Highway", 5, "the test drive's race scene");
@@ -46,6 +49,8 @@ public class GarageHandOffTests : GarageTest
             if (saved) Preferences.SetInt("ULSGM", GameModeNumber.Chase); else Preferences.DeleteKey("ULSGM");
             g.userLastSelectedGameMode = GameModeNumber.FreeRide;
             g.fromCustomisationButtonNotFromGamePlay = fromEditor;
+            // The first visit's tour would choose the challenge mode after the restore.
+            g.onBoardingSkipButton_int = 1;
         });
         Assert.Equal((modeAfter, false), (G.userLastSelectedGameMode, G.fromCustomisationButtonNotFromGamePlay));
 

@@ -8,10 +8,13 @@ public class GarageOrbitTests : GarageTest
 {
     private const float Dt = 1f / 64;
 
+    // The first visit's tour holds the orbit while it is on screen; these open a garage whose tour is done.
+    private Redlane.Game.Garage OpenToured() => OpenGarage(g => g.onBoardingSkipButton_int = 1);
+
     private CarRotationScript OpenAfterIntro(Vector2? window = null)
     {
         if (window is { } w) H.Input.WindowSize = w;
-        var garage = OpenGarage();
+        var garage = OpenToured();
         H.StepSeconds(3);
         Assert.False(G.garageIntro);
         return garage.carRotationScript!;
@@ -115,7 +118,7 @@ public class GarageOrbitTests : GarageTest
     [InlineData(true)]
     public void TheIntroSwingsToTheFrontUnlessTheFirstTouchComesFirst(bool touch)
     {
-        var garage = OpenGarage();
+        var garage = OpenToured();
         var start = garage.cameraHolder!.EulerAngles;
         Assert.True(G.garageIntro);
         if (touch) { H.StepSeconds(0.5); Flick(new Vector2(960, 400), Vector2.Zero); }
@@ -129,7 +132,7 @@ public class GarageOrbitTests : GarageTest
     [Fact]
     public void TheFrontViewTurnsTheHolderBackAndTheCameraToItsShowroomDistance()
     {
-        var garage = OpenGarage();
+        var garage = OpenToured();
         H.StepSeconds(3);
         garage.cameraHolder!.EulerAngles = new Vector3(20, 90, 0);
         garage.cameraMainTransform!.LocalPosition = new Vector3(0, 0, -21);
@@ -144,7 +147,7 @@ public class GarageOrbitTests : GarageTest
     [Fact]
     public void ANewArrowWaveReplacesTheRunningOneAndTheStopDimsNext()
     {
-        var garage = OpenGarage();
+        var garage = OpenToured();
         for (int i = 0; i < 3; i++) garage.NextButtonAnim();
         garage.NextButtonAnimFadeIn();
         H.StepSeconds(0.25);
@@ -165,7 +168,7 @@ public class GarageOrbitTests : GarageTest
     [Fact]
     public void PressingNextAndBackColoursTheirLabelsButNotUnderTheChallengeHint()
     {
-        var garage = OpenGarage();
+        var garage = OpenToured();
         garage.NextButtonOnDown();
         Assert.Equal(Redlane.Game.Garage.PressedLabelColor, garage.next_Text!.Color);
         Assert.All(garage.nextIcon_GO, a => Assert.False(a.ActiveSelf));

@@ -76,12 +76,14 @@ public class OpacityEditorTests : LayoutEditorTest
             string control = controls[slot];
             H.Click(Control(control).Transform.Path);
             Assert.Equal((control, Controls[control].label), (G.lastSelectedButtonName, Name));
-            float fraction = 0.1f + 0.1f * slot;
+            float fraction = 0.1f + 0.1f * slot, tapped = Slider.Value;
             SetSlider(fraction);
             float value = Slider.Value;
             Assert.InRange(value, fraction - 0.01f, fraction + 0.01f);
             Assert.Equal(value, list[slot]);
             Assert.Equal(value, Alpha(control));
+            // While editing, a slider move shows the booster's glow at the booster's value too.
+            if (control == "Booster" && value != tapped) Assert.Equal(value, Control(control).Find("Glow")!.Object.GetComponent<Image>()!.Color.A);
             Assert.Equal(value, Preferences.GetFloat(Controls[control].key + suffix, float.NaN));
             Assert.Equal(GamePlayUI.Percent(value), Percent);
         }
@@ -145,7 +147,8 @@ public class OpacityEditorTests : LayoutEditorTest
         SetSlider(0.2f);
         float emoji = Slider.Value;
         Restart();
-        OpenRunning(setup: g => (g.lastSelectedControl, g.mobilePlayUserControl, g.autoAcceleration, g.userLastSelectedCar) =
+        // A free ride keeps the taunt control (an endless race has none).
+        OpenRunning(GameModeNumber.FreeRide, g => (g.lastSelectedControl, g.mobilePlayUserControl, g.autoAcceleration, g.userLastSelectedCar) =
             (ButtonLayout.Custom, ControlScheme.SteeringWheel, AccelerationMode.Automatic, CarIndex.ElectricCar));
         Assert.Equal(emoji, G.controlsOpacityLevel_Auto_Steering[5]);
         Assert.Equal(emoji, Alpha("Emoji_Taunt"));
@@ -161,7 +164,8 @@ public class OpacityEditorTests : LayoutEditorTest
     public void StartingARaceAppliesTheDefaultOrTheSavedOpacities(int layout)
     {
         float[] saved = [0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.65f];
-        OpenRunning(setup: g =>
+        // A free ride keeps the taunt control (an endless race has none).
+        OpenRunning(GameModeNumber.FreeRide, g =>
         {
             (g.lastSelectedControl, g.mobilePlayUserControl, g.userLastSelectedCar) = (layout, ControlScheme.SteeringWheel, CarIndex.ElectricCar);
             g.controlsOpacityLevel_Manual_Steering = saved;
@@ -170,7 +174,7 @@ public class OpacityEditorTests : LayoutEditorTest
         for (int i = 0; i < controls.Length; i++)
             Assert.Equal(layout == ButtonLayout.Custom ? saved[i] : 0.7f, Alpha(controls[i]));
         // The booster's glow is always cleared; the lit booster takes the booster's own value, not the wheel's.
-        Assert.Equal(0, Control("Booster").Find("Glow")!.Object.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0, Control("Booster").Find("Glow")!.Object.GetComponent<Image>()!.Color.A);
         if (layout != ButtonLayout.Custom) return;
         Assert.Equal(0.6f, G.boosterInitialOpacityLevel);
         Assert.Equal(0.6f, Display.boltColorCode.A);

@@ -7,7 +7,8 @@ namespace Redlane.Game.Tests.RaceScreens;
 public class ControlLayoutTests : RaceScreenTest
 {
     private string AnchorOf(RectTransform? control) => control!.Parent!.Object.Name;
-    private static bool Shown(RectTransform? control) => control!.Object.ActiveInHierarchy;
+    // A control the race removed (the taunt wheel outside rooms) does not show.
+    private static bool Shown(RectTransform? control) => control.Alive() && control!.Object.ActiveInHierarchy;
 
     // Layout, scheme, automatic → the anchor of accelerator, brake and horn, the steering controls' anchor, what shows.
     [Theory]
@@ -125,8 +126,9 @@ public class ControlLayoutTests : RaceScreenTest
 
     [Theory]
     [InlineData(GameModeNumber.Multiplayer, false, true)]
-    [InlineData(GameModeNumber.Endless, true, true)]
-    [InlineData(GameModeNumber.Endless, false, false)]
+    [InlineData(GameModeNumber.FreeRide, true, true)]
+    [InlineData(GameModeNumber.FreeRide, false, false)]
+    [InlineData(GameModeNumber.Endless, true, false)]
     public void TheEmojiWheelShowsInRoomsAndWhileEditing(int mode, bool editing, bool shown)
     {
         OpenRunning(mode, g => g.fromCustomisationInGameplay = editing);
@@ -137,7 +139,7 @@ public class ControlLayoutTests : RaceScreenTest
     [Fact]
     public void ASceneWithoutAnEmojiWheelPlacesTheOthersTheSame()
     {
-        Open(setup: g => g.lastSelectedControl = ButtonLayout.Custom);
+        Open(GameModeNumber.FreeRide, g => g.lastSelectedControl = ButtonLayout.Custom);
         SceneObject.Destroy(Pause.emojiControl!.Object);
         Pause.emojiControl = null;
         H.StepUntil(() => Pause.counterEnd, Countdown + 0.5);

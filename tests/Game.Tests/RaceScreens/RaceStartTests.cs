@@ -155,6 +155,8 @@ public class RaceStartTests : RaceScreenTest
         g.isGamePaused = true;
         Time.TimeScale = 0;
         display.ShowGamePlayRewardedPopUp();
+        Assert.False(g.gameOver);
+        display.LooseTheRewardedChanceInGamePlay();
         Assert.Equal((true, false, failed, 1f), (g.gameOver, g.isGamePaused, g.challengeFailed, Time.TimeScale));
     }
 

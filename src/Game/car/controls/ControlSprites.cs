@@ -87,6 +87,14 @@ public static class ControlSprites
         return r;
     });
 
+    /// <summary>The emoji wheel's highlight: a band over one sector, centred 7.5° clockwise from straight up, so a
+    /// turn of −15 − 45 × i degrees puts it over face i.</summary>
+    public static Sprite EmojiHighlight => Get("EmojiHighlight", () =>
+    {
+        float mid = MathF.PI / 2 - 7.5f * MathF.PI / 180, half = MathF.PI / 8;
+        return new VectorRaster().Begin().Arc(V(0.5f, 0.5f), 0.375f, mid - half, mid + half, 0.2f, 24);
+    }, 128);
+
     public static Sprite Disc => Get("Disc", () => new VectorRaster().Begin().Circle(V(0.5f, 0.5f), 0.48f), 128);
 
     /// <summary>The eight taunt faces, in sector order (clockwise from straight up).</summary>

@@ -108,16 +108,21 @@ public static class DrivingControls
         bg.Rect().Stretch();
         bg.Sprite = ControlSprites.Disc;
         bg.Color = UiStyle.Panel.WithAlpha(0.55f);
-        var ring = Ui.Create<Image>("Ring", bg.Transform);
-        ring.Rect().Stretch();
-        ring.Sprite = ControlSprites.EmojiBase;
-        ring.Color = UiStyle.Gold.WithAlpha(0.8f);
-        ring.RaycastTarget = false;
+        // The border lights while the wheel is touched; the highlight turns to the armed face.
+        Layer("Border", bg.Transform, ControlSprites.EmojiBase, Color.White.WithAlpha(0)).Rect().Stretch(-6, -6, -6, -6);
+        var highlight = Ui.CreateObject("Highlight", bg.Transform);
+        highlight.Rect().Stretch();
+        var place = Ui.CreateObject("Place", highlight.Transform);
+        place.Rect().Stretch();
+        Layer("Band", place.Transform, ControlSprites.EmojiHighlight, UiStyle.Gold.WithAlpha(0.55f));
+        var group = Ui.CreateObject("EmojiGroup", bg.Transform);
+        group.Rect().Stretch();
+        Layer("Ring", group.Transform, ControlSprites.EmojiBase, UiStyle.Gold.WithAlpha(0.8f));
         for (int i = 0; i < ControlSprites.EmojiCount; i++)
         {
             // Sector i spans 45° clockwise from 45° × i past straight up; its face sits in the middle.
             float a = MathF.PI / 2 - (i + 0.5f) * MathF.PI / 4;
-            var face = Ui.Create<Image>("Emoji" + i, bg.Transform);
+            var face = Ui.Create<Image>("Emoji" + i, group.Transform);
             face.Rect().Place(V(0.5f, 0.5f), V(50, 50), V(MathF.Cos(a), MathF.Sin(a)) * 96);
             face.Sprite = ControlSprites.Emoji(i);
             face.Color = UiStyle.Gold;
@@ -130,5 +135,16 @@ public static class DrivingControls
         handle.RaycastTarget = false;
         joystick.SetParts(bg.Rect(), handle.Rect());
         return joystick;
+    }
+
+    // A picture filling its parent that takes no touches.
+    private static Image Layer(string name, Transform parent, Sprite sprite, Color color)
+    {
+        var img = Ui.Create<Image>(name, parent);
+        img.Rect().Stretch();
+        img.Sprite = sprite;
+        img.Color = color;
+        img.RaycastTarget = false;
+        return img;
     }
 }

@@ -17,7 +17,7 @@ public static class SoundLibrary
         ButtonClick = "Sounds/UI/ButtonSelection", PanelSlide = "Sounds/UI/PanelSlideIn",
         ResultsPanelSlide = "Sounds/Results/PanelSlide", ResultsEarnedCash = "Sounds/Results/EarnedCash",
         ResultsTotalCash = "Sounds/Results/TotalCash", ResultsButtonClick = "Sounds/Results/ButtonClick",
-        ChaseComplete = "Sounds/ChaseComplete";
+        ChaseComplete = "Sounds/ChaseComplete", ChaseTargetCaught = "Sounds/ChaseTargetCaught";
 
     private static readonly ConcurrentDictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
@@ -85,6 +85,7 @@ public static class SoundLibrary
         Mono(TimerTick, RaceSounds.TimerTicks10);
         Mono(ChaseComplete, FinishSounds.ChaseCompleteFanfare);
         Mono(NearMiss, RaceSounds.NearMissWhoosh);
+        Mono(ChaseTargetCaught, RaceSounds.ChaseTargetCaught);
         for (int i = 0; i < 3; i++)
         {
             int v = i;

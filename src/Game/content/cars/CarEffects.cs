@@ -48,6 +48,29 @@ internal static class CarEffects
         return p;
     }
 
+    /// <summary>Grey tyre smoke rolling back and up from a spinning rear tyre; quiet until played.</summary>
+    public static ParticleSystem BurnoutSmoke(SceneObject o)
+    {
+        var p = o.AddComponent<ParticleSystem>();
+        p.Main.Loop = false;
+        p.Main.Duration = 3;
+        p.Main.PlayOnAwake = false;
+        p.Main.StartLifetime = new FloatRange(0.9f, 1.6f);
+        p.Main.StartSpeed = new FloatRange(0.6f, 1.6f);
+        p.Main.StartSize = new FloatRange(0.35f, 0.7f);
+        p.Main.StartColor = new ColorRange(new Color(0.86f, 0.86f, 0.88f, 0.55f), new Color(0.62f, 0.63f, 0.66f, 0.45f));
+        p.Main.GravityModifier = -0.05f;
+        p.Main.MaxParticles = 120;
+        p.Emission.RateOverTime = 36;
+        p.Shape.Angle = 35;
+        p.Shape.Radius = 0.12f;
+        p.Shape.Rotation = new System.Numerics.Vector3(-150, 0, 0);
+        p.SizeOverLifetime.Enabled = true;
+        p.SizeOverLifetime.Size = AnimationCurve.Linear(0, 0.6f, 1, 2.4f);
+        p.ColorOverLifetime.Enabled = true;
+        return p;
+    }
+
     /// <summary>A burst of fire and debris, played by the race at a crash.</summary>
     public static ParticleSystem Explosion(SceneObject o)
     {

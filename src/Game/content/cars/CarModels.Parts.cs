@@ -98,7 +98,13 @@ public static partial class CarModels
         var spark = Child(vfx, "Spark", new Vector3(shape.Design.Width * 0.5f, 0.15f - lift, shape.HalfLength * 0.4f));
         CarEffects.Sparks(Child(spark, "Spark1", Vector3.Zero, new Vector3(0, 120, 0)));
         CarEffects.Sparks(Child(spark, "Spark2", Vector3.Zero, new Vector3(0, 150, 0)));
-        Child(root, "Particles", Vector3.Zero);
+        // The burnout smoke the garage puts behind the rear tyres when the car is bought.
+        var particles = Child(root, "Particles", Vector3.Zero);
+        CarEffects.BurnoutSmoke(Child(particles, "ParticleBurnoutSmoke", Vector3.Zero));
+        CarEffects.BurnoutSmoke(Child(particles, "ParticleBurnoutSmoke (1)", Vector3.Zero));
+        float rearY = shape.RearTyreRadius * 0.3f - lift, rearZ = shape.RearAxleZ - shape.RearTyreRadius * 0.6f;
+        Child(root, "WheelBackParticles_Left", new Vector3(-shape.RearWheelX, rearY, rearZ));
+        Child(root, "WheelBackParticles_Right", new Vector3(shape.RearWheelX, rearY, rearZ));
         var crash = Child(root, "CrashExplosionHolder", Vector3.Zero);
         CarEffects.Explosion(Child(crash, "CrashExplosion", new Vector3(0, 0.3f, 0), new Vector3(-90, 0, 0)));
     }

@@ -46,6 +46,17 @@ public static class RaceSounds
         return Synth.Normalize(Env.FadeOut(s, 0.3f), 0.8f);
     }
 
+    /// <summary>A chase target caught: a quick rising arpeggio of bells ending on a bright chord.</summary>
+    public static float[] ChaseTargetCaught()
+    {
+        var s = new float[Synth.Frames(1.6f)];
+        int[] notes = [72, 76, 79, 84];
+        for (int k = 0; k < notes.Length; k++)
+            Synth.Add(s, Instruments.Bell(Synth.Midi(notes[k]), k == notes.Length - 1 ? 0.9f : 0.35f, 0.7f), Synth.Frames(k * 0.08f));
+        Synth.Add(s, Instruments.Bell(Synth.Midi(91), 0.9f, 0.35f), Synth.Frames(0.24f));
+        return Synth.Normalize(Env.FadeOut(s, 0.25f), 0.8f);
+    }
+
     /// <summary>The last ten seconds: a tick and a tock every half second, growing louder, the last second beeping.</summary>
     public static float[] TimerTicks10()
     {
