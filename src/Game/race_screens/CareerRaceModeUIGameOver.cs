@@ -20,8 +20,6 @@ public sealed partial class CareerRaceModeUIGameOver : Component
     public LoadSceneController? loadSceneController;
     public SceneObject? previewSlotMoveToTopLayer_GO, highscoreRibbonParticles_GO;
 
-    private bool _profileFlagSeen;
-
     private GameManager? G => GameManager.instance;
     private int Mode => G?.userLastSelectedGameMode ?? -1;
 
@@ -40,8 +38,7 @@ public sealed partial class CareerRaceModeUIGameOver : Component
         videoEarn2Xcash_Button?.OnClick.AddListener(WatchVideoEarnCash_ButtonAction);
         if (headerImage_Recttransform != null) headerImage_Recttransform.AnchoredPosition = Vector2.Zero;
         int mode = Mode;
-        // The single-player results go where this screen takes over. A free ride keeps them: its end still opens them.
-        if (g != null && (mode == GameModeNumber.CareerRace || g.inGlobalRoom || g.inPrivateRoom))
+        if (g != null && TakesOver(g))
         {
             Destroy(gameOverUI_GO);
             gameOverUI_GO = null;
@@ -78,11 +75,14 @@ public sealed partial class CareerRaceModeUIGameOver : Component
             slotAnimationUpdateOnce = false;
         }
         TrophyDisableUpdate();
-        // The car raises the flag as it crosses the target; the statistics go in the frame after.
-        if (mode == GameModeNumber.Multiplayer && g.playerProfileDataUpdateOnce && _profileFlagSeen) LogForPlayerProfile();
-        _profileFlagSeen = g.playerProfileDataUpdateOnce;
+        // The car raises the flag as it crosses the target, before the room's result arrives.
+        if (mode == GameModeNumber.Multiplayer && g.playerProfileDataUpdateOnce) LogForPlayerProfile();
         if (mode == GameModeNumber.Multiplayer) MultiplayerTimerStamp();
     }
+
+    /// <summary>Career and room races end here, so the single-player results go. A free ride keeps them: its end
+    /// still opens them.</summary>
+    public static bool TakesOver(GameManager g) => g.userLastSelectedGameMode == GameModeNumber.CareerRace || g.inGlobalRoom || g.inPrivateRoom;
 
     // The race's layers give way to the results; the panel's arrival builds the table.
     private void OpenThePanel(float seconds, Action then)

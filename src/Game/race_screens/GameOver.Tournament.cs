@@ -19,6 +19,8 @@ public sealed partial class GameOver
 
     private void SetUpTournamentTile()
     {
+        // Where the career and multiplayer results take over, this screen goes at once: it fetches nothing.
+        if (GameManager.instance is { } g && CareerRaceModeUIGameOver.TakesOver(g)) return;
         var liveOps = LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } l ? l : null;
         var mine = PrivateTournamentsManager.instance is { isPrivateTournament: true } p ? p : null;
         if (liveOpsLeaderBoardButton != null)

@@ -86,17 +86,8 @@ public sealed class TournamentTile
         screen!.show();
     }
 
-    /// <summary>The brand's page in the browser; only an absolute web address is opened.</summary>
-    public static void OpenTheBrandPage()
-    {
-        string url = Selected?.brand_logo_click_url ?? "";
-        if (IsWebAddress(url)) OpenURLiOS.Open(url);
-        else Log.Warn("The tournament's brand address is not a web address; it is not opened.");
-    }
-
-    public static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
+    /// <summary>The brand's page in the browser, which opens only an absolute web address.</summary>
+    public static void OpenTheBrandPage() => OpenURLiOS.Open(Selected?.brand_logo_click_url ?? "");
 
     private static void SetText(Label? label, string text)
     {

@@ -59,5 +59,28 @@ public class CareerRaceTests : DrivingTest
         Assert.True(traffic.flowerpotBox_One_Particle!.IsPlaying && traffic.flowerpotBox_Two_Particle!.IsPlaying);
         Assert.All(G.playersCompletedTheRace!, Assert.True);
         Release(Key.W);
+
+        // The career results slide in over the race: the rows turned in, the player's in gold, the cash banked.
+        int coins = G.userCoins;
+        var results = CareerRaceModeUIGameOver.instance!;
+        H.StepSeconds(2.5);
+        Assert.Equal("CAREER RACE RESULT", results.gameModeTitle_Text!.Text);
+        Assert.Equal(0, results.gameover_RectTransform!.AnchoredPosition.X);
+        Assert.False(results.gameplay_Canvas!.Enabled);
+        int place = Array.IndexOf(G.careerRacePlayersRankIndex, 2);
+        Assert.Equal(CareerRaceModeUIGameOver.PlayerRowColour, results.slot_Image[place]!.Color);
+        Assert.Equal(G.playerNameOfCareerRaceMode![2], results.gameOverSlots_Name_Text[place]!.Text);
+        Assert.All(results.slot_Recttransform.Take(3), r => Assert.Equal(Quaternion.Identity, r!.LocalRotation));
+        Assert.Equal(coins + G.totalCashEarnedInThisRace, G.userCoins);
+        Assert.Equal(G.careerRaceModeCompletedSuccessfully ? 2000 : 500, G.totalCashEarnedInThisRace);
+        Assert.Null(GameOver.instance);
+
+        // Next: the garage, asked to open on the career map.
+        results.NextCareerModeButtonAction();
+        Assert.True(G.gameOvertoCareerMode);
+        H.StepUntil(() => SceneManager.ActiveSceneName == SceneNames.Garage && Game.Garage.instance != null, 10, "the garage");
+        H.StepSeconds(1);
+        Assert.True(Game.Garage.instance!.careerRaceMode_GO!.ActiveInHierarchy);
+        Assert.False(G.gameOvertoCareerMode);
     }
 }
