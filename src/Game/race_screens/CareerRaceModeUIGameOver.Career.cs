@@ -131,30 +131,20 @@ public sealed partial class CareerRaceModeUIGameOver
     public void LogForPlayerProfile()
     {
         if (G is not { } g || !(g.playerProfileDataUpdateOnce || g.userLastSelectedGameMode == GameModeNumber.CareerRace)) return;
-        var prefs = PlayerPrefsHandler.instance;
-        var pause = SceneObject.Find(GamePause.Path)?.GetComponent<GamePause>();
-        if (g.userLastSelectedGameMode != GameModeNumber.CareerRace)
+        if (SceneObject.Find(GamePause.Path)?.GetComponent<GamePause>() is { } pause) pause.RecordRaceStatistics(g);
+        else
         {
-            int overtakes = g.totalOvertakes - (pause?.lifetimeOvertakesCounted ?? 0);
-            if (overtakes > 0) g.totalNumberOfOverTakes += overtakes;
-            if (pause != null) pause.lifetimeOvertakesCounted = g.totalOvertakes;
-            prefs?.SetTotalNumberofOverTakes(g.totalNumberOfOverTakes);
+            // No pause in the scene, so nothing of the race was counted yet.
+            var prefs = PlayerPrefsHandler.instance;
+            if (g.userLastSelectedGameMode != GameModeNumber.CareerRace)
+            {
+                g.totalNumberOfOverTakes += Math.Max(0, g.totalOvertakes);
+                prefs?.SetTotalNumberofOverTakes(g.totalNumberOfOverTakes);
+            }
+            g.totalDistanceTravelled += Math.Max(0, g.userTravelledDistance);
+            prefs?.SetTotalDistanceTravelled(g.totalDistanceTravelled);
+            GamePause.RecordBests(g);
         }
-        float distance = g.userTravelledDistance - (pause?.lifetimeDistanceCounted ?? 0);
-        if (distance > 0) g.totalDistanceTravelled += distance;
-        if (pause != null) pause.lifetimeDistanceCounted = g.userTravelledDistance;
-        prefs?.SetTotalDistanceTravelled(g.totalDistanceTravelled);
-        if (g.userTravelledDistance > g.highestDistanceTravelledInSingleRace)
-        {
-            g.highestDistanceTravelledInSingleRace = g.userTravelledDistance;
-            prefs?.SetHighestDistanceTravelledInSingleRace(g.highestDistanceTravelledInSingleRace);
-        }
-        if (g.currentSurvivalTime > g.maxSurvivalTimeForPlayerProfile)
-        {
-            g.maxSurvivalTimeForPlayerProfile = g.currentSurvivalTime;
-            prefs?.SetMaximumSurvivalTime(g.maxSurvivalTimeForPlayerProfile);
-        }
-        prefs?.SetMaximumCarSpeedReached(g.userCarMaximumSpeedforPlayerProfile);
         g.playerProfileDataUpdateOnce = false;
     }
 

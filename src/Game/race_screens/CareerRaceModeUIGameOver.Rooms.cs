@@ -19,7 +19,7 @@ public sealed partial class CareerRaceModeUIGameOver
         if (g.inGlobalRoom)
         {
             TurnTheRows(racers is >= 1 and <= 5 ? racers : 0);
-            FillTheGlobalRows(g, racers);
+            FillTheRoomRows(g, racers, global: true);
             SetText(gameModeTitle_Text, GlobalTitle);
             RoomOutcome(g, g.playerRankIndexGlobal == 0, g.betAmountInGlobalRoom * racers, "mp_global_reward", TrophyEnableGlobal);
             ChangeColorSlotMultiplayer_GlobalPrivate(true);
@@ -27,7 +27,7 @@ public sealed partial class CareerRaceModeUIGameOver
         if (g.inPrivateRoom)
         {
             TurnTheRows(racers is >= 1 and <= 5 ? racers : 0);
-            FillThePrivateRows(g, racers);
+            FillTheRoomRows(g, racers, global: false);
             SetText(gameModeTitle_Text, PrivateTitle);
             RoomOutcome(g, g.playerRankIndexPrivate == 0, PrivateStake(g) * racers, "mp_private_reward", TrophyEnablePrivate);
             ChangeColorSlotMultiplayer_GlobalPrivate(false);

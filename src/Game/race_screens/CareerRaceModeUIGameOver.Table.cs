@@ -47,59 +47,28 @@ public sealed partial class CareerRaceModeUIGameOver
         }
     }
 
-    private void FillTheGlobalRows(GameManager g, int racers)
+    // A room's rows by place. Only a global room keeps points (added by place, finished or not, in memory only), writes
+    // its penalty with "'s" and shows "-" rather than "Disconnected" for a row without a name.
+    private void FillTheRoomRows(GameManager g, int racers, bool global)
     {
         var order = g.multiPlayerPlayersRankIndex ?? [];
+        var names = global ? g.playerNameInGlobal : g.playerNameInPrivate;
+        var times = global ? g.multiplayer_playerCompletedRaceTime_Global : g.multiplayer_playerCompletedRaceTime_Private;
+        var speeds = global ? g.multiplayer_playersHighSpeed_Global : g.multiplayer_playersHighSpeed_Private;
         for (int r = 0; r < racers && r < order.Length && r < Rows; r++)
         {
             int x = order[r];
-            if (x >= 0 && x < g.multiplayer_playersPoints_Global.Length) g.multiplayer_playersPoints_Global[x] += (racers - r) * 100;
+            if (global && x >= 0 && x < g.multiplayer_playersPoints_Global.Length) g.multiplayer_playersPoints_Global[x] += (racers - r) * 100;
             var name = At(gameOverSlots_Name_Text, r);
-            SetText(name, RoomName(g.playerNameInGlobal, x));
-            float t = At(g.multiplayer_playerCompletedRaceTime_Global, r, NoFinish);
-            if (t != NoFinish)
-            {
-                float penalty = At(g.multiplayer_playersPlayerTimePenalty, x, 0);
-                SetText(At(pointsInGlobal_Text, r), At(g.multiplayer_playersPoints_Global, x, 0).ToString(Inv));
-                SetText(At(penaltyTimeInMultiplayer_Text, r), penalty.ToString("F2", Inv) + "'s");
-                SetText(At(opponentReachedTime_Text, r), (t - penalty).ToString("F2", Inv));
-                SetText(At(resultTime_Text, r), t.ToString("F2", Inv));
-                SetText(At(highSpeed_Text, r), Speed(g, At(g.multiplayer_playersHighSpeed_Global, x, 0)));
-            }
-            else
-            {
-                SetText(At(pointsInGlobal_Text, r), "-");
-                SetText(At(penaltyTimeInMultiplayer_Text, r), "-");
-                SetText(At(opponentReachedTime_Text, r), name?.Text == "-" ? "-" : Disconnected);
-                SetText(At(highSpeed_Text, r), "-");
-                SetText(At(resultTime_Text, r), "-");
-            }
-        }
-    }
-
-    private void FillThePrivateRows(GameManager g, int racers)
-    {
-        var order = g.multiPlayerPlayersRankIndex ?? [];
-        for (int r = 0; r < racers && r < order.Length && r < Rows; r++)
-        {
-            int x = order[r];
-            SetText(At(gameOverSlots_Name_Text, r), RoomName(g.playerNameInPrivate, x));
-            float t = At(g.multiplayer_playerCompletedRaceTime_Private, r, NoFinish);
-            if (t != NoFinish)
-            {
-                float penalty = At(g.multiplayer_playersPlayerTimePenalty, x, 0);
-                SetText(At(penaltyTimeInMultiplayer_Text, r), penalty.ToString("F2", Inv) + "s");
-                SetText(At(opponentReachedTime_Text, r), (t - penalty).ToString("F2", Inv));
-                SetText(At(resultTime_Text, r), t.ToString("F2", Inv));
-                SetText(At(highSpeed_Text, r), Speed(g, At(g.multiplayer_playersHighSpeed_Private, x, 0)));
-            }
-            else
-            {
-                SetText(At(penaltyTimeInMultiplayer_Text, r), "-");
-                SetText(At(opponentReachedTime_Text, r), Disconnected);
-                SetText(At(resultTime_Text, r), "-");
-                SetText(At(highSpeed_Text, r), "-");
-            }
+            SetText(name, RoomName(names, x));
+            float t = At(times, r, NoFinish);
+            bool finished = t != NoFinish;
+            float penalty = At(g.multiplayer_playersPlayerTimePenalty, x, 0);
+            if (global) SetText(At(pointsInGlobal_Text, r), finished ? At(g.multiplayer_playersPoints_Global, x, 0).ToString(Inv) : "-");
+            SetText(At(penaltyTimeInMultiplayer_Text, r), finished ? penalty.ToString("F2", Inv) + (global ? "'s" : "s") : "-");
+            SetText(At(opponentReachedTime_Text, r), finished ? (t - penalty).ToString("F2", Inv) : global && name?.Text == "-" ? "-" : Disconnected);
+            SetText(At(resultTime_Text, r), finished ? t.ToString("F2", Inv) : "-");
+            SetText(At(highSpeed_Text, r), finished ? Speed(g, At(speeds, x, 0)) : "-");
         }
     }
 

@@ -44,11 +44,4 @@ public sealed partial class CareerRaceModeUIGameOver
 
     // The tournament tile.
     public readonly TournamentTile tile = new();
-    public SceneObject? liveOpsLeaderBoardButton { get => tile.liveOpsLeaderBoardButton; set => tile.liveOpsLeaderBoardButton = value; }
-    public SceneObject? liveOpsYourRankPanel { get => tile.liveOpsYourRankPanel; set => tile.liveOpsYourRankPanel = value; }
-    public Label? liveOpsYourRankText { get => tile.liveOpsYourRankText; set => tile.liveOpsYourRankText = value; }
-    public Label? liveOpsMessage { get => tile.liveOpsMessage; set => tile.liveOpsMessage = value; }
-    public Label? liveOpsRewardSponsoredByText { get => tile.liveOpsRewardSponsoredByText; set => tile.liveOpsRewardSponsoredByText = value; }
-    public Image? liveOpsRewardTileImage { get => tile.liveOpsRewardTileImage; set => tile.liveOpsRewardTileImage = value; }
-    public Image? liveOpsRewardTileBrandLogImage { get => tile.liveOpsRewardTileBrandLogImage; set => tile.liveOpsRewardTileBrandLogImage = value; }
 }

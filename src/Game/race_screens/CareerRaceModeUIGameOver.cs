@@ -45,8 +45,8 @@ public sealed partial class CareerRaceModeUIGameOver : Component
         }
         if (mode == GameModeNumber.Multiplayer) ReplayButtonTextForMultiplayer();
         if (mode != GameModeNumber.Multiplayer || g is { inPrivateRoom: true }) HideTheRoomColumns(mode);
-        liveOpsLeaderBoardButton?.SetActive(false);
-        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true }) liveOpsLeaderBoardButton?.SetActive(true);
+        tile.liveOpsLeaderBoardButton?.SetActive(false);
+        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true }) tile.liveOpsLeaderBoardButton?.SetActive(true);
     }
 
     protected override void Update()

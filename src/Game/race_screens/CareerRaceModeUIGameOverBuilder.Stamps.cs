@@ -9,7 +9,7 @@ public static partial class CareerRaceModeUIGameOverBuilder
 {
     private static void Stamps(CareerRaceModeUIGameOver ui, Transform card)
     {
-        // The winner's row is the first: the stamp leans over its right end.
+        // Below the table at the right, clear of every row a room can fill.
         (ui.winnerStamp_Public_GO, ui.cashEarned_Public_GO, ui.cashEarnedTopper_Public_Text) = WinnerStamp(card, "Public");
         (ui.winnerStamp_Private_GO, ui.cashEarned_Private_GO, ui.cashEarnedTopper_Private_Text) = WinnerStamp(card, "Private");
 
@@ -17,7 +17,8 @@ public static partial class CareerRaceModeUIGameOverBuilder
         (ui.previousMultiplayerTimer_Stamp_GO, ui.multiplayerPreviousBestTimerInGameOver_Text) = TimeStamp(card, "PreviousMultiplayerTimer_Stamp", "BEST TIME", UiStyle.Orange);
 
         var final = Ui.Create<Image>("CareerRaceFinal_Stamp", card);
-        final.Rect().Place(V(1, 1), V(360, 150), V(-70, -70));
+        // Leaning over the card's right edge beside the table, clear of the title and of a full table's six rows.
+        final.Rect().Place(V(1, 0.5f), V(330, 150), V(120, 110), Centre);
         final.Color = UiStyle.Gold;
         final.CornerRadius = 24;
         final.RimWidth = 6;
@@ -41,19 +42,19 @@ public static partial class CareerRaceModeUIGameOverBuilder
     private static (SceneObject stamp, SceneObject cash, Label text) WinnerStamp(Transform card, string room)
     {
         var stamp = Ui.Create<Image>("WinnerStamp_" + room, card);
-        stamp.Rect().Place(V(1, 1), V(190, 64), V(-60, -190));
+        stamp.Rect().Place(V(1, 0), V(190, 64), V(-320, 160));
         stamp.Color = Color.Clear;
         stamp.RimWidth = 5;
         stamp.RimColor = UiStyle.Red;
         stamp.CornerRadius = 12;
         stamp.RaycastTarget = false;
-        stamp.Transform.LocalEulerAngles = new Vector3(0, 0, 12);
+        stamp.Transform.LocalEulerAngles = new Vector3(0, 0, 8);
         var word = Text("Text", stamp.Transform, "WINNER", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Red);
         word.Rect().Stretch();
         stamp.Object.SetActive(false);
 
         var cash = Ui.Create<Image>("CashEarned_" + room, card);
-        cash.Rect().Place(V(1, 1), V(210, 84), V(-46, -262));
+        cash.Rect().Place(V(1, 0), V(230, 84), V(-60, 150));
         UiStyle.StylePanel(cash);
         cash.RimColor = UiStyle.Gold;
         cash.RaycastTarget = false;
@@ -67,14 +68,14 @@ public static partial class CareerRaceModeUIGameOverBuilder
     private static (SceneObject stamp, Label text) TimeStamp(Transform card, string name, string caption, Color colour)
     {
         var stamp = Ui.Create<Image>(name, card);
-        stamp.Rect().Place(V(0, 0), V(280, 64), V(190, 180));
+        stamp.Rect().Place(V(0, 0), V(400, 64), V(60, 150));
         stamp.Color = colour;
         stamp.CornerRadius = 32;
         stamp.RaycastTarget = false;
-        Text("Caption", stamp.Transform, caption, UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Dark).Rect().Stretch(20, 0, 120, 0);
+        Text("Caption", stamp.Transform, caption, UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Dark).Rect().Stretch(24, 0, 160, 0);
         var time = Text("Time", stamp.Transform, "", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleRight, Color.White);
         time.OutlineWidth = 1;
-        time.Rect().Stretch(150, 0, 20, 0);
+        time.Rect().Stretch(240, 0, 24, 0);
         stamp.Object.SetActive(false);
         return (stamp.Object, time);
     }
@@ -83,6 +84,8 @@ public static partial class CareerRaceModeUIGameOverBuilder
     private static void Trophy(CareerRaceModeUIGameOver ui, Transform panel)
     {
         var trophy = UiStyle.MakePanel("Trophy", panel, V(520, 420), V(0, 60));
+        // Over the table for its four seconds, so nothing of the rows shows through.
+        trophy.Color = trophy.Color.WithAlpha(1);
         trophy.RimColor = UiStyle.Gold;
         trophy.RimWidth = 4;
         UiStyle.MakeIcon("Icon", trophy.Transform, Icon.Trophy, 240, UiStyle.Gold, V(0, 50));

@@ -61,9 +61,9 @@ public static partial class CareerRaceModeUIGameOverBuilder
     private static void Header(CareerRaceModeUIGameOver ui, Transform card)
     {
         var holder = Ui.CreateObject("Header", card);
-        holder.Rect().Place(V(0.5f, 1), V(900, 104), V(0, 8));
+        holder.Rect().Place(V(0.5f, 1), V(1040, 104), V(0, 8));
         var ribbon = Ui.Create<Image>("HeaderImage", holder.Transform);
-        ribbon.Rect().Place(Centre, V(900, 104), V(0, 300));
+        ribbon.Rect().Place(Centre, V(1040, 104), V(0, 300));
         ribbon.Color = UiStyle.Gold;
         ribbon.CornerRadius = 20;
         ribbon.ShadowColor = UiStyle.Shadow;
@@ -72,8 +72,8 @@ public static partial class CareerRaceModeUIGameOverBuilder
         ribbon.RaycastTarget = false;
         ui.headerImage_Recttransform = ribbon.Rect();
         UiStyle.MakeIcon("Icon", ribbon.Transform, Icon.Trophy, 64, UiStyle.Dark, V(64, 0), V(0, 0.5f));
-        var title = Text("Title", ribbon.Transform, CareerRaceModeUIGameOver.CareerTitle, 44, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Dark);
-        title.Rect().Stretch(110, 0, 40, 0);
+        var title = Text("Title", ribbon.Transform, CareerRaceModeUIGameOver.CareerTitle, 40, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Dark);
+        title.Rect().Stretch(116, 0, 40, 0);
         title.RichText = false;
         title.Truncate = true;
         ui.gameModeTitle_Text = title;
@@ -141,12 +141,10 @@ public static partial class CareerRaceModeUIGameOverBuilder
         ui.garage_Button = BarButton(bar, "Garage_Button", "GARAGE", Icon.Gear, 250).button;
         ui.garage_Button.OnClick.AddListener(ui.GarageButtonAction);
 
-        var board = UiStyle.MakeButton("LiveOpsLeaderBoard_Button", bar, "", V(96, 96), Vector2.Zero, primary: false);
-        board.Transform.Find("Text")!.Object.SetActive(false);
-        UiStyle.MakeIcon("Icon", board.Transform, Icon.Trophy, 56, UiStyle.Gold);
+        var board = GameOverScreenBuilder.IconButton(bar, GameOverScreenBuilder.LiveOpsLeaderBoardButtonName, Icon.Trophy, Vector2.Zero);
         board.OnClick.AddListener(ui.onClickedLiveOpsLeaderBoardButton);
         board.Object.SetActive(false);
-        ui.liveOpsLeaderBoardButton = board.Object;
+        ui.tile.liveOpsLeaderBoardButton = board.Object;
 
         var replay = BarButton(bar, "Replay_Button", "REPLAY", Icon.Replay, 300);
         ui.replay_Button = replay.button;
@@ -171,17 +169,8 @@ public static partial class CareerRaceModeUIGameOverBuilder
         next.button.Object.SetActive(false);
     }
 
-    private static (Button button, Image icon, Label label) BarButton(Transform bar, string name, string text, Icon icon, float width)
-    {
-        var b = UiStyle.MakeButton(name, bar, "", V(width, 96), Vector2.Zero, primary: false);
-        b.GetComponent<Image>()!.RimColor = new Color(1, 1, 1, 0.25f);
-        var label = b.Transform.Find("Text")!.Object.GetComponent<Label>()!;
-        label.Text = text;
-        label.Rect().Stretch(78, 4, 18, 4);
-        label.Alignment = TextAnchor.MiddleLeft;
-        var pic = UiStyle.MakeIcon("Icon", b.Transform, icon, 52, Color.White, V(46, 0), V(0, 0.5f));
-        return (b, pic, label);
-    }
+    private static (Button button, Image icon, Label label) BarButton(Transform bar, string name, string text, Icon icon, float width) =>
+        GameOverScreenBuilder.BarButton(bar, name, text, icon, Vector2.Zero, width);
 
     private static Label Text(string name, Transform parent, string text, float size, FontStyle style, TextAnchor align, Color color)
     {

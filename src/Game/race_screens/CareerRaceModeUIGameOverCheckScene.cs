@@ -102,8 +102,8 @@ public sealed class RoomResultsCheckDriver : Component
         {
             screen.StartRoutine(screen.applyTheLiveOpsRewardTileImage());
             LiveOpsTournamentManager.instance?.getMyRank();
-            if (screen.liveOpsYourRankText != null) screen.liveOpsYourRankText.Text = "#3";
-            if (screen.liveOpsMessage != null) screen.liveOpsMessage.Text = "Top 10 win a prize!";
+            if (screen.tile.liveOpsYourRankText != null) screen.tile.liveOpsYourRankText.Text = "#3";
+            if (screen.tile.liveOpsMessage != null) screen.tile.liveOpsMessage.Text = "Top 10 win a prize!";
         }
         Destroy(Object);
     }

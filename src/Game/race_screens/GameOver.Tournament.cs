@@ -7,13 +7,6 @@ namespace Redlane.Game;
 public sealed partial class GameOver
 {
     public readonly TournamentTile tile = new();
-    public SceneObject? liveOpsLeaderBoardButton { get => tile.liveOpsLeaderBoardButton; set => tile.liveOpsLeaderBoardButton = value; }
-    public SceneObject? liveOpsYourRankPanel { get => tile.liveOpsYourRankPanel; set => tile.liveOpsYourRankPanel = value; }
-    public Label? liveOpsYourRankText { get => tile.liveOpsYourRankText; set => tile.liveOpsYourRankText = value; }
-    public Label? liveOpsMessage { get => tile.liveOpsMessage; set => tile.liveOpsMessage = value; }
-    public Label? liveOpsRewardSponsoredByText { get => tile.liveOpsRewardSponsoredByText; set => tile.liveOpsRewardSponsoredByText = value; }
-    public Image? liveOpsRewardTileImage { get => tile.liveOpsRewardTileImage; set => tile.liveOpsRewardTileImage = value; }
-    public Image? liveOpsRewardTileBrandLogImage { get => tile.liveOpsRewardTileBrandLogImage; set => tile.liveOpsRewardTileBrandLogImage = value; }
     public SceneObject? liveOpsTournamentTitle;
     public Label? liveOpsTournamentTitleText;
 
@@ -23,23 +16,15 @@ public sealed partial class GameOver
         if (GameManager.instance is { } g && CareerRaceModeUIGameOver.TakesOver(g)) return;
         var liveOps = LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } l ? l : null;
         var mine = PrivateTournamentsManager.instance is { isPrivateTournament: true } p ? p : null;
-        if (liveOpsLeaderBoardButton != null)
+        if (tile.liveOpsLeaderBoardButton != null)
         {
-            liveOpsLeaderBoardButton.SetActive(false);
+            tile.liveOpsLeaderBoardButton.SetActive(false);
             if (liveOps != null)
             {
-                liveOpsLeaderBoardButton.SetActive(true);
+                tile.liveOpsLeaderBoardButton.SetActive(true);
                 StartRoutine(applyTheLiveOpsRewardTileImage());
             }
-            else if (mine != null)
-            {
-                // A private tournament downloads no pictures: the tile shows as the scene has it, waiting for the rank.
-                liveOpsLeaderBoardButton.SetActive(true);
-                if (liveOpsYourRankText != null) liveOpsYourRankText.Text = TournamentTile.Loading;
-                liveOpsRewardTileImage?.Object.SetActive(true);
-                liveOpsYourRankPanel?.SetActive(true);
-                liveOpsRewardTileBrandLogImage?.Object.SetActive(false);
-            }
+            else if (mine != null) tile.ShowForAPrivateTournament();
         }
         if (liveOpsTournamentTitle != null)
         {

@@ -17,7 +17,7 @@ public static partial class GameOverScreenBuilder
             board.GetComponent<Image>()!.RimColor = UiStyle.Gold;
             board.OnClick.AddListener(go.onClickedLiveOpsLeaderBoardButton);
             board.Object.SetActive(false);
-            go.liveOpsLeaderBoardButton = board.Object;
+            go.tile.liveOpsLeaderBoardButton = board.Object;
         }
         var title = Ui.Create<Image>("LiveOpsTournamentTitle", root);
         title.Rect().Place(V(0, 1), V(460, 92), V(48, -40), V(0, 1));

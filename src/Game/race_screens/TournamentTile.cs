@@ -73,6 +73,16 @@ public sealed class TournamentTile
         liveOpsRewardTileBrandLogImage.Object.SetActive(true);
     }
 
+    /// <summary>A private tournament downloads no pictures: the tile shows as the scene has it, waiting for the rank.</summary>
+    public void ShowForAPrivateTournament()
+    {
+        liveOpsLeaderBoardButton?.SetActive(true);
+        SetText(liveOpsYourRankText, Loading);
+        liveOpsRewardTileImage?.Object.SetActive(true);
+        liveOpsYourRankPanel?.SetActive(true);
+        liveOpsRewardTileBrandLogImage?.Object.SetActive(false);
+    }
+
     /// <summary>The prizes by rank: the rewards screen under the tournament canvas, made the first time.</summary>
     public static void ShowTheRewardsScreen()
     {

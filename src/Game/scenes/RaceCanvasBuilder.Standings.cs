@@ -9,7 +9,9 @@ namespace Redlane.Game;
 public static partial class RaceCanvasBuilder
 {
     public const string StandingsPanelName = "CareerRaceMode_Standings", StandingsSlotsName = "Slots";
-    public const float StandingsSlotHeight = 42, StandingsColumnHeight = 320, StandingsWidth = 400;
+    public const float StandingsSlotHeight = 42, StandingsColumnHeight = 320, StandingsWidth = 400, StandingsLeft = 56;
+    /// <summary>The progress map stands in this gap right of the slots, the place badge after it.</summary>
+    public const float StandingsMapGap = 12, StandingsMapWidth = 56;
 
     private static void BuildStandings(Transform display)
     {
@@ -18,7 +20,7 @@ public static partial class RaceCanvasBuilder
         var panelT = group.Find(StandingsPanelName) ?? Panel(StandingsPanelName, group, TopLeft, V(StandingsWidth, 340), Vector2.Zero).Transform;
         if (panelT.Find("Title") is { } placeholder) SceneObject.Destroy(placeholder.Object);
         var panel = (RectTransform)panelT;
-        panel.Place(TopLeft, V(StandingsWidth, 52 + StandingsColumnHeight), V(56, -256), TopLeft);
+        panel.Place(TopLeft, V(StandingsWidth, 52 + StandingsColumnHeight), V(StandingsLeft, -256), TopLeft);
         // The slots carry their own backgrounds, so a short field does not sit in a tall empty panel.
         if (panel.Object.GetComponent<Image>() is { } backing) backing.Enabled = false;
         var ui = group.Object.AddComponent<careerRaceModeGamePlay>();
@@ -68,8 +70,8 @@ public static partial class RaceCanvasBuilder
         ui.careerRaceHeader_Text = Text("Header", level, "RACE", UiStyle.Caption, V(0, 0.5f), V(240, 36), V(154, 0), TextAnchor.MiddleLeft);
         level.Object.SetActive(false);
 
-        // The player's place in a badge of its own beside the header.
-        var badge = Panel("PlaceBadge", panel, TopLeft, V(136, 46), V(StandingsWidth + 8, 0), 0.85f);
+        // The player's place in a badge of its own beside the header, past the progress map.
+        var badge = Panel("PlaceBadge", panel, TopLeft, V(136, 46), V(StandingsWidth + 2 * StandingsMapGap + StandingsMapWidth, 0), 0.85f);
         badge.CornerRadius = 12;
         badge.RimColor = UiStyle.Gold;
         Text("Caption", badge.Transform, "POS", 20, V(0, 0.5f), V(44, 30), V(10, 0), TextAnchor.MiddleLeft, color: UiStyle.Gold);

@@ -176,7 +176,7 @@ public class CareerResultsTests : CareerResultsTest
         Assert.Equal(kept, Career.gameOverUI_GO != null);
         Assert.Equal(replay, Career.reload_Text!.Text);
         Assert.Equal(mode == GameModeNumber.Multiplayer, Career.reload_Text.Color == ReplayGreen);
-        Assert.False(Career.liveOpsLeaderBoardButton!.ActiveSelf);
+        Assert.False(Career.tile.liveOpsLeaderBoardButton!.ActiveSelf);
         Assert.Equal(Vector2.Zero, Career.headerImage_Recttransform!.AnchoredPosition);
     }
 

@@ -62,7 +62,7 @@ public class TournamentTileTests : CareerResultsTest
         _cache.Pictures[Logo] = Picture("logo");
         OpenRoomTile();
         var tile = Career.tile;
-        Assert.True(Career.liveOpsLeaderBoardButton!.ActiveSelf);
+        Assert.True(Career.tile.liveOpsLeaderBoardButton!.ActiveSelf);
         Assert.False(tile.liveOpsRewardTileImage!.Object.ActiveSelf);
 
         // The online client starts the tile when the room's result arrives.
@@ -128,7 +128,7 @@ public class TournamentTileTests : CareerResultsTest
         H.StepSeconds(2);
 
         var tile = Screen.tile;
-        Assert.True(Screen.liveOpsLeaderBoardButton!.ActiveSelf);
+        Assert.True(Screen.tile.liveOpsLeaderBoardButton!.ActiveSelf);
         Assert.Equal("Loading...", tile.liveOpsYourRankText!.Text);
         Assert.True(tile.liveOpsRewardTileImage!.Object.ActiveSelf);
         Assert.True(tile.liveOpsYourRankPanel!.ActiveSelf);
@@ -151,7 +151,7 @@ public class TournamentTileTests : CareerResultsTest
         _cache.Pictures[Prize] = Picture("prize");
         Open(GameModeNumber.Endless, before: _ => LiveOps());
         H.StepSeconds(2);
-        Assert.True(Screen.liveOpsLeaderBoardButton!.ActiveSelf);
+        Assert.True(Screen.tile.liveOpsLeaderBoardButton!.ActiveSelf);
         Assert.Equal("WEEKEND SPRINT", Screen.liveOpsTournamentTitleText!.Text);
         Assert.True(Screen.tile.liveOpsRewardTileImage!.Object.ActiveSelf);
         Assert.Equal([Prize, Logo], _cache.Calls.Select(c => c.url));
