@@ -268,7 +268,8 @@ public class LocationPanelTests : PanelTest
         Next();
         Assert.Equal(Redlane.Game.Garage.BuyLocationText, garage.carLockPopup_Text!.Text);
         Assert.Equal(SceneKind.Garage, G.currentScene);
-        G.userCoins = 100000;
+        // Exactly its price, whether the remote prices have arrived yet or not.
+        G.userCoins = G.locationMoney[LocationIndex.Snow];
         garage.CarLockedPopUp_OK();
         Assert.Equal((0, 0), (G.locationLocked[LocationIndex.Snow], G.userCoins));
         Settle();
