@@ -20,6 +20,8 @@ public sealed partial class CareerRaceModeUIGameOver : Component
     public LoadSceneController? loadSceneController;
     public SceneObject? previewSlotMoveToTopLayer_GO, highscoreRibbonParticles_GO;
 
+    private bool _profileFlagSeen;
+
     private GameManager? G => GameManager.instance;
     private int Mode => G?.userLastSelectedGameMode ?? -1;
 
@@ -75,8 +77,10 @@ public sealed partial class CareerRaceModeUIGameOver : Component
             slotAnimationUpdateOnce = false;
         }
         TrophyDisableUpdate();
-        // The car raises the flag as it crosses the target, before the room's result arrives.
-        if (mode == GameModeNumber.Multiplayer && g.playerProfileDataUpdateOnce) LogForPlayerProfile();
+        // The car raises the flag as it crosses the target, before the room's result arrives; the race's statistics
+        // go in the frame after, once the car has written its last values.
+        if (mode == GameModeNumber.Multiplayer && g.playerProfileDataUpdateOnce && _profileFlagSeen) LogForPlayerProfile();
+        _profileFlagSeen = g.playerProfileDataUpdateOnce;
         if (mode == GameModeNumber.Multiplayer) MultiplayerTimerStamp();
     }
 

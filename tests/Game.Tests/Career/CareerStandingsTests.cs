@@ -116,13 +116,13 @@ public class CareerStandingsTests : TrafficTest
         Front(1, 1985);
         Track();
         T.PlayersPositionSorting();
-        Assert.Equal([0, 1], G.careerRacePlayersRankIndex);
+        Assert.Equal([0, 1], G.careerRacePlayersRankIndex!);
         H.StepSeconds(0.25);
         Front(0, 1999);
         Front(1, 2000.5f);
         Track();
         Assert.Equal([1, 0], G.careerRacePlayersRankIndex);
-        Assert.Equal([true, true], G.playersCompletedTheRace);
+        Assert.Equal([true, true], G.playersCompletedTheRace!);
         Assert.True(G.gameOver && G.careerRaceModeGameOver);
         // The opponent, still behind, gets its time at the player's average speed.
         float t = G.playersCompletedTheRaceTime![0];
@@ -140,13 +140,13 @@ public class CareerStandingsTests : TrafficTest
         Front(2, 2800);
         Track();
         T.PlayersPositionSorting();
-        Assert.Equal([1, 0, 2], G.careerRacePlayersRankIndex);
+        Assert.Equal([1, 0, 2], G.careerRacePlayersRankIndex!);
         H.StepSeconds(0.2);
         Front(0, 3000.2f);
         Front(1, 2999);
         Track();
         Assert.Equal([0, 1, 2], G.careerRacePlayersRankIndex);
-        Assert.Equal([true, false, false], G.playersCompletedTheRace);
+        Assert.Equal([true, false, false], G.playersCompletedTheRace!);
         Assert.Equal(0.2f, G.playersCompletedTheRaceTime![0], 2);
         Assert.False(G.gameOver);
     }
@@ -165,13 +165,13 @@ public class CareerStandingsTests : TrafficTest
         Front(4, 4900);
         Track();
         T.PlayersPositionSorting();
-        Assert.Equal([0, 4, 1, 2, 3], G.careerRacePlayersRankIndex);
+        Assert.Equal([0, 4, 1, 2, 3], G.careerRacePlayersRankIndex!);
 
         // The leader crosses: its slot is marked with its time and the race goes on.
         H.StepSeconds(1);
         Front(0, 5000);
         Track();
-        Assert.Equal([true, false, false, false, false], G.playersCompletedTheRace);
+        Assert.Equal([true, false, false, false, false], G.playersCompletedTheRace!);
         float first = G.playersCompletedTheRaceTime![0];
         Assert.Equal(Time.GameTime - start, first, 3);
         Assert.False(G.gameOver || G.careerRaceModeGameOver);
@@ -262,7 +262,7 @@ public class CareerStandingsTests : TrafficTest
             G.userCarAcceleration = player;
             Track();
         }
-        Assert.Equal([40f, 50f], G.playersHighSpeedInTheRace);
+        Assert.Equal([40f, 50f], G.playersHighSpeedInTheRace!);
     }
 
     [Fact]
@@ -278,7 +278,7 @@ public class CareerStandingsTests : TrafficTest
         Track();
         H.StepSeconds(0.6);
         Track();
-        Assert.Equal([1, 2, 0, 3], G.careerRacePlayersRankIndex);
+        Assert.Equal([1, 2, 0, 3], G.careerRacePlayersRankIndex!);
         Assert.Same(materials[0], T.positionsOfthePlayersRenderer_Array[1]!.SharedMaterial);
         Assert.Same(materials[1], T.positionsOfthePlayersRenderer_Array[2]!.SharedMaterial);
         Assert.Same(materials[2], T.positionsOfthePlayersRenderer_Array[0]!.SharedMaterial);
