@@ -40,7 +40,8 @@ public static class BootScene
         _account = SceneKit.Add<PlayGamesScript>("PlayGamesScript");
         SceneKit.Add<ImageSaver>("ImageSaver");
         NetworkClientBuilder.Build();
-        SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
+        var liveOps = SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
+        liveOps.ticketTimer = UltimateGlobalTimer.PlaceTicketTimer(liveOps.Transform);
         SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
         SettingsCanvasBuilder.Build();
     }

@@ -34,6 +34,7 @@ public static class GameBoot
         RoadAmbience.Register();
         RoadCheckScene.Register();
         TweenCheckScene.Register();
+        TimerCheckScene.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

@@ -20,6 +20,8 @@ public static class LandingScreenScene
         SceneKit.Add<MainMenu>("MainMenu");
         BuildSounds();
         HeaderPanelBuilder.Build();
+        UltimateGlobalTimer.PlaceSevenDayTimer();
+        TournamentBannerBuilder.Build(canvas.Transform, new Vector2(-330, -80), new Vector2(1, 0.5f));
     }
 
     // The menus' sounds the header, the tab bar and the settings look up under "Audios".

@@ -5,7 +5,7 @@ namespace Redlane.Game;
 /// <summary>The server-run tournament manager. This form fetches no list and uploads nothing; it holds the
 /// tournament-race state that the race and the results screens read (the flag, the selected rules, the sponsor
 /// switches), answers the race's rule checks and reports a finished tournament race.</summary>
-public sealed class LiveOpsTournamentManager : Component
+public sealed partial class LiveOpsTournamentManager : Component
 {
     public static LiveOpsTournamentManager? instance;
 

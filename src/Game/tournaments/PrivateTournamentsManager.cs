@@ -4,7 +4,7 @@ namespace Redlane.Game;
 
 /// <summary>The private tournament manager. This form fetches and uploads nothing; it holds the private-tournament
 /// race state, answers the race's rule checks and reports a finished tournament race.</summary>
-public sealed class PrivateTournamentsManager : Component
+public sealed partial class PrivateTournamentsManager : Component
 {
     public static PrivateTournamentsManager? instance;
 
