@@ -60,7 +60,7 @@ public sealed partial class NetworkClient : Component
     public bool invalidSocketAuthFromUser;
 
     /// <summary>A connection is open or being opened.</summary>
-    public bool IsConnected => false;
+    public bool IsConnected => socketConnected;
 
     protected override void Awake() => KeptSingleton.Claim(ref instance, this);
 

@@ -50,6 +50,7 @@ public static class GameBoot
         DebugCheckScene.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
+        CareerRaceModeUIGameOverCheckScene.Register();
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
