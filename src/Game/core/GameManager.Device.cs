@@ -14,7 +14,7 @@ public sealed partial class GameManager
     /// <summary>The first copy's start-up: time of day, share link, platform, device class.</summary>
     private void OnFirstCopyStart()
     {
-        morningTime = DateTime.Now.Hour < 13;
+        morningTime = WallClock.Now.Hour < 13;
         gameShareLink = GameLinks.StorePage;
         GetPlatformData();
         SetRenderScale();

@@ -303,7 +303,7 @@ public sealed partial class NetworkClient
     /// <summary>A departing racer's standings slot and progress-map pin are hidden.</summary>
     private static void HideStandingsOf(int place)
     {
-        if (careerRaceModeGamePlay.instance is { } standings && place < standings.opponentsSlots.Length) standings.opponentsSlots[place]?.SetActive(false);
+        if (careerRaceModeGamePlay.instance is { } standings && place < standings.opponentsSlots.Length) standings.opponentsSlots[place]?.Object.SetActive(false);
         SceneObject.Find(PreviewMapName)?.Transform.Find("Pin" + place.ToString(CultureInfo.InvariantCulture))?.Object.SetActive(false);
     }
 

@@ -35,6 +35,7 @@ public static class RaceScene
         SceneKit.Object("GameLoader").AddComponent<GameLoader>();
         SceneKit.Add<CameraPerformanceManager>("CameraPerformanceManager");
         GameOverScreenBuilder.Build();
+        CareerRaceModeUIGameOverBuilder.Build();
         TrafficSceneContent.Provide(SceneKit.Add<TrafficManager>("TrafficManager"));
         // The roadside ambience plays under the effects knob.
         SceneKit.Add<RoadManager>("RoadManager").ambientSoundMixerGroup = GameMixer.Load().FindGroup(GameMixer.Effects);

@@ -4,7 +4,7 @@ namespace Redlane.Game;
 
 /// <summary>The private tournament manager. This form fetches and uploads nothing; it holds the private-tournament
 /// race state, answers the race's rule checks and reports a finished tournament race.</summary>
-public sealed class PrivateTournamentsManager : Component
+public sealed partial class PrivateTournamentsManager : Component
 {
     public static PrivateTournamentsManager? instance;
 
@@ -73,6 +73,16 @@ public sealed class PrivateTournamentsManager : Component
         analytics?.LevelComplete("tournament:private", selectedTournamentData?.id ?? "", FireBaseInit.instance?.getLocationName() ?? "farm_land");
     }
 
+    /// <summary>Asks the backend for the player's rank in the private tournament. This form has no backend call.</summary>
+    public void getMyRank() => Log.Info("Private tournament rank asked for.");
+
+    /// <summary>Opens the leaderboard popup of a private tournament; this form shows the popup it holds, without rows.</summary>
+    public void showTheLeaderBoardScreenPopup(int tournamentIndex)
+    {
+        Log.Info("Private tournament leaderboard " + tournamentIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " asked for.");
+        if (leaderBoardPopupScreen.Alive()) leaderBoardPopupScreen!.Object.SetActive(true);
+    }
+
     /// <summary>Clears the tournament flags and the garage hand-over keys.</summary>
     public void Reset()
     {
@@ -81,8 +91,4 @@ public sealed class PrivateTournamentsManager : Component
         Preferences.DeleteKey("GoToLocationSelectionScreen");
         Preferences.DeleteKey("GoToGarageForCarColorAndPrivateTournament");
     }
-
-    /// <summary>Asks the backend for the player's rank after a multiplayer tournament race; the tournament race's
-    /// result calls fill it in.</summary>
-    public void getMyRank() { }
 }

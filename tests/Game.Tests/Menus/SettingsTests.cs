@@ -196,7 +196,8 @@ public class SettingsTests : MenuTest
     [Fact]
     public void FromTheHeaderTheSettingsOpenOverTheMenusAndClosingGivesTheCameraBackAndSwitchesTheCanvasOff()
     {
-        Boot(SceneNames.Garage);
+        // A returning player: a first visit's garage tour dims the header and keeps its buttons from the pointer.
+        Boot(SceneNames.Garage, g => g.numberOfVisitinGarage = 5);
         H.StepSeconds(1);
         var camera = SceneObject.Find(HeaderPanelUI.GarageCameraPath)!.GetComponent<Camera>()!;
         Assert.False(SettingsCanvasComponent.Enabled);

@@ -16,6 +16,8 @@ public class ImageCacheTests : BackendTest
     {
         _g = NewGameManager();
         NetworkClientBuilder.Build();
+        ToastTemplate.Register();
+        ToastCanvasBuilder.Build();
         _saver = NewSaver();
         H.Step();
     }

@@ -50,4 +50,16 @@ public sealed class EmojiMultiplayer : Component
         if (Time.GameTime - emojiUpdatedTime < emojiDisplayDuration) return;
         playOpponentEmoji = false;
     }
+
+    /// <summary>Plays the sound of the player's last picked taunt on this car.</summary>
+    public void EmojiSoundEffectsForUser()
+    {
+        if (GameManager.instance is not { } g || emojiAudioSource == null) return;
+        var sounds = SoundManager.instance is { } sm
+            ? sm.emojiSounds ??= [.. Enumerable.Range(0, EmojiSounds.Count).Select(i => Resources.Load<AudioClip>(SoundLibrary.EmojiPrefix + i)!)]
+            : null;
+        if (sounds == null || g.emojiTauntIndex < 0 || g.emojiTauntIndex >= sounds.Length || sounds[g.emojiTauntIndex] == null) return;
+        emojiAudioSource.Clip = sounds[g.emojiTauntIndex];
+        emojiAudioSource.Play();
+    }
 }

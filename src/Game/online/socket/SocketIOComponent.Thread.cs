@@ -27,7 +27,7 @@ public abstract partial class SocketIOComponent
     {
         try
         {
-            while (IsConnected && !stop.IsCancellationRequested && ws == socket)
+            while (Live && !stop.IsCancellationRequested && ws == socket)
             {
                 if (!socket.IsOpen)
                 {

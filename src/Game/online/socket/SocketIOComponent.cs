@@ -48,7 +48,13 @@ public abstract partial class SocketIOComponent : Component
     public event Action? OnThisClientDisconnected;
 
     /// <summary>A connection is open or being opened: true as soon as an attempt starts.</summary>
-    public bool IsConnected => Volatile.Read(ref _connected) != 0;
+    public bool IsConnected => Live || StandInConnected;
+
+    /// <summary>The connection flag itself, which the socket's own work goes by.</summary>
+    private bool Live => Volatile.Read(ref _connected) != 0;
+
+    /// <summary>A check or test that shows a room's screens without a room server counts as connected.</summary>
+    protected virtual bool StandInConnected => false;
 
     public string? sid => ws?.Sid;
 
@@ -158,7 +164,7 @@ public abstract partial class SocketIOComponent : Component
         bool endedUnseen = !open && !wsConnected && socket is { HasOpened: true } && !_dropHandled;
         if (open == wsConnected && !endedUnseen) return;
         wsConnected = open;
-        if ((open && IsConnected) || _dropHandled) return;
+        if ((open && Live) || _dropHandled) return;
         _dropHandled = true;
         Dispatch(new SocketIOEvent("disconnect", null));
         dontReconnect = false;
@@ -178,7 +184,7 @@ public abstract partial class SocketIOComponent : Component
 
     protected override void OnApplicationQuit()
     {
-        if (IsConnected) Close();
+        if (Live) Close();
     }
 
     protected override void OnDestroy()
