@@ -44,6 +44,8 @@ public sealed partial class NetworkClient
     public IEnumerator<Wait> showExitButtonAfterSomeDelay(float delay)
     {
         yield return Wait.RealSeconds(delay);
+        // Once the results are up they offer their own ways out; the button would stand over their title.
+        if (GameManager.instance is { gameOver: true } && !BlockerShown) yield break;
         ShowExitButton();
     }
 

@@ -87,7 +87,11 @@ public sealed partial class NetworkClient
         var g = GameManager.instance;
         if (g == null) yield break;
         confirmationOfExitPopup?.SetActive(false);
-        if (IsConnected) HideBlocker();
+        if (IsConnected)
+        {
+            HideBlocker();
+            exit_btn_GO?.SetActive(false);
+        }
         BuildTheRankTable(g, data);
         ChangeLobbyState(5);
         g.gameOver = true;

@@ -179,6 +179,7 @@ public class RaceSyncTests : RoomRaceTest
         if (what.Contains("leaves")) EmitUntil("disconnected", new JsonObject { ["i"] = "b", ["u"] = "Ben" }, () => CarOf("b") == null, "b leaves");
         var byPlace = new JsonArray(finishers.Contains("me") ? times[Array.IndexOf(finishers, "me")] : 10000,
             finishers.Contains("a") ? times[Array.IndexOf(finishers, "a")] : 10000, finishers.Contains("b") ? times[Array.IndexOf(finishers, "b")] : 10000);
+        Client.exit_btn_GO!.SetActive(true);   // shown ten seconds after the player's finish
         Emit("calculateTheResult", new JsonObject { ["result"] = new JsonArray(result.Select(t => (JsonNode)t).ToArray()), ["userOrderRaceTime"] = byPlace });
         StepUntilReal(() => G.gameOver, 5, "the result");
 
@@ -186,6 +187,8 @@ public class RaceSyncTests : RoomRaceTest
         Assert.Equal(rankTimes, G.multiplayer_playerCompletedRaceTime_Global.Take(3));
         Assert.Equal(ownRank, G.playerRankIndexGlobal);
         Assert.All(Client.playerCompletedTheRaceArray, f => Assert.False(f));
+        // The results screen takes over: no panel, popup or exit button over it.
+        Assert.False(Client.BlockerShown || Client.exit_btn_GO.ActiveSelf || Client.confirmationOfExitPopup!.ActiveSelf);
         Assert.Contains(Name(finishers[0]) + " completed the race!", Toasts);
         UntilServerHas(() => Rooms.Received.Any(r => r.name == "ChangeLobbyState" && r.data!.ToJsonString() == "{\"l\":5}"), "code 5");
         // The own racer object waits first under the container for the next race.
