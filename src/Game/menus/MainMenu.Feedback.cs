@@ -1,29 +1,8 @@
-<<<<<<< HEAD
-=======
 using System.Globalization;
->>>>>>> w-v
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
-<<<<<<< HEAD
-// The feedback form.
-public sealed partial class MainMenu
-{
-    public void FeedBackPopUpAction() => NotBuiltYet(nameof(FeedBackPopUpAction));
-
-    /// <summary>While the form is open, every frame: its inputs into the request record.</summary>
-    public void UpdateFeedbackFormInputField() { }
-
-    public void SubmitFeedBackForm() => NotBuiltYet(nameof(SubmitFeedBackForm));
-
-    public IEnumerator<Wait> FeedBackSubmitRequest()
-    {
-        yield break;
-    }
-
-    public void FeedbackFormErrorPopupOkButtonAction() => NotBuiltYet(nameof(FeedbackFormErrorPopupOkButtonAction));
-=======
 // The feedback form: an e-mail address and a free text, checked here, completed with what the game knows of the
 // machine and posted to the form API through the dispatcher (type 4). One message popup serves the checks, the
 // wait, the thanks and the server's error.
@@ -38,8 +17,6 @@ public sealed partial class MainMenu
 
     /// <summary>True once a submission's reply was handled.</summary>
     public bool feedBackSubmited;
-    /// <summary>The form's values, refilled at each submission.</summary>
-    public FeedBackConstants feedBackConstants = new();
     public InputField? feedBack_MailId_InputField, feedBack_Description_InputField;
     public Label? feedbackFormPopUp_Text;
     public Image? feedbackFormPopUpBG_Image;
@@ -242,5 +219,4 @@ public sealed partial class MainMenu
         SideButtonsHome();
         if (SettingsCanvas.IsEnabled) SettingsCanvas.Enable(false);
     }
->>>>>>> w-v
 }

@@ -1,50 +1,10 @@
-<<<<<<< HEAD
-=======
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
->>>>>>> w-v
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
-<<<<<<< HEAD
-// Refer and earn: the player's code, sharing it, redeeming a friend's and claiming the bonuses.
-public sealed partial class MainMenu
-{
-    /// <summary>Asks for the player's own code at the first start (and at every start while it is missing).</summary>
-    public IEnumerator<Wait> GetReferalCodeAtTheFirstLaunch()
-    {
-        yield break;
-    }
-
-    public void ReferEarnButtonActionForPanelTransform() => NotBuiltYet(nameof(ReferEarnButtonActionForPanelTransform));
-    public void ReferandEarnPanelAnimationIn() => NotBuiltYet(nameof(ReferandEarnPanelAnimationIn));
-    public void ReferandEarnButtonAction() => NotBuiltYet(nameof(ReferandEarnButtonAction));
-    public void ReferandEarnButtonActionWithSound() => NotBuiltYet(nameof(ReferandEarnButtonActionWithSound));
-    public void RedeemCodeButtonAction() => NotBuiltYet(nameof(RedeemCodeButtonAction));
-    public void InitiateRedemptionOfCode() => NotBuiltYet(nameof(InitiateRedemptionOfCode));
-    public void ValidateTheUserInputtedReferalCode() { }
-    public void ResetRedeemCode() => NotBuiltYet(nameof(ResetRedeemCode));
-    public void ShareReferAndEarnCodeToFriends() => NotBuiltYet(nameof(ShareReferAndEarnCodeToFriends));
-    public void ReferandEarnCloseButton() => NotBuiltYet(nameof(ReferandEarnCloseButton));
-    public void RedeemCodeSubmitGotItButtonAction() => NotBuiltYet(nameof(RedeemCodeSubmitGotItButtonAction));
-
-    public IEnumerator<Wait> InitializeReferalCode()
-    {
-        yield break;
-    }
-
-    public IEnumerator<Wait> RedeemReferalCode()
-    {
-        yield break;
-    }
-
-    public IEnumerator<Wait> ResetRedeemCodeInit()
-    {
-        yield break;
-    }
-=======
 /// <summary>The keys refer and earn writes directly in the preference store.</summary>
 public static class ReferralPrefs
 {
@@ -361,7 +321,7 @@ public sealed partial class MainMenu
     public IEnumerator<Wait> RedeemReferalCode()
     {
         ShowLoading(true);
-        if (androidID.Length == 0) androidID = DeviceInfo.UniqueIdentifier;
+        if (androidID is "" or DeviceIdPlaceholder) androidID = DeviceInfo.UniqueIdentifier;
         List<KeyValuePair<string, string>> form =
         [
             new("androidId", androidID),
@@ -433,7 +393,7 @@ public sealed partial class MainMenu
     public IEnumerator<Wait> ResetRedeemCodeInit()
     {
         ShowLoading(true);
-        if (androidID.Length == 0) androidID = DeviceInfo.UniqueIdentifier;
+        if (androidID is "" or DeviceIdPlaceholder) androidID = DeviceInfo.UniqueIdentifier;
         var last = referAndEarnResponse;
         List<KeyValuePair<string, string>> form =
         [
@@ -511,5 +471,4 @@ public sealed partial class MainMenu
     }
 
     public void RedeemCodeSubmitGotItButtonAction() => redeemHighlight_GO?.SetActive(false);
->>>>>>> w-v
 }

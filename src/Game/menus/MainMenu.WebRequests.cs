@@ -2,25 +2,6 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-<<<<<<< HEAD
-// The landing screen's form-API requests: the probe and dispatcher, the time-out watchdog and the internet popup.
-public sealed partial class MainMenu
-{
-    public IEnumerator<Wait> CheckGoogleForInternetConnectivity()
-    {
-        yield break;
-    }
-
-    public IEnumerator<Wait> CheckForServerTimeOut()
-    {
-        yield break;
-    }
-
-    public void InternetPopupGotitButtonAction() => NotBuiltYet(nameof(InternetPopupGotitButtonAction));
-
-    /// <summary>Whether the machine reports a network: on the desktop a local-area network, or none.</summary>
-    public void CheckInternetAvailable() => G.internetIsEnabled = DeviceInfo.IsNetworkUp;
-=======
 // The landing screen's form-API requests: one dispatcher behind a connectivity probe starts each request with a
 // time-out watchdog; an offline probe and a time-out end in the internet popup, whose dismissal also pays the
 // follow-us reward. Requests are never retried, and a reply that comes after the watchdog gave up still applies.
@@ -37,7 +18,6 @@ public sealed partial class MainMenu
 
     /// <summary>Where the screen's panels show and where they wait.</summary>
     public const float PanelShownX = 0, PanelAwayX = -2000;
-    public const int FollowUsCash = 500;
     /// <summary>Server texts are shown up to this many characters.</summary>
     public const int ServerMessageLength = 160;
 
@@ -210,7 +190,7 @@ public sealed partial class MainMenu
             DimOff(BgFade, 0.3f);
             DimOff(dailyRewardsBGheader_Image, 0.3f);
             g.followUsRewarded = false;
-            int paid = CreditCash(g, FollowUsCash, g.CurrentScreen() + "_social", "social_reward");
+            int paid = CreditCash(g, socialMediaFollowUsRewardedCash, g.CurrentScreen() + "_social", "social_reward");
             GameAnalyticsController.Instance?.LogEvent("economy:cash:earn", paid);
             g.cashParticlesCanPlay = true;
         }
@@ -230,23 +210,15 @@ public sealed partial class MainMenu
                 break;
         }
     }
->>>>>>> w-v
+
+    /// <summary>Whether the machine reports a network: on the desktop a local-area network, or none.</summary>
+    public void CheckInternetAvailable() => G.internetIsEnabled = DeviceInfo.IsNetworkUp;
 
     /// <summary>The landing screen again, through the scene loader.</summary>
     public void ReloadButton()
     {
-<<<<<<< HEAD
-        G.currentScene = SceneKind.LandingScreen;
-        LoadThroughLoader(SceneNames.LandingScreen);
-    }
-
-    public IEnumerator<Wait> DebugURLRequest()
-    {
-        yield break;
-    }
-=======
         if (Game is { } g) g.currentScene = SceneKind.LandingScreen;
-        SceneObject.Find("Preloading Canvas/LoadScene")?.GetComponent<LoadSceneController>()?.LoadLevel(SceneNames.LandingScreen);
+        LoadThroughLoader(SceneNames.LandingScreen);
     }
 
     /// <summary>Asks the feedback address for a debug address ("request" = "IP") and keeps the reply's "url". Nothing
@@ -344,5 +316,4 @@ public sealed partial class MainMenu
     }
 
     private static void PlayMenuSound(string name) => SceneObject.Find("Audios/" + name)?.GetComponent<AudioSource>()?.Play();
->>>>>>> w-v
 }

@@ -2,16 +2,10 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-<<<<<<< HEAD
 /// <summary>The landing screen of "LandingScreen", the main menu every race, garage visit and tournament returns to.
 /// One component whose work is spread over partial files by concern: the start order (MainMenu.Start), the frame
 /// (MainMenu.Frame), deep links, navigation, the back key and its exit popup, the button wiring, and the side features
 /// (popups, cloud save, web requests, refer and earn, feedback, free cash), which share these fields.</summary>
-=======
-/// <summary>The landing screen of "LandingScreen". This form keeps the game-state side of its start and of the
-/// unfinished-run offer's decline, and the server features of the partial files (web requests, refer and earn,
-/// feedback); the rest of the screen comes later.</summary>
->>>>>>> w-v
 public sealed partial class MainMenu : Component
 {
     public static MainMenu? instance;
@@ -36,8 +30,10 @@ public sealed partial class MainMenu : Component
     public List<SceneObject> yetToClaimAchievementSlot = new();
 
     public string debugUrl = "", lastVisitedDate = "", externalUrl = "", externalUrlButtonString = "";
+    /// <summary>Stands in for the device's id until a request takes the real one.</summary>
+    public const string DeviceIdPlaceholder = "00000000-0000-0000-0000-000000000";
     /// <summary>Replaced by the device's id before any request is made.</summary>
-    public string androidID = "00000000-0000-0000-0000-000000000";
+    public string androidID = DeviceIdPlaceholder;
     /// <summary>The connectivity probe's address.</summary>
     public string googleURL = ConnectivityProbe.DefaultUrl;
     /// <summary>The form API's addresses, set at start from the game state's base address.</summary>
@@ -47,58 +43,4 @@ public sealed partial class MainMenu : Component
     public int dataFromTheSpecialNotification, promotionDeeplink;
 
     protected override void Awake() => instance = this;
-<<<<<<< HEAD
-=======
-
-    protected override void Start()
-    {
-        StartRoutine(DelayTargetDisplayHeightandWidth());
-        if (GameManager.instance is not { } g) return;
-        if (g.fromCustomisationButtonNotFromGamePlay)
-        {
-            if (Preferences.HasKey("ULSGM")) g.userLastSelectedGameMode = Preferences.GetInt("ULSGM");
-            g.fromCustomisationButtonNotFromGamePlay = false;
-        }
-        StartServerFeatures();
-    }
-
-    /// <summary>0.2 s after the screen starts: the window's size in pixels, which the toasts rise by.</summary>
-    private static IEnumerable<Wait> DelayTargetDisplayHeightandWidth()
-    {
-        yield return Wait.Seconds(0.2);
-        if (GameManager.instance is not { } g) yield break;
-        var size = Input.ScreenSize;
-        g.screen_height = size.Y;
-        g.screen_width = size.X;
-    }
-
-    protected override void OnDestroy()
-    {
-        StopServerFeatures();
-        if (instance == this) instance = null;
-    }
-
-    protected override void Update()
-    {
-        // No cash particles to play yet.
-        if (GameManager.instance is { cashParticlesCanPlay: true } g) g.cashParticlesCanPlay = false;
-        ServerFeaturesFrame();
-    }
-
-    /// <summary>After a configuration answer: the forced-update popup first, else the maintenance popup.</summary>
-    public void ServerMaintenanceandForceUpdateCheck() => ServerTimeOutPopupControl.CheckServerState();
-
-    /// <summary>The player declines to continue the unfinished endless run: it is dropped.</summary>
-    public void NoIAmNotReadyToTakePreviousProgressedGame()
-    {
-        if (GameManager.instance is { } g)
-        {
-            g.userHadPreviousDiscontinuedGame = false;
-            g.playerUnFinishedProgressString = "";
-            g.gameStartInitialZPos = 0;
-        }
-        Preferences.SetString("PUFP", "");
-        Preferences.SetInt("UHPDG", 0);
-    }
->>>>>>> w-v
 }

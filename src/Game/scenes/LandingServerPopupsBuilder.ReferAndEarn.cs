@@ -12,7 +12,7 @@ public static partial class LandingServerPopupsBuilder
         var panel = Popup("ReferAndEarn_Panel", parent, V(1300, 780), "INVITE & EARN");
         var p = panel.Transform;
         menu.referandEarn_Panel = panel.Rect();
-        menu.referAndEarnClose_Button = CloseCross(p);
+        menu.referAndEarnClose_Button = LandingCanvasBuilder.CloseCross(panel.Rect(), "Close_Button");
 
         (menu.referEarn_GO, menu.referEarn_Image, menu.referEarn_Text, menu.referEarnMarker_GO) = Tab(p, "ReferEarn", "REFER & EARN", -180);
         (menu.redeemCode_GO, menu.redeemCode_Image, menu.redeemCode_Text, menu.redeemCodeMarker_GO) = Tab(p, "RedeemCode", "REDEEM CODE", 180);
@@ -27,18 +27,6 @@ public static partial class LandingServerPopupsBuilder
             V(200, 44), V(304, -320), FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Orange);
     }
 
-    private static Button CloseCross(Transform panel)
-    {
-        var cross = Ui.Create<Image>("Close_Button", panel);
-        cross.Rect().Place(V(1, 1), V(72, 72), V(-24, -24), V(1, 1));
-        cross.Color = UiStyle.Dark;
-        cross.CornerRadius = 36;
-        cross.RimWidth = UiStyle.Rim;
-        cross.RimColor = UiStyle.Gold;
-        UiStyle.MakeIcon("Icon", cross.Transform, Icon.Close, 36, Color.White);
-        return cross.Object.AddComponent<Button>();
-    }
-
     // A tab: its button with image and label, and a marker bar under it while selected.
     private static (SceneObject, Image, Label, SceneObject) Tab(Transform panel, string name, string text, float x)
     {
@@ -47,7 +35,7 @@ public static partial class LandingServerPopupsBuilder
         image.RimWidth = 0;
         var label = button.GetComponentInChildren<Label>()!;
         label.FontSize = UiStyle.Body;
-        var marker = MenuUi.Plain("Marker", panel, Color.White, V(0.5f, 0.5f), V(120, 6), V(x, 216));
+        var marker = MenuUi.Plain(name + "Marker", panel, Color.White, V(0.5f, 0.5f), V(120, 6), V(x, 216));
         marker.CornerRadius = 3;
         marker.RaycastTarget = false;
         return (button.Object, image, label, marker.Object);

@@ -17,7 +17,7 @@ public class FeedbackFormTests : LandingServerTest
     private void OpenAndFill(string mail, string text)
     {
         Boot();
-        H.Click("LandingPopups_Canvas/FeedBack_Button");
+        H.Click(FeedbackButton);
         H.StepSeconds(0.8);
         Assert.True(FormShown && Menu.feedBackFormClicked && G.popUp);
         if (mail.Length > 0) H.Type(Form + "FeedBack_MailId_InputField", mail);

@@ -17,6 +17,10 @@ public abstract class LandingServerTest : BackendTest
     protected static GameManager G => GameManager.instance!;
     protected static MainMenu Menu => MainMenu.instance!;
 
+    /// <summary>The screen's side buttons INVITE & EARN and FEEDBACK.</summary>
+    protected const string ReferAndEarnButton = "MainMenuUI/SafeArea/ReferAndEarn_Place/ReferAndEarn/ReferAndEarn_Button",
+        FeedbackButton = "MainMenuUI/SafeArea/FeedBack_Place/FeedBack/FeedBack_Button";
+
     /// <summary>Boots into the landing screen; <paramref name="before"/> runs once the saved data has loaded, before
     /// the screen starts. Without <paramref name="firstLaunchFetch"/> a code is stored first, so the screen's own
     /// first-launch fetch stays out of the test.</summary>

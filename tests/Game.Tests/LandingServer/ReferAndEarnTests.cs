@@ -28,11 +28,11 @@ public class ReferAndEarnTests : LandingServerTest
         return Player(Preferences.GetInt(ReferralPrefs.UserId));
     }
 
-    /// <summary>Opens the panel and waits for its fetch.</summary>
+    /// <summary>Opens the panel from the screen's side button and waits for its fetch.</summary>
     private void OpenPanel()
     {
         int before = Sent(BackendServer.ReferralCodePath).Count;
-        Menu.ReferEarnButtonActionForPanelTransform();
+        H.Click(ReferAndEarnButton);
         StepUntilReal(() => Sent(BackendServer.ReferralCodePath).Count > before && G.receivedResponseFromServer && !Loading, what: "the panel's fetch");
         Settle();
     }
@@ -198,7 +198,9 @@ public class ReferAndEarnTests : LandingServerTest
         Assert.Contains((300000L, 0L, 300000L, "refer_earn_page", "refer_earn_redeem"), EarnReports.Of(H.World));
         Assert.False(Menu.claimNewlyRedeemedCash_Go.ActiveSelf || Menu.newlyRedeemedFriends_Text.Enabled || Menu.claimYourReferalBonus.Enabled);
 
-        // The next fetch finds no new friends: no claim line.
+        // Closed and opened again, the next fetch finds no new friends: no claim line.
+        H.Click("LandingPopups_Canvas/ReferAndEarn_Panel/Close_Button");
+        Settle();
         OpenPanel();
         Assert.False(Menu.claimNewlyRedeemedCash_Go.ActiveSelf);
     }
