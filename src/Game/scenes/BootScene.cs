@@ -19,7 +19,9 @@ public static class BootScene
     /// across scene loads, and a copy that a later start brings removes itself.</summary>
     public static void BuildLongLived()
     {
-        SceneKit.Add<GameManager>("GameManager").gameTipsString = GameTips.All;
+        var g = SceneKit.Add<GameManager>("GameManager");
+        g.gameTipsString = GameTips.All;
+        g.multiplayerGameTipsString = GameTips.Multiplayer;
         SceneKit.Add<PlayerPrefsHandler>("PlayerPrefsHandler");
         SoundManager.Build();
         AudioObject.Build();

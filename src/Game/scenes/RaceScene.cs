@@ -29,7 +29,6 @@ public static class RaceScene
         RaceSceneModeObjects.Build();
         SceneKit.Object("RaceStrip").AddComponent<RaceStrip>().location = location;
         SceneKit.Object("GameLoader").AddComponent<GameLoader>();
-        SceneKit.Add<CameraPerformanceManager>("CameraPerformanceManager");
         GameOverScreenBuilder.Build();
         TrafficSceneContent.Provide(SceneKit.Add<TrafficManager>("TrafficManager"));
         // The roadside ambience plays under the effects knob.
