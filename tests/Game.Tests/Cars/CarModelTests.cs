@@ -110,10 +110,12 @@ public class CarModelTests : CarsTest
         Assert.NotSame(race.carBodySecondary_Texture, race.carBodySecondaryTextureforBlack_Texture);
         var gearShift = Part(car, "WheelsHolder").Object.GetComponent<AudioSource>()!;
         Assert.Equal(i == CarIndex.METAL_X ? null : "GearShift", gearShift.Clip?.Name);
-        // The car's own sounds follow the settings' volumes.
-        Assert.NotNull(gearShift.OutputGroup);
-        Assert.NotNull(Part(car, "CarHorn").Object.GetComponent<AudioSource>()!.OutputGroup);
-        if (i != CarIndex.METAL_X) Assert.NotNull(car.GetComponent<EngineSound>()!.OutputGroup);
+        // The car's own sounds follow the settings' effects volume: all sit under its bus, the engine in a group of
+        // its own that falls silent while the race is stopped.
+        static (string?, string?) Bus(AudioMixerGroup? g) => (g?.Name, g?.Parent?.Name);
+        Assert.Equal((GameMixer.Effects, GameMixer.Sfx), Bus(gearShift.OutputGroup));
+        Assert.Equal((GameMixer.Effects, GameMixer.Sfx), Bus(Part(car, "CarHorn").Object.GetComponent<AudioSource>()!.OutputGroup));
+        if (i != CarIndex.METAL_X) Assert.Equal((GameMixer.Engine, GameMixer.Sfx), Bus(car.GetComponent<EngineSound>()!.OutputGroup));
     }
 
     [Fact]

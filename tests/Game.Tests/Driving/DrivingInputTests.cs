@@ -42,6 +42,12 @@ public class DrivingInputTests : DrivingTest
             t.selectedTournamentData = new() { id = "7" };
             t.selectedTournamentData.condition.braking = 0;
             t.isLiveOpsTournament = true;
+            // Listed with its clock held at ten minutes left: an endless tournament race without one ends at once.
+            t.selectedTournamentIndex = 0;
+            var clock = new SceneObject("TournamentTimer").AddComponent<UltimateGlobalTimer>();
+            clock.unbiasedRemaining = TimeSpan.FromMinutes(10);
+            clock.Enabled = false;
+            t.tournamentList.tournaments.Add(new Game.Tournaments { timer = clock });
         }
         Hold(d.Keys);
         (G.accelerationButtonPressed, G.brakeButtonPressed, G.leftButtonPressed, G.rightButtonPressed) =
@@ -59,6 +65,7 @@ public class DrivingInputTests : DrivingTest
         Apply(d);
         H.StepSeconds(0.6);
 
+        Assert.False(G.gameOver, $"{d.Why}: the race ended");
         Assert.True(d.Accel == c.accel, $"{d.Why}: throttle {c.accel}, expected {d.Accel}");
         Assert.True(Math.Abs(d.Steer - c.steerRawInput) < 0.02, $"{d.Why}: steering {c.steerRawInput}, expected {d.Steer}");
         Assert.Equal(c.accel, G.accel);

@@ -8,21 +8,8 @@ namespace Redlane.Game.Tests.Driving;
 /// challenge or a multiplayer race, and a checkpoint challenge's gates and slider marks.</summary>
 public class RaceGoalTests : DrivingTest
 {
-    private const float MarkWidth = 400;
-
-    // The challenge panel the race screens hold, kept so the race scene finds it when its car starts.
-    private static Slider ChallengePanel()
-    {
-        var canvas = UiStyle.MakeCanvas("Canvas");
-        Component.KeepAcrossLoads(canvas.Object);
-        var panel = Ui.CreateObject("ChallengeMode", canvas.Transform);
-        var slider = Ui.Create<Slider>("ChallengeCheckPointSlider", panel.Transform);
-        Ui.Create<Image>("Background", slider.Transform);
-        var area = Ui.CreateObject("Fill Area", slider.Transform).Rect();
-        area.SetSize(new Vector2(MarkWidth, 20));
-        slider.FillRect = Ui.CreateObject("Fill", area.Transform).Rect();
-        return slider;
-    }
+    // The race canvas's challenge panel and its checkpoint bar.
+    private const string Panel = "/Canvas/ChallengeMode", Bar = Panel + "/ChallengeCheckPointSlider";
 
     private static int FirstOfType(string type) => Array.FindIndex(ChallengeTable.Rows, r => r.type == type);
 
@@ -39,7 +26,6 @@ public class RaceGoalTests : DrivingTest
     {
         int id = FirstOfType(type);
         Assert.True(id >= 0, "no challenge of kind " + type);
-        var slider = ChallengePanel();
         var c = StartRace(mode: GameModeNumber.Challenge, before: g => g.challengeId = id);
 
         var line = c.challengeFinishLine!;
@@ -53,20 +39,23 @@ public class RaceGoalTests : DrivingTest
         bool gates = type == ChallengeType.reachFinishLine;
         Assert.Equal(gates, c._challengeModeCheckPoint != null);
         Assert.Equal(gates ? G.challengeModeCheckPoints : 0, c.challengeModeCheckPoints.Count);
-        Assert.True(H.Find("/Canvas/ChallengeMode") != null, "the challenge keeps its panel");
+        Assert.True(H.Find(Panel) != null, "the challenge keeps its panel");
         if (!gates) return;
 
         // The first gate at the first checkpoint, showing the time to reach it; the slider's marks evenly spaced by
         // the first checkpoint's share of the whole distance.
         Assert.Equal(new Vector3(1.18f, -0.88f, G.checkPointsDistanceArray[0] * 1000), c._challengeModeCheckPoint!.Transform.Position);
         Assert.Equal(G.challengeModeTimer.ToString(System.Globalization.CultureInfo.InvariantCulture), c.challengeModeCheckPoint_Time!.Text);
+        var slider = H.Require(Bar).GetComponent<Slider>()!;
         Assert.Equal(G.challengeDistance * 1000, slider.MaxValue);
+        float width = H.Require(Bar + "/Fill Area").Transform is RectTransform area ? area.Rect.Width : 0;
+        Assert.True(width > 100, $"the bar's fill area is {width} wide");
         float share = G.checkPointsDistanceArray[0] / G.challengeDistance;
         for (int k = 0; k < c.challengeModeCheckPoints.Count; k++)
         {
             var mark = c.challengeModeCheckPoints[k].Transform;
             Assert.Equal("Background", mark.Parent!.Object.Name);
-            Assert.Equal((k + 1) * MarkWidth * share, mark.LocalPosition.X, 2);
+            Assert.Equal((k + 1) * width * share, mark.LocalPosition.X, 2);
         }
     }
 
@@ -76,11 +65,10 @@ public class RaceGoalTests : DrivingTest
     [InlineData(GameModeNumber.Endless, 3f, false)]
     public void AMultiplayerRaceHasItsFinishLineAtTheTargetDistanceAndOtherRacesHaveNone(int mode, float km, bool line)
     {
-        ChallengePanel();
         var c = StartRace(mode: mode, before: g => g.multiplayerTargetDistance = km);
         Assert.Equal(line, c.challengeFinishLine != null);
         if (line) Assert.Equal(new Vector3(0, 0.03f, km * 1000), c.challengeFinishLine!.Transform.Position);
         // Outside a challenge the challenge panel goes.
-        Assert.Null(H.Find("/Canvas/ChallengeMode"));
+        Assert.Null(H.Find(Panel));
     }
 }

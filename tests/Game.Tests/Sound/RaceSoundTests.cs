@@ -20,25 +20,36 @@ public class RaceSoundTests : Driving.DrivingTest
     public void AnUpShiftAndAFenceTouchAreHeard()
     {
         var c = StartRace(car: CarIndex.MAXIMUS);
-        // Only the effects: the engine and the music would cover what is listened for.
+        // Only the car's own sounds and the race's effects: the engine, the music, the roadside ambience and the
+        // traffic's sirens would cover what is listened for. The road and the traffic add sources as they go, so the
+        // hush is kept up every frame.
         if (c.GetComponent<EngineSound>() is { } engine) engine.Enabled = false;
         GameMixer.Load().SetFloat(GameMixer.MusicVol, VolumeKnob.SilentDb);
+        var effects = SoundManager.instance!.Transform;
+        void Hush()
+        {
+            H.World.MakeCurrent();
+            foreach (var s in SceneObject.FindObjectsOfType<AudioSource>())
+                if (!s.Transform.IsChildOf(c.Transform) && !s.Transform.IsChildOf(effects)) s.Mute = true;
+        }
         var audio = AudioSystem.Of(H.World);
         var path = Path.Combine(H.Folder, "race.wav");
         audio.StartCapture(path);
         double start = H.World.Time.UnscaledTime;
         double Now() => H.World.Time.UnscaledTime - start;
+        void StepUntil(Func<bool> done, string what) => H.StepUntil(() => { Hush(); return done(); }, 10, what);
+        void StepFor(double seconds) { double until = Now() + seconds; StepUntil(() => Now() >= until, "the time to pass"); }
 
-        PastThrottleHold();
+        StepFor(CarController.ThrottleHoldSeconds + 0.1);
         Hold(Key.Up);
         int gear = c.currentGear;
-        H.StepUntil(() => c.currentGear > gear, 10, "an up-shift");
+        StepUntil(() => c.currentGear > gear, "an up-shift");
         double shift = Now();
-        H.StepSeconds(1);
+        StepFor(1);
         Hold(Key.Left);
-        H.StepUntil(() => c.dashingInTheFence, 10, "the left fence");
+        StepUntil(() => c.dashingInTheFence, "the left fence");
         double fence = Now();
-        H.StepSeconds(1);
+        StepFor(1);
         audio.StopCapture();
 
         var wav = WavWriter.Load(path);
