@@ -40,7 +40,7 @@ internal static class CommandLine
         var quitAfter = OptionalSeconds("--quit-after", "Quit after this many seconds.");
         var inputScript = new Option<string?>("--input-script") { HelpName = "FILE", Description = "Play timed key and pointer events from FILE (lines 'SECONDS ACTION ARGS')." };
         var dumpState = new Option<string?>("--dump-state") { HelpName = "FILE", Description = "Write the kept objects' component fields as JSON to FILE (at --at seconds)." };
-        var captureAudio = new Option<string?>("--capture-audio") { HelpName = "FILE", Description = "Record the game's sound to a WAV file until the run ends (in the window and with --headless)." };
+        var captureAudio = new Option<string?>("--capture-audio") { HelpName = "FILE", Description = "Record the game's sound to a WAV file until the run ends (in the window, and with --headless in real time)." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a fixed 1/64 s clock (for automated checks)." };
         var extra = GameBoot.CommandLineOptions().Select(ToOption).ToArray();
 

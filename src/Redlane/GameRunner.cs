@@ -91,6 +91,10 @@ internal static class GameRunner
         GameBoot.Start(host.World, launch.Scene);
         double end = launch.QuitAfter ?? Math.Max(launch.At + HeadlessHost.FixedStep, 1);
         var dump = new DumpAt(launch);
+        // A recording is what a player would hear, so its frames keep to the wall clock: the sounds the game makes on
+        // workers while it runs (the music, the engine voices) then come in when they would in the window. Without
+        // one the run goes as fast as it can.
+        var pace = capture != null ? System.Diagnostics.Stopwatch.StartNew() : null;
         var clock = 0.0;
         while (clock < end && !host.World.QuitRequested && !dump.Failed)
         {
@@ -98,6 +102,7 @@ internal static class GameRunner
             host.Step();
             clock += HeadlessHost.FixedStep;
             dump.AfterFrame(host.World, clock);
+            if (pace != null && clock - pace.Elapsed.TotalSeconds is var ahead and > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         if (launch.Screenshot != null) Log.Warn("--screenshot needs the window; it is ignored with --headless.");
         int code = capture == null || capture.Finish() ? 0 : CommandLine.ExitFailed;

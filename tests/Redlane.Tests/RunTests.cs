@@ -125,13 +125,20 @@ public class RunTests(ITestOutputHelper output) : IDisposable
     public void TheSoundOfAHeadlessRunIsRecordedAndAFileThatCannotBeWrittenEndsWithExitCodeOne()
     {
         var wav = Path.Combine(_game.Folder, "sound", "race.wav");
-        var r = _game.Run(["--headless", "--scene", "Green_Highway", "--capture-audio", wav, "--quit-after", "2"]);
+        var r = _game.Run(["--headless", "--scene", "Green_Highway", "--capture-audio", wav, "--quit-after", "4"]);
         Assert.True(r.Code == 0, r.All);
         var bytes = File.ReadAllBytes(wav);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        // Two seconds of 16-bit stereo at 44.1 kHz, give or take a frame.
-        Assert.InRange(bytes.Length - 44, 2 * 44100 * 4 - 4096, 2 * 44100 * 4 + 4096);
+        // Four seconds of 16-bit stereo at 44.1 kHz, give or take a frame.
+        Assert.InRange(bytes.Length - 44, 4 * 44100 * 4 - 4096, 4 * 44100 * 4 + 4096);
         Assert.False(File.Exists(wav + ".part"));
+        // Recorded at the pace a player hears it (the sounds made on workers come in as they would in the window):
+        // the recording took at least as long as it lasts, where a run without one goes as fast as it can.
+        var log = File.ReadAllLines(_game.LogFile);
+        DateTime At(string what) => DateTime.ParseExact(log.First(l => l.Contains(what))[..23], "yyyy-MM-dd HH:mm:ss.fff",
+            System.Globalization.CultureInfo.InvariantCulture);
+        double took = (At("Sound written") - At("Capturing the mix")).TotalSeconds;
+        Assert.True(took >= 3.99, $"a four-second recording took {took:0.00} s");
 
         var folder = Directory.CreateDirectory(Path.Combine(_game.Folder, "a-folder")).FullName;
         var bad = _game.Run(["--headless", "--capture-audio", folder, "--quit-after", "0.2"]);
