@@ -12,6 +12,7 @@ public sealed partial class BackendServer
         Route("/verify_otp", VerifyCode);
         Route("/update_profile", UpdateProfile);
         Route("/get_leaderboard_data", Leaderboard);
+        Route("/google_signin", GoogleSignIn);
     }
 
     private static string Text(JsonObject? data, string key) => data?[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
@@ -31,9 +32,13 @@ public sealed partial class BackendServer
         lock (st.Gate)
         {
             int id = AccountOf(r);
+            string gamer = Text(r.Data, "gamer_id");
             string status = "S";
             BackendAccount? account;
-            if (id == 0) account = st.NewAccount();
+            // A player without an account id is found by the games-service id, else gets a new account bound to it.
+            bool known = false;
+            if (id == 0 && st.AccountOfGamer(gamer) is { } bound) (account, known) = (bound, true);
+            else if (id == 0) account = st.NewAccount(gamer);
             else if (!st.Accounts.TryGetValue(id, out account))
             {
                 status = "E";
@@ -42,7 +47,7 @@ public sealed partial class BackendServer
             var answer = new JsonObject
             {
                 ["status"] = status,
-                ["usertype"] = account is { HasProfile: true } && status == "S" ? 2 : 1,
+                ["usertype"] = (known || account is { HasProfile: true }) && status == "S" ? 2 : 1,
                 ["zq_id"] = account?.ZqId ?? 0,
                 ["msg"] = account is { HasProfile: true } ? "Welcome back, " + account.DisplayName + "!" : "",
                 ["week_id"] = st.CurrentWeekId,
@@ -99,6 +104,24 @@ public sealed partial class BackendServer
                 int code = st.IssueCode(email);
                 if (s._options.LogRequests) Console.WriteLine($"code for {email}: {code}");
             }
+            var answer = Profile(new JsonObject { ["status"] = "S", ["msg"] = "", ["zq_id"] = account.ZqId }, account);
+            answer["has_progress"] = st.Progress.ContainsKey(account.ZqId) ? "Y" : "N";
+            return st.WithServerState(answer);
+        }
+    }
+
+    // The sign-in by games-service id: the account of the id sent, else the one bound to the player id, else a new
+    // one; the player id is bound to it.
+    private static JsonNode? GoogleSignIn(RecordedRequest r, BackendServer s)
+    {
+        var st = s.State;
+        lock (st.Gate)
+        {
+            if (st.GoogleSignInStatus != "S") return new JsonObject { ["status"] = st.GoogleSignInStatus, ["msg"] = "Sign-in refused.", ["zq_id"] = 0 };
+            string gamer = Text(r.Data, "gamer_id");
+            int id = AccountOf(r);
+            var account = id != 0 && st.Accounts.TryGetValue(id, out var known) ? known : st.AccountOfGamer(gamer) ?? st.NewAccount(gamer);
+            if (gamer.Length > 0) account.GamerId = gamer;
             var answer = Profile(new JsonObject { ["status"] = "S", ["msg"] = "", ["zq_id"] = account.ZqId }, account);
             answer["has_progress"] = st.Progress.ContainsKey(account.ZqId) ? "Y" : "N";
             return st.WithServerState(answer);

@@ -108,6 +108,7 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
         Route("/remote_config", RemoteConfigAnswer);
         AddRoutes();
         _app.MapGet(ProbePath, (HttpContext ctx) => Serve(ctx, (_, s) => JsonNode.Parse(s.ProbeText())));
+        _app.MapGet(PicturePath + "{**name}", ServePicture);
         _app.MapPost("/{**path}", (HttpContext ctx) =>
         {
             Handler? h;
@@ -124,13 +125,8 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
     private async Task Serve(HttpContext ctx, Handler? handler)
     {
         var request = await Record(ctx).ConfigureAwait(false);
-        _faults.TryGetValue(request.Path, out var fault);
-        fault ??= new FaultSwitch(Fault.None);
-        if (fault.Fault == Fault.Slow)
-        {
-            try { await Task.Delay(TimeSpan.FromSeconds(fault.Seconds), ctx.RequestAborted).ConfigureAwait(false); }
-            catch (OperationCanceledException) { return; }
-        }
+        var fault = await FaultOf(ctx, request).ConfigureAwait(false);
+        if (fault == null) return;
         switch (fault.Fault)
         {
             case Fault.HttpError:
@@ -160,6 +156,17 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
         ctx.Response.ContentType = "application/json; charset=utf-8";
         if (answer == null) return;
         await ctx.Response.WriteAsync(Misshape(answer, fault.Fault), Encoding.UTF8).ConfigureAwait(false);
+    }
+
+    /// <summary>The path's fault, after waiting out a slow one; null when the client gave up meanwhile.</summary>
+    private async Task<FaultSwitch?> FaultOf(HttpContext ctx, RecordedRequest request)
+    {
+        _faults.TryGetValue(request.Path, out var fault);
+        fault ??= new FaultSwitch(Fault.None);
+        if (fault.Fault != Fault.Slow) return fault;
+        try { await Task.Delay(TimeSpan.FromSeconds(fault.Seconds), ctx.RequestAborted).ConfigureAwait(false); }
+        catch (OperationCanceledException) { return null; }
+        return fault;
     }
 
     private async Task<RecordedRequest> Record(HttpContext ctx)

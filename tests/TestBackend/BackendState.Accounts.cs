@@ -13,6 +13,8 @@ public sealed class BackendAccount
     public string Email = "";
     public bool Guest;
     public bool Validated;
+    /// <summary>The games-service player id the account is bound to ("" for none).</summary>
+    public string GamerId = "";
     public int RacesPlayed, RacesWon;
     public bool HasProfile => DisplayName.Length > 0;
 }
@@ -44,9 +46,16 @@ public sealed partial class BackendState
         [40] = [],
     };
 
-    public BackendAccount NewAccount()
+    /// <summary>The status the platform-id sign-in answers ("E" to refuse it).</summary>
+    public string GoogleSignInStatus { get; set; } = "S";
+
+    /// <summary>The account bound to a games-service player id.</summary>
+    public BackendAccount? AccountOfGamer(string gamerId) =>
+        gamerId.Length == 0 ? null : Accounts.Values.FirstOrDefault(a => a.GamerId == gamerId);
+
+    public BackendAccount NewAccount(string gamerId = "")
     {
-        var a = new BackendAccount { ZqId = NextAccountId++ };
+        var a = new BackendAccount { ZqId = NextAccountId++, GamerId = gamerId };
         Accounts[a.ZqId] = a;
         return a;
     }
@@ -83,6 +92,7 @@ public sealed partial class BackendState
                 Email = Text(o["email"]),
                 Guest = Int(o["guest"]) == 1,
                 Validated = Int(o["validated"]) == 1,
+                GamerId = Text(o["gamer_id"]),
             };
             NextAccountId = Math.Max(NextAccountId, id + 1);
         }

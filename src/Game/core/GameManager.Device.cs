@@ -73,4 +73,7 @@ public sealed partial class GameManager
 public static class GameLinks
 {
     public static string StorePage => Environment.GetEnvironmentVariable("REDLANE_STORE_PAGE") ?? "https://redlane.invalid/store";
+    /// <summary>The publisher's terms and privacy-policy pages, linked from the welcome text.</summary>
+    public static string TermsPage => Environment.GetEnvironmentVariable("REDLANE_TERMS_PAGE") ?? "https://redlane.invalid/terms";
+    public static string PrivacyPage => Environment.GetEnvironmentVariable("REDLANE_PRIVACY_PAGE") ?? "https://redlane.invalid/privacy";
 }

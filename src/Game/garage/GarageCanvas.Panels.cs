@@ -136,35 +136,8 @@ internal static partial class GarageCanvas
 
     private static void Header(Garage garage)
     {
-        var canvas = UiStyle.MakeCanvas(GarageScene.HeaderCanvasName, HeaderSortOrder);
-        var header = Ui.CreateObject(GarageScene.HeaderPanelName, canvas.Transform);
-        header.Rect().Place(new Vector2(0.5f, 1), new Vector2(1920, 110), Vector2.Zero, new Vector2(0.5f, 1));
-        header.AddComponent<HeaderPanelUI>();
-        garage.headerPanel_Recttransform = header.Rect();
-        var safe = Ui.CreateObject(GarageScene.SafeAreaName, header.Transform);
-        safe.Rect().Stretch();
-        var bar = Plain("Bar", safe.Transform, UiStyle.Panel);
-        bar.Rect().Stretch();
-        Text("Title", safe.Transform, "GARAGE", UiStyle.Title, new Vector2(0, 0.5f), new Vector2(400, 70), new Vector2(240, 0), FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Gold);
-
-        var cash = Ui.Create<Image>("HeaderBGButton", safe.Transform);
-        cash.Rect().Place(new Vector2(1, 0.5f), new Vector2(360, 72), new Vector2(-300, 0));
-        cash.Color = UiStyle.Dark;
-        cash.CornerRadius = 36;
-        cash.RimWidth = UiStyle.Rim;
-        cash.RimColor = UiStyle.Gold;
-        UiStyle.MakeIcon("Coin", cash.Transform, Icon.Coin, 48, UiStyle.Gold, new Vector2(40, 0), new Vector2(0, 0.5f));
-        Text("UserMoney_Text", cash.Transform, "0", UiStyle.PanelTitle, new Vector2(0.5f, 0.5f), new Vector2(260, 60), new Vector2(24, 0), FontStyle.Bold, TextAnchor.MiddleRight);
-
-        var settings = Ui.Create<Image>("SettingsButton", safe.Transform);
-        settings.Rect().Place(new Vector2(1, 0.5f), new Vector2(76, 76), new Vector2(-70, 0));
-        settings.Color = Color.Clear;
-        settings.Object.AddComponent<Button>();
-        UiStyle.MakeIcon("Icon", settings.Transform, Icon.Gear, 56, Color.White);
-        Ui.CreateObject("Deselected", settings.Transform).SetActive(false);
-
-        var dim = Plain("HeaderBG", header.Transform, new Color(0, 0, 0, 0));
-        dim.Rect().Stretch();
-        garage.headerBG_Image = dim;
+        var header = HeaderPanelBuilder.Build();
+        garage.headerPanel_Recttransform = header.headerPanel_Transform;
+        garage.headerBG_Image = header.headerBG_Transform?.Object.GetComponent<Image>();
     }
 }

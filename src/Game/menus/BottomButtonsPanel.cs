@@ -74,11 +74,10 @@ public sealed class BottomButtonsPanel : Component
         return false;
     }
 
-    // The toast service comes with the menus; until then the text waits where the toast reads it.
     private static void Toast(string text)
     {
         if (NetworkClient.instance is { } client) client.ToastMessage_String = text;
-        Log.Info("Toast: " + text);
+        ToastMessage.instance?.ToastMessagePass("");
     }
 
     public void onClickedTournamentsButton()

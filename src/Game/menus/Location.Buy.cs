@@ -65,7 +65,7 @@ public sealed partial class Location
     {
         locationLockAudio?.Play();
         string text = ShortOfCashText(missing);
-        if (NetworkClient.instance is { } client) client.ToastMessage_String = text;
+        NetworkClient.instance?.ShowToast(text);
         Log.Info("Toast: " + text);
     }
 

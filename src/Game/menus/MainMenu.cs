@@ -12,12 +12,23 @@ public sealed class MainMenu : Component
 
     protected override void Start()
     {
+        StartRoutine(DelayTargetDisplayHeightandWidth());
         if (GameManager.instance is not { } g) return;
         if (g.fromCustomisationButtonNotFromGamePlay)
         {
             if (Preferences.HasKey("ULSGM")) g.userLastSelectedGameMode = Preferences.GetInt("ULSGM");
             g.fromCustomisationButtonNotFromGamePlay = false;
         }
+    }
+
+    /// <summary>0.2 s after the screen starts: the window's size in pixels, which the toasts rise by.</summary>
+    private static IEnumerable<Wait> DelayTargetDisplayHeightandWidth()
+    {
+        yield return Wait.Seconds(0.2);
+        if (GameManager.instance is not { } g) yield break;
+        var size = Input.ScreenSize;
+        g.screen_height = size.Y;
+        g.screen_width = size.X;
     }
 
     protected override void OnDestroy()

@@ -1,30 +1,45 @@
-using System.Numerics;
 using Redlane.Platform;
 
 namespace Redlane.Game;
 
 /// <summary>
-/// The toast service. This form keeps one toast on the online client's "Toast_Canvas": a small dark panel that
-/// shows the text for a few seconds while it rises a little. With an empty text it shows the online client's
-/// pending text, read when the toast starts.
+/// The toast service of the current scene: each request creates one toast from "UIElements/ToastTesting" that rises
+/// over every screen for two seconds of game time and removes itself. A caller writes the message into the online
+/// client's pending toast text and asks with an empty text; the toast reads the pending text when it starts. The
+/// service also makes the online client's blocking overlay pulse while it is shown.
 /// </summary>
 public sealed class ToastMessage : Component
 {
+    public const string TemplatePath = "UIElements/ToastTesting";
+    public const float RiseDelay = 0.3f;
+
     public static ToastMessage? instance;
 
-    public const float ShowSeconds = 2.5f, Rise = 60;
-
-    public Label? toastText;
-    public RectTransform? toastPanel;
-    public Vector2 restPosition = new(0, 200);
-    public float shownFor;
-
-    /// <summary>The text on show, "" when none is.</summary>
-    public string ShownText => toastPanel is { Object.ActiveSelf: true } && toastText != null ? toastText.Text : "";
+    public float percentageForHeightToast = 20;
+    public RectTransform? toast_InstantiateReference;
+    public Image? bg_FadeOut_Image;
+    public SceneObject? blocker;
+    public bool updateOnceForFadeOut, updateOnceForFadeIn;
 
     protected override void Awake()
     {
-        if (!instance.Alive()) instance = this;
+        // One live service: a second one removes its own object and the first keeps serving.
+        if (instance.Alive() && instance != this)
+        {
+            Destroy(Object);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (NetworkClient.instance is { } client)
+        {
+            blocker ??= client.blocker;
+            bg_FadeOut_Image ??= client.blocker?.GetComponent<Image>();
+        }
+        StartRoutine(DelayPercentageToDisplayToast());
     }
 
     protected override void OnDestroy()
@@ -32,21 +47,60 @@ public sealed class ToastMessage : Component
         if (instance == this) instance = null;
     }
 
-    public void ToastMessagePass(string msg)
+    protected override void Update() => WaitingForPlayersUIeffects();
+
+    /// <summary>Creates one toast. Callers pass "" and have written the pending text first; a text of its own is
+    /// shown instead of the pending one.</summary>
+    public void ToastMessagePass(string text)
     {
-        string text = string.IsNullOrEmpty(msg) ? NetworkClient.instance?.ToastMessage_String ?? "" : msg;
-        if (toastPanel == null || toastText == null || text.Length == 0) return;
-        toastText.Text = text;
-        shownFor = 0;
-        toastPanel.AnchoredPosition = restPosition;
-        toastPanel.Object.SetActive(true);
+        if (toast_InstantiateReference == null || Resources.Load(TemplatePath) is not { } template) return;
+        var toast = template.Instantiate(toast_InstantiateReference);
+        toast.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (!string.IsNullOrEmpty(text) && toast.GetComponent<ToastPopupMessage>() is { } popup) popup.ownText = text;
     }
 
-    protected override void Update()
+    private IEnumerable<Wait> DelayPercentageToDisplayToast()
     {
-        if (toastPanel is not { Object.ActiveSelf: true }) return;
-        shownFor += Time.DeltaTime;
-        toastPanel.AnchoredPosition = restPosition + new Vector2(0, Rise * MathF.Min(1, shownFor / ShowSeconds));
-        if (shownFor >= ShowSeconds) toastPanel.Object.SetActive(false);
+        yield return Wait.Seconds(RiseDelay);
+        if (GameManager.instance is { } g) g.toastStartHeight = g.screen_height / 100f * percentageForHeightToast;
+    }
+
+    /// <summary>The overlay pulse: armed by a hidden frame, it starts the next time the overlay is seen shown and stops,
+    /// fully transparent, the next time it is seen hidden.</summary>
+    public void WaitingForPlayersUIeffects()
+    {
+        if (blocker == null || bg_FadeOut_Image == null) return;
+        if (blocker.ActiveInHierarchy)
+        {
+            if (updateOnceForFadeOut)
+            {
+                Tween.Fade(bg_FadeOut_Image, 1, 0.25f).Loops(-1, LoopType.Yoyo);
+                updateOnceForFadeOut = false;
+            }
+            updateOnceForFadeIn = true;
+        }
+        else
+        {
+            if (updateOnceForFadeIn)
+            {
+                Tween.Kill(bg_FadeOut_Image);
+                Tween.Fade(bg_FadeOut_Image, 0, 0);
+                updateOnceForFadeIn = false;
+            }
+            updateOnceForFadeOut = true;
+        }
+    }
+
+    /// <summary>The newest live toast's text, or what it will show once it starts; "" when none is up.</summary>
+    public string ShownText
+    {
+        get
+        {
+            if (toast_InstantiateReference == null) return "";
+            for (int i = toast_InstantiateReference.ChildCount - 1; i >= 0; i--)
+                if (toast_InstantiateReference.GetChild(i).Object is { IsDestroyed: false } o && o.GetComponent<ToastPopupMessage>() is { } toast)
+                    return toast.Text;
+            return "";
+        }
     }
 }

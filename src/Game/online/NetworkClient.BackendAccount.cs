@@ -77,12 +77,7 @@ public sealed partial class NetworkClient
         {
             // "E": the backend does not know the stored account, which is forgotten.
             g.canShowPreviousWeekToppersListInLobby = false;
-            if (a.status == "E")
-            {
-                foreach (var key in new[] { PlayerPrefsHandler.Key.AccountId, PlayerPrefsHandler.Key.Verified, PlayerPrefsHandler.Key.GuestUser })
-                    if (Preferences.HasKey(key)) Preferences.DeleteKey(key);
-                (g.zqid, g.validated, g.isGuestUser) = (0, 0, 0);
-            }
+            if (a.status == "E") ForgetAccount(g);
             InvokeLobbyPoster();
             RaiseErrorFromServer();
         }
@@ -242,6 +237,14 @@ public sealed partial class NetworkClient
             g.genderButtonToggle = t;
             Prefs(h => h.SetGender(t), () => Preferences.SetInt(PlayerPrefsHandler.Key.Gender, t));
         }
+    }
+
+    /// <summary>The backend does not know the stored account: its id and the verified and guest flags go.</summary>
+    public static void ForgetAccount(GameManager g)
+    {
+        foreach (var key in new[] { PlayerPrefsHandler.Key.AccountId, PlayerPrefsHandler.Key.Verified, PlayerPrefsHandler.Key.GuestUser })
+            if (Preferences.HasKey(key)) Preferences.DeleteKey(key);
+        (g.zqid, g.validated, g.isGuestUser) = (0, 0, 0);
     }
 
     private static void SaveAccountId(GameManager g, int zqid)

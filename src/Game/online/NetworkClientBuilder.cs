@@ -5,13 +5,13 @@ namespace Redlane.Game;
 
 /// <summary>
 /// The kept online client "Multiplayer_NetworkClient" with its interface: the blocking panel and the exit button,
-/// the server status popups on "ServerPopup_Controller", and the toast on "Toast_Canvas", each canvas drawn above
-/// the scenes' own and the loading screen.
+/// and the server status popups on "ServerPopup_Controller", each canvas drawn above the scenes' own and the loading
+/// screen. Toasts belong to each scene (ToastCanvasBuilder).
 /// </summary>
 public static class NetworkClientBuilder
 {
     public const string ObjectName = "Multiplayer_NetworkClient";
-    public const int BlockerSortOrder = 300, PopupSortOrder = 310, ToastSortOrder = 320;
+    public const int BlockerSortOrder = 300, PopupSortOrder = 310;
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -24,7 +24,6 @@ public static class NetworkClientBuilder
         if (copy) return client;
         BuildBlocker(client, root.Transform);
         BuildPopups(root.Transform);
-        BuildToast(root.Transform);
         return client;
     }
 
@@ -108,20 +107,5 @@ public static class NetworkClientBuilder
         bodyLabel.Wrap = true;
         panel.Object.SetActive(false);
         return panel;
-    }
-
-    private static void BuildToast(Transform root)
-    {
-        var canvas = ChildCanvas("Toast_Canvas", root, ToastSortOrder);
-        var toast = canvas.Object.AddComponent<ToastMessage>();
-        var panel = UiStyle.MakePanel("Toast", canvas.Transform, V(1000, 90), V(0, 200), V(0.5f, 0));
-        panel.RaycastTarget = false;
-        var label = UiStyle.MakeLabel("Text", panel.Transform, "", UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter);
-        label.Rect().Stretch(24, 8, 24, 8);
-        label.Wrap = true;
-        toast.toastPanel = panel.Rect();
-        toast.toastText = label;
-        toast.restPosition = V(0, 200);
-        panel.Object.SetActive(false);
     }
 }

@@ -202,8 +202,8 @@ public sealed partial class GamePause
         PlayClick();
         PlayPanelSlide();
         g.popUp = true;
-        foreach (var arrow in new[] { settingsPanel?.musicArrowGuide, settingsPanel?.soundArrowGuide })
-            if (arrow != null) Tween.LocalRotate(arrow, new Vector3(0, 0, 180), 7).Loops(-1, LoopType.Incremental).Unscaled();
+        foreach (var arrow in new[] { settingsPanel?.arrowGuide_Music, settingsPanel?.arrowGuide_UI })
+            if (arrow != null) Tween.LocalRotate(arrow, new Vector3(0, 0, 180), 7).Ease(Ease.Linear).Loops(-1, LoopType.Incremental).Unscaled();
         SetSettingsCanvas(true);
         if (settingsPanelRect != null) Tween.AnchorPosX(settingsPanelRect, 0, 0.5f).Unscaled();
         savedGamesEntry?.SetActive(g.currentScene == SceneKind.LandingScreen);

@@ -13,10 +13,18 @@ public static class BootScene
     {
         BuildLongLived();
         BuildSplash();
+        ToastCanvasBuilder.Build();
     }
+
+    public const string SigningWords = "Signing in…",
+        WarningWords = "Could not sign in to the games service.\nPress SIGN IN to try again.",
+        NoInternetWords = "No connection to the game's server.\nCheck your connection, then press SIGN IN.";
 
     /// <summary>The objects that live for the whole run, in the order they come into being. Each keeps itself
     /// across scene loads, and a copy that a later start brings removes itself.</summary>
+    // The account service this build made; it wakes when the scene is activated, after the splash is built.
+    private static PlayGamesScript? _account;
+
     public static void BuildLongLived()
     {
         var g = SceneKit.Add<GameManager>("GameManager");
@@ -31,7 +39,8 @@ public static class BootScene
         SceneKit.Add<FireBaseInit>("FireBaseInit");
         SceneKit.Add<GameAnalyticsController>("GameAnalytics");
         SceneKit.Add<RemoteConfig>("RemoteConfig");
-        SceneKit.Add<PlayGamesScript>("PlayGamesScript");
+        _account = SceneKit.Add<PlayGamesScript>("PlayGamesScript");
+        SceneKit.Add<ImageSaver>("ImageSaver");
         NetworkClientBuilder.Build();
         SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
         SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
@@ -44,5 +53,26 @@ public static class BootScene
         var sub = UiStyle.MakeLabel("Subtitle", canvas.Transform, "HIGHWAY RACING", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
         sub.Rect().Place(new Vector2(0.5f, 0.44f), new Vector2(1000, 60), Vector2.Zero);
         SceneKit.Add<SplashWait>("SplashWait");
+        // A reload of the first scene keeps the first account service; its new copy removes itself.
+        if ((PlayGamesScript.instance.Alive() ? PlayGamesScript.instance : _account) is { } account) BuildSignIn(canvas.Transform, account);
+    }
+
+    // The account service decides this start: its three texts, and the two sign-in buttons when it asks a backend.
+    private static void BuildSignIn(Transform canvas, PlayGamesScript account)
+    {
+        account.startsOnTheFirstScene = true;
+        if (!account.DecidesTheStart) return;
+        Label Line(string name, string words, Color color)
+        {
+            var l = UiStyle.MakeLabel(name, canvas, words, UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter, color);
+            l.Rect().Place(new Vector2(0.5f, 0.3f), new Vector2(1200, 90), Vector2.Zero);
+            l.Object.SetActive(false);
+            return l;
+        }
+        account.signingText = Line("SigningText", SigningWords, Color.White);
+        account.warningText = Line("WarningText", WarningWords, UiStyle.Orange);
+        account.noInternetText = Line("NoInternetText", NoInternetWords, UiStyle.Red);
+        account.signInButton = UiStyle.MakeButton("SignInButton", canvas, "SIGN IN", new Vector2(400, 84), new Vector2(-220, 150), primary: true, anchor: new Vector2(0.5f, 0));
+        account.manualSignInButton = UiStyle.MakeButton("ManualSignInButton", canvas, "CHOOSE PLAYER", new Vector2(400, 84), new Vector2(220, 150), primary: false, anchor: new Vector2(0.5f, 0));
     }
 }

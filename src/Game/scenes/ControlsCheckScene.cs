@@ -18,6 +18,7 @@ public static class ControlsCheckScene
 
     public static void Build()
     {
+        ToastCanvasBuilder.Build();
         var g = GameManager.instance ?? new SceneObject("GameManager").AddComponent<GameManager>();
         g.currentScene = SceneKind.GameScene;
         Time.TimeScale = 1;

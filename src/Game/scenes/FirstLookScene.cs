@@ -15,6 +15,7 @@ public static class FirstLookScene
 
     public static void Build()
     {
+        ToastCanvasBuilder.Build();
         var rng = new Random(GameRandom.Range(0, int.MaxValue));
 
         RenderSettings.Fog = true;

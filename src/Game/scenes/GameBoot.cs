@@ -42,11 +42,18 @@ public static class GameBoot
         CarEffectParts.Register();
         ControlsCheckScene.Register();
         UiEffectPrefabs.Register();
+        ToastTemplate.Register();
+        AvatarPictures.Register();
+        KeyboardControlsPicture.Register();
+        MenuWidgetsCheckScene.Register();
+        DebugCheckScene.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
+        ImageCacheCheck.Register();
+        SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();
     }
 

@@ -38,6 +38,8 @@ public static class GarageScene
         (Sounds.WheelSelection, GarageSounds.WheelSelection), (Sounds.ButtonSlide, GarageSounds.ButtonSlide),
         (Sounds.ButtonSelection, GarageSounds.ButtonSelection), (Sounds.NextButton, GarageSounds.NextButton),
         (Sounds.LockStatus, GarageSounds.LockStatus), (Sounds.UnLockStatus, GarageSounds.UnLockStatus),
+        // The settings panel's choices.
+        ("UI_Button_Slide", GarageSounds.ButtonSlide),
     ];
 
     public static void Register()
@@ -48,6 +50,7 @@ public static class GarageScene
 
     private static void Build()
     {
+        ToastCanvasBuilder.Build();
         var garage = SceneKit.Add<Garage>(GarageUIName);
         GarageShowroom.Build(garage);
         BuildSounds();

@@ -49,7 +49,7 @@ public static partial class RaceCanvasBuilder
     {
         var audios = new SceneObject(AudioObject.ObjectName);
         var effects = GameMixer.Load().Group(GameMixer.Effects);
-        foreach (var (name, clip) in new[] { ("ButtonSelection", SoundLibrary.ButtonClick), ("PanelSlideIn", SoundLibrary.PanelSlide) })
+        foreach (var (name, clip) in new[] { ("ButtonSelection", SoundLibrary.ButtonClick), ("PanelSlideIn", SoundLibrary.PanelSlide), ("UI_Button_Slide", SoundLibrary.ButtonClick) })
         {
             var source = new SceneObject(name, audios.Transform).AddComponent<AudioSource>();
             source.Clip = Resources.Load<AudioClip>(clip);

@@ -18,8 +18,12 @@ public static class RaceScene
         RaceCanvasBuilder.Register();
     }
 
+    /// <summary>A race scene's contents, for check scenes that race on a location with something added.</summary>
+    internal static void BuildRace(int location) => Build(location);
+
     private static void Build(int location)
     {
+        ToastCanvasBuilder.Build();
         var sun = SceneKit.Sun("Directional Light", Color.White, 1, new Vector3(50, 30, 0));
         SceneKit.ApplyLighting(location, 0, sun);
         RaceSceneCamera.Build();

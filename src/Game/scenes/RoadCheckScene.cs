@@ -34,6 +34,7 @@ public static class RoadCheckScene
 
     private static void Build(int location, int? startIndex)
     {
+        ToastCanvasBuilder.Build();
         var g = GameManager.instance ?? SceneKit.Add<GameManager>("GameManager");
         g.currentScene = SceneKind.GameScene;
         g.userLastSelectedLocation = location;

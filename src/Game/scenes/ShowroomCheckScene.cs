@@ -22,6 +22,7 @@ public static class ShowroomCheckScene
 
     private static void Build(bool paints)
     {
+        ToastCanvasBuilder.Build();
         var g = GameManager.instance.Alive() ? GameManager.instance! : new SceneObject("GameManager").AddComponent<GameManager>();
         g.currentScene = SceneKind.Garage;
         g.enableMultiplayerOpponent = false;

@@ -26,6 +26,7 @@ public static class SoundCheckScene
 
     public static void Build()
     {
+        ToastCanvasBuilder.Build();
         BuildServices();
 
         var canvas = UiStyle.MakeCanvas("SoundCheck Canvas");

@@ -18,6 +18,7 @@ public static class TrafficCheckScene
 
     private static void Build(bool oneWay)
     {
+        ToastCanvasBuilder.Build();
         var g = GameManager.instance ?? new SceneObject("GameManager").AddComponent<GameManager>();
         g.currentScene = SceneKind.GameScene;
         g.userLastSelectedGameMode = GameModeNumber.Endless;

@@ -16,6 +16,7 @@ public static class TweenCheckScene
 
     public static void Build()
     {
+        ToastCanvasBuilder.Build();
         Time.TimeScale = 0;
 
         // Two cubes: the left turns on unscaled time, the right on game time (so it stands still).

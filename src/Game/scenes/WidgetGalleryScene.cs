@@ -15,6 +15,7 @@ public static class WidgetGalleryScene
 
     public static void Build()
     {
+        ToastCanvasBuilder.Build();
         var canvas = UiStyle.MakeCanvas("Gallery Canvas");
         var root = canvas.Transform;
 

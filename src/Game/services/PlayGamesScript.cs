@@ -2,43 +2,79 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The account and saved-games service. This form has no platform sign-in and no cloud-save copy yet: the
-/// desktop's local player counts as signed in, and its copy operations copy nothing unless a caller hands it the copies
-/// to use (tests do), so an upload never sends a record that was not filled from the game state.</summary>
-public sealed class PlayGamesScript : Component
+/// <summary>
+/// The account service: it signs the player in with the games service when the game starts on its first scene,
+/// decides between the landing screen, a wipe with the backend's account check, and the splash's sign-in buttons,
+/// and owns the cloud-save record and the saved-games picker. One copy lives for the whole run.
+/// </summary>
+public sealed partial class PlayGamesScript : Component
 {
     public static PlayGamesScript? instance;
 
-    /// <summary>The progress record the copies work on; the online client replaces it before each save and load.</summary>
-    public JSONConstants constantJSONObject = new();
-
-    /// <summary>The sign-in screen's texts.</summary>
+    /// <summary>The splash's three texts and two buttons (the first scene sets them).</summary>
     public Label? signingText, warningText, noInternetText;
+    public Button? signInButton, manualSignInButton;
 
-    /// <summary>Stand-ins for the two copies until the cloud-save record is built.</summary>
-    public Action<JSONConstants>? saveCopy, loadCopy;
+    /// <summary>Whether the games service reported a signed-in player at the last decision.</summary>
+    public bool isAuthenticated;
+    /// <summary>The platform player id read after sign-in.</summary>
+    public string Social_localUser_id = "";
+    /// <summary>The connectivity probe's file.</summary>
+    public string googleURL = "";
 
-    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+    /// <summary>Set by the first scene: this run started there, so the start-up decision is this component's.</summary>
+    public bool startsOnTheFirstScene;
+
+    private bool _deciding;
+
+    /// <summary>A sign-in decision is running; presses of the sign-in buttons wait for it.</summary>
+    public bool IsDeciding => _deciding;
+
+    /// <summary>The decision runs only for a start on the first scene with a backend to ask.</summary>
+    public bool DecidesTheStart => startsOnTheFirstScene && BackendAddress.JsonApi().Length > 0;
+
+    /// <summary>The games service's answer to whether its local player is signed in.</summary>
+    public static bool LocalUserAuthenticated => World.Current is { } w && GamesService.Of(w).IsAuthenticated;
+
+    private GamesService Games => GamesService.Of(Object.World);
+
+    protected override void Awake()
+    {
+        if (!KeptSingleton.Claim(ref instance, this)) return;
+        googleURL = ConnectivityProbe.DefaultUrl;
+    }
 
     protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 
-    /// <summary>The platform's answer to whether its local player is signed in.</summary>
-    public static bool LocalUserAuthenticated => true;
-
-    /// <summary>Asks the platform to sign the local player in; the desktop has nothing to ask.</summary>
-    public void SignIn() => Log.Info("Platform sign-in: the local player is signed in.");
-
-    /// <summary>Copies the player's progress into the cloud-save record.</summary>
-    public void SaveGameDataToConstants() => saveCopy?.Invoke(constantJSONObject);
-
-    /// <summary>Writes the cloud-save record back into the saved data.</summary>
-    public void LoadGameDataToConstantsAndPlayerPrefs() => loadCopy?.Invoke(constantJSONObject);
-
-    /// <summary>The sign-in screen says the backend could not be reached.</summary>
-    public void ShowNoInternet()
+    protected override void Start()
     {
-        signingText?.Object.SetActive(false);
-        warningText?.Object.SetActive(false);
-        noInternetText?.Object.SetActive(true);
+        if (!startsOnTheFirstScene) return;
+        Games.DebugLogEnabled = false;
+        Games.Activate();
+        signInButton?.OnClick.AddListener(SignIn);
+        manualSignInButton?.OnClick.AddListener(ManualAuthentication);
+        if (DecidesTheStart) SignIn();
+        else KeepPlatformId();
+    }
+
+    // Without a backend the start stays as it was: the platform id is kept when none is, nothing more.
+    private void KeepPlatformId()
+    {
+        Games.Authenticate((signedIn, _) =>
+        {
+            isAuthenticated = signedIn;
+            if (!signedIn || GameManager.instance is not { } g) return;
+            Social_localUser_id = Games.LocalUserId;
+            if (!Preferences.HasKey(PlatformIdKey)) Preferences.SetString(PlatformIdKey, Social_localUser_id);
+            g.gamerId = Social_localUser_id;
+        });
+    }
+
+    protected override void Update()
+    {
+        // Until the player's first press the game must not stay paused by anything left over; a race keeps its own.
+        if (startsOnTheFirstScene && GameManager.instance is { anyButtonClicked: false } g && g.currentScene != SceneKind.GameScene)
+            Time.TimeScale = 1;
+        ApplyReadRecordInSteps();
     }
 }

@@ -41,7 +41,7 @@ public sealed class LiveOpsTournamentManager : Component
         isLiveOpsTournament = isLiveOpsTempTournament = false;
         if (GameManager.instance is not { userOnline: true })
         {
-            if (NetworkClient.instance is { } client) client.ToastMessage_String = "Please check your internet connection!";
+            NetworkClient.instance?.ShowToast("Please check your internet connection!");
             Log.Info("Toast: Please check your internet connection!");
             return;
         }
@@ -74,6 +74,12 @@ public sealed class LiveOpsTournamentManager : Component
         if (!isLiveOpsTournament || selectedTournamentData is not { condition: var c }) return;
         if (c.crashes_to_gameover > 0 && c.tempCrashesToGameOver > 0) c.tempCrashesToGameOver--;
         if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
+    }
+
+    /// <summary>Fetches the server-run tournament list; the list call is not built yet, so it ends at once.</summary>
+    public IEnumerator<Wait> get_LiveOpsTournamentsList()
+    {
+        yield break;
     }
 
     /// <summary>The end of a tournament race: its analytics, and the toast once the tournament is over (an endless

@@ -42,7 +42,7 @@ public sealed class PrivateTournamentsManager : Component
         isPrivateTournament = isPrivateTempTournament = false;
         if (GameManager.instance is not { userOnline: true })
         {
-            if (NetworkClient.instance is { } client) client.ToastMessage_String = "Please check your internet connection!";
+            NetworkClient.instance?.ShowToast("Please check your internet connection!");
             Log.Info("Toast: Please check your internet connection!");
             return;
         }

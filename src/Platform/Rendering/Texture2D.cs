@@ -28,6 +28,21 @@ public sealed class Texture2D
         _pixels = new byte[width * height * 4];
     }
 
+    private Texture2D(int width, int height, byte[] pixels, string name)
+    {
+        Width = width; Height = height; Name = name;
+        _pixels = pixels;
+    }
+
+    /// <summary>A texture over RGBA bytes, rows from the bottom; the texture takes the array over.</summary>
+    public static Texture2D FromRgba(int width, int height, byte[] pixels, string name = "")
+    {
+        if (width < 1 || height < 1 || width > 8192 || height > 8192)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}×{height} is out of range (1 to 8192).");
+        if (pixels.Length != width * height * 4) throw new ArgumentException($"{pixels.Length} bytes for a {width}×{height} texture.", nameof(pixels));
+        return new Texture2D(width, height, pixels, name);
+    }
+
     public ReadOnlySpan<byte> PixelBytes => _pixels;
 
     public Color GetPixel(int x, int y)

@@ -6,7 +6,7 @@ namespace Redlane.Game.Tests.LayoutEditor;
 
 public class EditorFlowTests : LayoutEditorTest
 {
-    private const string Edit = GamePause.SettingsCanvasName + "/SettingsPanel/SafeArea/Settings_Group/ControlCustomization/Edit_Button";
+    private const string Edit = GamePause.SettingsCanvasName + "/SettingsPanel/SafeArea/Settings_Group/ControlCustomization/Edit/Edit_Button";
     private const string Buttons = "Canvas/GamePauseUI/PauseMenu/Panels/BottomPanel/";
     private RectTransform EditorPanel => H.Require(RaceCanvasBuilder.CanvasName + "/" + RaceCanvasBuilder.EditorPanelName).Rect();
     private Settings SettingsPanel => H.Require(GamePause.SettingsCanvasName + "/SettingsPanel").GetComponent<Settings>()!;
@@ -135,7 +135,8 @@ public class EditorFlowTests : LayoutEditorTest
         G.currentScene = SceneKind.GameScene;
         SettingsPanel.ControlsButton();
         Assert.Equal(0, G.holdDifferentPlayDifferent);
-        SettingsPanel.ControlsStearing();
+        // (Tilt: the steering wheel would speak its own line first.)
+        SettingsPanel.ControlsTilt();
         Assert.Equal(1, G.holdDifferentPlayDifferent);
         var voice = sound.onBoardingVoiceOverAudioSource!;
         Pause.ContinueButtonAction();
@@ -148,7 +149,7 @@ public class EditorFlowTests : LayoutEditorTest
         // Later changes and resumes in this launch stay silent.
         voice.Stop();
         voice.Clip = null;
-        SettingsPanel.ControlsTilt();
+        SettingsPanel.ControlsButton();
         Pause.ContinueButtonAction();
         H.StepSeconds(1.5);
         Assert.Null(voice.Clip);

@@ -20,6 +20,8 @@ public abstract class OnlineClientTest : BackendTest
         new SceneObject("GameAnalytics").AddComponent<GameAnalyticsController>();
         new SceneObject("PlayGamesScript").AddComponent<PlayGamesScript>();
         Client = NetworkClientBuilder.Build();
+        ToastTemplate.Register();
+        ToastCanvasBuilder.Build();
         NetworkClient.OnUserHasAccount += () => Events.Add("OnUserHasAccount");
         NetworkClient.OnUserHasUnclaimedCash += () => Events.Add("OnUserHasUnclaimedCash");
         NetworkClient.OnLobbyPosterInfoReceived += () => Events.Add("OnLobbyPosterInfoReceived");

@@ -7,15 +7,13 @@ namespace Redlane.Game.Tests.Online;
 public class ProgressAndClaimTests : OnlineClientTest
 {
     private readonly PlayGamesScript _account;
-    private readonly List<JSONConstants> _applied = new();
+    private readonly JSONConstants _untouched = new();
 
     public ProgressAndClaimTests()
     {
         GameBoot.RegisterAll();
         _account = PlayGamesScript.instance!;
-        // The cloud-save copies stand in as the account service will fill and apply the record.
-        _account.saveCopy = r => { r.userCash = G.userCoins; r.bundleCode = "35"; };
-        _account.loadCopy = r => { _applied.Add(r); Preferences.SetInt("userCoins", r.userCash); };
+        _account.constantJSONObject = _untouched;
         (_account.signingText, _account.warningText, _account.noInternetText) =
             (Ui.Create<Label>("Signing"), Ui.Create<Label>("Warning"), Ui.Create<Label>("NoInternet"));
         _account.noInternetText.Object.SetActive(false);
@@ -28,6 +26,7 @@ public class ProgressAndClaimTests : OnlineClientTest
     public void AnUploadSendsTheFilledRecordAndAnAcceptedOneClearsTheFlag()
     {
         (G.userCoins, G.validated, G.userMailAddress) = (12345, 1, "racer@example.test");
+        Preferences.SetInt("userCoins", 12345);
         G.SetPlayerHasUnSyncedProgress(1);
         Preferences.SetInt(NetworkClient.InstallationBonusKey, 10000);
         Run(Client.SavePlayerGameProgressToServer(false));
@@ -59,7 +58,8 @@ public class ProgressAndClaimTests : OnlineClientTest
         {
             case "refused upload": Backend.State.RefuseUploads = true; break;
             case "no answer": Backend.SetFault(NetworkClient.ProgressUploadPath, TestBackend.Fault.Dropped); break;
-            case "unfilled": _account.saveCopy = null; break;
+            // Without the account service nothing can fill the record.
+            case "unfilled": Component.Destroy(_account.Object); H.Step(); break;
         }
         Run(Client.SavePlayerGameProgressToServer(false));
         Assert.Equal(sent, Backend.RequestsTo(NetworkClient.ProgressUploadPath).Count == 1);
@@ -77,14 +77,17 @@ public class ProgressAndClaimTests : OnlineClientTest
     [Fact]
     public void ADownloadAppliesTheRecordReloadsTheSavedDataAndEndsInTheLandingScreen()
     {
-        lock (Backend.State.Gate) Backend.State.Progress[4711] = new JsonObject { ["userCash"] = 777, ["bundleCode"] = "35" };
+        _account.SaveGameDataToConstants();
+        var whole = _account.constantJSONObject;
+        whole.userCash = 777;
+        lock (Backend.State.Gate) Backend.State.Progress[4711] = JsonNode.Parse(Json.ToJson(whole))!;
         G.currentScene = SceneKind.Garage;
         G.popUp = true;
         Run(Client.LoadPlayerProgressFromServer(false));
         H.StepUntil(() => ActiveScene == SceneNames.LandingScreen, 5, "the landing screen");
 
-        Assert.Equal(777, Assert.Single(_applied).userCash);
-        Assert.Same(_applied[0], _account.constantJSONObject);
+        Assert.Equal(777, _account.constantJSONObject.userCash);
+        Assert.NotSame(whole, _account.constantJSONObject);
         Assert.Equal(777, G.userCoins);
         Assert.Equal((SceneKind.LandingScreen, false), (G.currentScene, G.popUp));
     }
@@ -106,7 +109,7 @@ public class ProgressAndClaimTests : OnlineClientTest
         Run(Client.LoadPlayerProgressFromServer(fromPreloader));
         H.Step(10);
 
-        Assert.Empty(_applied);
+        Assert.Same(_untouched, _account.constantJSONObject);
         Assert.Equal(landing, ActiveScene == SceneNames.LandingScreen);
         Assert.Equal(landing ? 555 : 0, G.userCoins);
     }

@@ -13,7 +13,6 @@ public class RegistrationTests : OnlineClientTest
     {
         GameBoot.RegisterAll();
         _screen = new SceneObject("ZQID").AddComponent<ZQID_UI>();
-        PlayGamesScript.instance!.saveCopy = r => r.bundleCode = "35";
         H.Step();
     }
 

@@ -13,6 +13,7 @@ public class ServiceTests : GameTest
     [InlineData(typeof(GameAnalyticsController), "Instance")]
     [InlineData(typeof(RemoteConfig), "instance")]
     [InlineData(typeof(PlayGamesScript), "instance")]
+    [InlineData(typeof(ImageSaver), "instance")]
     [InlineData(typeof(NetworkClient), "instance")]
     public void ALongLivedServiceKeepsItsFirstCopyAcrossScenesAndDropsLaterOnes(Type service, string field)
     {

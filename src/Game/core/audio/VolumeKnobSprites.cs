@@ -8,7 +8,7 @@ namespace Redlane.Game;
 public static class VolumeKnobSprites
 {
     private const int Size = 256;
-    private static Sprite? _face, _ring, _soundOn, _soundOff;
+    private static Sprite? _face, _ring, _soundOn, _soundOff, _guide;
 
     // Ring radii in fractions of the knob's size.
     public const float RingOuter = 0.47f, RingInner = 0.40f;
@@ -17,6 +17,10 @@ public static class VolumeKnobSprites
     public static Sprite Ring => _ring ??= Sprite.FromCoverage("Knob/Ring", Size, Size,
         new VectorRaster().Begin().Circle(new Vector2(0.5f, 0.5f), RingOuter, 128)
             .Begin(cut: true).Circle(new Vector2(0.5f, 0.5f), RingInner, 128).Rasterize(Size));
+    /// <summary>The turning hint: a curved arrow round the knob's rim, drawn on a square of <see cref="GuideScale"/>
+    /// times the knob's size so that turning it about its centre sweeps it round the knob.</summary>
+    public static Sprite Guide => _guide ??= MakeGuide();
+    public const float GuideScale = 1.22f;
     public static Sprite SoundOn => _soundOn ??= Speaker(true);
     public static Sprite SoundOff => _soundOff ??= Speaker(false);
 
@@ -40,6 +44,19 @@ public static class VolumeKnobSprites
                 (px[i], px[i + 1], px[i + 2], px[i + 3]) = (cr, cg, cb, (byte)(alpha * 255));
             }
         return new Sprite("Knob/Face", Size, Size, px);
+    }
+
+    private static Sprite MakeGuide()
+    {
+        var c = new Vector2(0.5f, 0.5f);
+        float r = 0.5f / GuideScale + 0.035f;
+        const float from = 0.62f * MathF.PI, to = 0.22f * MathF.PI;
+        var tip = c + r * new Vector2(MathF.Cos(to - 0.12f), MathF.Sin(to - 0.12f));
+        var along = Vector2.Normalize(new Vector2(MathF.Sin(to), -MathF.Cos(to)));
+        var outward = new Vector2(MathF.Cos(to), MathF.Sin(to));
+        var raster = new VectorRaster().Begin().Arc(c, r, from, to, 0.028f)
+            .Polygon(tip, c + r * outward + outward * 0.045f - along * 0.01f, c + r * outward - outward * 0.045f - along * 0.01f);
+        return Sprite.FromCoverage("Knob/Guide", Size, Size, raster.Rasterize(Size));
     }
 
     private static Sprite Speaker(bool on)

@@ -13,7 +13,8 @@ public static class VolumeKnobWidgets
     private static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>Positions are anchored positions from the parent's centre.</summary>
-    public static Knobs Build(Transform parent, Vector2 musicAt, Vector2 effectsAt, Vector2 muteAt, float size = 320)
+    public static Knobs Build(Transform parent, Vector2 musicAt, Vector2 effectsAt, Vector2 muteAt, float size = 320,
+        string musicName = "MusicKnob", string effectsName = "EffectsKnob")
     {
         var world = World.Require();
         // The knobs wake once everything is wired, as they would on a screen built in one go.
@@ -23,8 +24,8 @@ public static class VolumeKnobWidgets
             var mixer = GameMixer.Load();
             var mute = BuildMuteButton(parent, muteAt, out var mutedIcon, out var soundIcon);
 
-            var musicFace = Face("MusicKnob", parent, musicAt, size);
-            var effectsFace = Face("EffectsKnob", parent, effectsAt, size);
+            var musicFace = Face(musicName, parent, musicAt, size);
+            var effectsFace = Face(effectsName, parent, effectsAt, size);
 
             // The music knob first: its mute handler must run before the effects knob's.
             var music = musicFace.Object.AddComponent<CircularRangeControl>();
@@ -87,9 +88,12 @@ public static class VolumeKnobWidgets
         var label = UiStyle.MakeLabel("Caption", t, caption, UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
         label.Rect().Place(V(0.5f, 0.5f), V(size * 0.6f, 32), V(0, -size * 0.13f), V(0.5f, 0.5f));
 
-        // The hint: an arrow along the way the knob turns, beside its top.
-        var hint = UiStyle.MakeIcon("ArrowGuide", t, Icon.ArrowRight, size * 0.2f, UiStyle.Gold, V(size * 0.42f, size * 0.42f));
-        hint.Transform.LocalEulerAngles = new Vector3(0, 0, -45);
+        // The hint: a curved arrow round the rim the way the knob turns; the settings turn it round the knob.
+        var hint = Ui.Create<Image>("ArrowGuide", t);
+        hint.Rect().Place(V(0.5f, 0.5f), V(size * VolumeKnobSprites.GuideScale, size * VolumeKnobSprites.GuideScale), Vector2.Zero, V(0.5f, 0.5f));
+        hint.Sprite = VolumeKnobSprites.Guide;
+        hint.Color = UiStyle.Gold;
+        hint.RaycastTarget = false;
         arrow = hint.Object;
 
         knob.Origin = t;

@@ -7,7 +7,12 @@ public sealed class SplashWait : Component
 {
     public float wait_time = 4f;
 
-    protected override void Start() => StartRoutine(WaitThenLand());
+    protected override void Start()
+    {
+        // With a backend only the account service leaves the splash.
+        if (PlayGamesScript.instance is { DecidesTheStart: true }) return;
+        StartRoutine(WaitThenLand());
+    }
 
     private IEnumerator<Wait> WaitThenLand()
     {

@@ -79,7 +79,7 @@ public sealed partial class TrafficManager
         totalTrafficVehicles = 0;
         if (NetworkClient.instance is { } client)
         {
-            client.ToastMessage_String = BadTrafficLayoutMessage;
+            client.ShowToast(BadTrafficLayoutMessage);
             client.CloseTheConnectionToTheServer();
         }
     }

@@ -109,7 +109,7 @@ public sealed partial class GameMode
     {
         locationLockAudio?.Play();
         string text = ShortOfCashText(missing);
-        if (NetworkClient.instance is { } client) client.ToastMessage_String = text;
+        NetworkClient.instance?.ShowToast(text);
         Log.Info("Toast: " + text);
     }
 

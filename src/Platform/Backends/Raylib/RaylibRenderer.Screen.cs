@@ -44,6 +44,32 @@ internal sealed partial class RaylibRenderer
     /// <summary>Full-screen colours over everything, the interface included.</summary>
     public void DrawFades(World world, int width, int height)
     {
+        DrawFadeRects(world, width, height);
+        // The fades are the last thing drawn: a capture asked for in this frame reads the finished picture.
+        ScreenCapture.FillPending(world, ReadScreen);
+    }
+
+    private unsafe (int, int, byte[]?) ReadScreen()
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            int w = image.Width, h = image.Height;
+            if (w < 1 || h < 1 || image.Data == null || image.Format != Rl.PixelFormat.UncompressedR8G8B8A8) return (w, h, null);
+            var src = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+            var rgba = new byte[w * h * 4];
+            int stride = w * 4;
+            // Raylib reads rows from the top; textures keep them from the bottom.
+            for (int y = 0; y < h; y++) src.Slice(y * stride, stride).CopyTo(rgba.AsSpan((h - 1 - y) * stride, stride));
+            for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+            return (w, h, rgba);
+        }
+        finally { Rl.Raylib.UnloadImage(image); }
+    }
+
+    private void DrawFadeRects(World world, int width, int height)
+    {
         var list = RenderingSystem.Of(world).fades;
         if (list.Count == 0) return;
         _fades.Clear();

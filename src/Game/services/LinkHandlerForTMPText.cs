@@ -1,0 +1,35 @@
+using Redlane.Platform;
+
+namespace Redlane.Game;
+
+/// <summary>The welcome text's links: "1" opens the publisher's terms page, "2" its privacy-policy page.</summary>
+public sealed class LinkHandlerForTMPText : Component
+{
+    public TextLinkClicked? TextClickEventHandler;
+    public Label? m_TextComponent;
+
+    protected override void OnEnable()
+    {
+        if (TextClickEventHandler == null) return;
+        m_TextComponent = TextClickEventHandler.m_TextComponent;
+        TextClickEventHandler.onLinkClick?.AddListener(OnLinkClicked);
+    }
+
+    protected override void OnDisable() => TextClickEventHandler?.onLinkClick?.RemoveListener(OnLinkClicked);
+
+    public void OnLinkClicked(string linkID, string linkText, int linkIndex)
+    {
+        Log.Info("Link Index: " + linkIndex + " with ID [" + linkID + "] and Text \"" + linkText + "\" has been clicked.");
+        switch (linkID)
+        {
+            case "1":
+                OpenURLiOS.Open(GameLinks.TermsPage);
+                GameAnalyticsController.Instance?.LogEvent("ftue:welcome_popup:terms_clicked");
+                break;
+            case "2":
+                OpenURLiOS.Open(GameLinks.PrivacyPage);
+                GameAnalyticsController.Instance?.LogEvent("ftue:welcome_popup:privacy_clicked");
+                break;
+        }
+    }
+}
