@@ -196,7 +196,8 @@ public class SettingsTests : MenuTest
     [Fact]
     public void FromTheHeaderTheSettingsOpenOverTheMenusAndClosingGivesTheCameraBackAndSwitchesTheCanvasOff()
     {
-        Boot(SceneNames.Garage);
+        // A returning player: the garage tour of the first visit would cover the header.
+        Boot(SceneNames.Garage, g => g.numberOfVisitinGarage = 1);
         H.StepSeconds(1);
         var camera = SceneObject.Find(HeaderPanelUI.GarageCameraPath)!.GetComponent<Camera>()!;
         Assert.False(SettingsCanvasComponent.Enabled);
@@ -264,6 +265,7 @@ public class SettingsTests : MenuTest
     [InlineData(true, 90f, 200f, -80f, -80f)]
     [InlineData(false, 90f, 200f, -12.041f, -5.105f)]
     [InlineData(false, 5f, 360f, -80f, 0f)]
+    [InlineData(false, 90f, -1f, -12.041f, 0f)]
     [InlineData(false, -1f, -1f, 0f, 0f)]
     public void SavedVolumesAndMuteAreInForceWithinTheFirstSecondOfTheFirstScene(bool muted, float music, float effects, float musicDb, float effectsDb)
     {

@@ -49,8 +49,5 @@ public sealed partial class SoundManager : Component
 
     protected override void Awake() => KeptSingleton.Claim(ref instance, this);
 
-    // After the saved-data store's first frame (it comes first in the first scene), so the mute is loaded.
-    protected override void Start() => VolumeKnob.ApplySavedLevels(sfxAudioMixer);
-
     protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 }

@@ -131,21 +131,6 @@ public abstract class VolumeKnob : Component
         Tween.Fade(img, 0, 0.4f).Unscaled();
     }
 
-    /// <summary>The knobs' start-up levels without the knobs: the saved music and effects volumes (full when none is
-    /// saved), both silent while the game is muted. The long-lived objects apply them as they start, so a player who
-    /// turned the game down or muted it in an earlier run is not met by full-volume music before the settings open.</summary>
-    public static void ApplySavedLevels(AudioMixer? mixer)
-    {
-        if (mixer == null) return;
-        bool muted = Muted;
-        mixer.SetFloat(GameMixer.MusicVol, muted ? SilentDb : SavedDecibels(CircularRangeControl.LevelKeyName, CircularRangeControl.ValueKeyName));
-        mixer.SetFloat(GameMixer.MainSFXVolume, muted ? SilentDb : SavedDecibels(AudioUISoundscript.LevelKeyName, AudioUISoundscript.ValueKeyName));
-    }
-
-    // As the knobs read it at start: the knob value counts once its level has been saved.
-    private static float SavedDecibels(string levelKey, string valueKey) =>
-        Preferences.HasKey(levelKey) ? ToDecibels(SavedValue(valueKey)) : 0;
-
     /// <summary>A saved knob value as the knob can hold it (a damaged store must not break the ring or the label).</summary>
     protected static float SavedValue(string key) =>
         Preferences.GetFloat(key, Full) is var v && float.IsFinite(v) ? Math.Clamp(v, 0, Full) : Full;
