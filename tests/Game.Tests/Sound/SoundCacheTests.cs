@@ -41,6 +41,18 @@ public class SoundCacheTests : SoundTest
         Assert.True(new FileInfo(file).Length > 1000, "the damaged file was not replaced");
     }
 
+    // A sound finished on a worker after its run's folders were removed (a test's teardown, a cleared cache) must
+    // not bring the folders back, or every such run leaves megabytes behind.
+    [Fact]
+    public void ASoundMadeAfterItsCacheWasRemovedLeavesNothingBehind()
+    {
+        string gone = Path.Combine(H.Folder, "removed-cache");
+        SoundLibrary.CacheFolder = Path.Combine(gone, "sounds");
+        var clip = SoundLibrary.Make(SoundLibrary.GearShift);
+        Assert.True(clip.Length > 0);
+        Assert.False(Directory.Exists(gone));
+    }
+
     [Fact]
     public void WithoutACacheFolderNothingIsWrittenAndTheFirstSceneSetsOne()
     {

@@ -36,10 +36,11 @@ internal static class SoundCache
     }
 
     // Written whole under a temporary name, then renamed, so a half-written file is never read. A cache that cannot
-    // be written costs only the time to make the sound again next run.
+    // be written costs only the time to make the sound again next run. A sound made on a worker may finish after its
+    // cache folder's owner has gone (a removed data folder): that folder is never brought back.
     public static void Keep(string path, AudioClip clip)
     {
-        if (Folder is not { } folder) return;
+        if (Folder is not { } folder || System.IO.Path.GetDirectoryName(folder) is not { } parent || !Directory.Exists(parent)) return;
         var file = File(folder, path);
         try
         {
