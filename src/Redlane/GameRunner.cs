@@ -1,3 +1,4 @@
+using System.Globalization;
 using Redlane.Game;
 using Redlane.Platform;
 
@@ -91,10 +92,13 @@ internal static class GameRunner
         GameBoot.Start(host.World, launch.Scene);
         double end = launch.QuitAfter ?? Math.Max(launch.At + HeadlessHost.FixedStep, 1);
         var dump = new DumpAt(launch);
-        // A recording is what a player would hear, so its frames keep to the wall clock: the sounds the game makes on
-        // workers while it runs (the music, the engine voices) then come in when they would in the window. Without
-        // one the run goes as fast as it can.
-        var pace = capture != null ? System.Diagnostics.Stopwatch.StartNew() : null;
+        // Checks that talk to servers hold the game clock to a pace (game seconds a real second): unpaced, a scene's
+        // time-outs would run out before any answer could come. A recording is what a player would hear, so without a
+        // pace of its own it keeps to the wall clock: the sounds the game makes on workers while it runs (the music,
+        // the engine voices) then come in when they would in the window. Otherwise the run goes as fast as it can.
+        double pace = double.TryParse(Environment.GetEnvironmentVariable("REDLANE_HEADLESS_PACE"), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && p > 0
+            ? p : capture != null ? 1 : 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         var clock = 0.0;
         while (clock < end && !host.World.QuitRequested && !dump.Failed)
         {
@@ -102,7 +106,8 @@ internal static class GameRunner
             host.Step();
             clock += HeadlessHost.FixedStep;
             dump.AfterFrame(host.World, clock);
-            if (pace != null && clock - pace.Elapsed.TotalSeconds is var ahead and > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            double ahead = pace > 0 ? clock / pace - wall.Elapsed.TotalSeconds : 0;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.05)));
         }
         if (launch.Screenshot != null) Log.Warn("--screenshot needs the window; it is ignored with --headless.");
         int code = capture == null || capture.Finish() ? 0 : CommandLine.ExitFailed;

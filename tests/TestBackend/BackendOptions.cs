@@ -16,19 +16,25 @@ public sealed partial class BackendOptions
     public bool ForcedUpdate { get; set; }
     /// <summary>A JSON file of the accounts the backend starts with.</summary>
     public string? AccountsFile { get; set; }
+    /// <summary>Run alone, it also starts the room server in relay mode and points the configuration's socket at it.</summary>
+    public bool Rooms { get; set; }
+    /// <summary>The room server's port (0: a free one) and its public room size.</summary>
+    public int RoomPort { get; set; }
+    public int RoomSize { get; set; } = 2;
     /// <summary>Paths that misbehave from the start ("--fault /check_zq_id=slow:30").</summary>
     public Dictionary<string, FaultSwitch> Faults { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Reads the command line; an error message for anything it cannot use.</summary>
     public static BackendOptions Parse(string[] args, out string? error)
     {
-        var o = new BackendOptions { LogRequests = true };
+        var o = new BackendOptions { LogRequests = true, Rooms = true };
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             if (a == "--quiet") { o.LogRequests = false; continue; }
             if (a == "--forced-update") { o.ForcedUpdate = true; continue; }
+            if (a == "--no-rooms") { o.Rooms = false; continue; }
             if (!ValueOptions.Contains(a)) { error = $"Unknown option '{a}'."; return o; }
             if (i + 1 >= args.Length) { error = $"{a} needs a value."; return o; }
             error = o.Set(a, args[++i]);
@@ -37,7 +43,7 @@ public sealed partial class BackendOptions
         return o;
     }
 
-    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault"];
+    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault", "--room-port", "--room-size"];
 
     private string? Set(string option, string value)
     {
@@ -56,7 +62,7 @@ public sealed partial class BackendOptions
     }
 
     public const string Usage =
-        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--quiet]";
+        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--room-port PORT] [--room-size 2-5] [--no-rooms] [--quiet]";
 
     private string? SetMore(string option, string value)
     {
@@ -69,6 +75,16 @@ public sealed partial class BackendOptions
                 return null;
             case "--accounts":
                 AccountsFile = value;
+                return null;
+            case "--room-port":
+                if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var roomPort) || roomPort > 65535)
+                    return $"--room-port must be a number from 0 to 65535, not '{value}'.";
+                RoomPort = roomPort;
+                return null;
+            case "--room-size":
+                if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var size) || size is < 2 or > 5)
+                    return $"--room-size must be a number from 2 to 5, not '{value}'.";
+                RoomSize = size;
                 return null;
             case "--fault":
                 return AddFault(value);

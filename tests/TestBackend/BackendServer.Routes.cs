@@ -8,11 +8,13 @@ public sealed partial class BackendServer
     partial void AddRoutes()
     {
         Route("/tokengen", TokenAnswer);
+        Route(RoomTokenCheckPath, RoomTokenCheck);
         Route("/multiplayer_config", MultiplayerConfigAnswer);
         Route("/v1/get_player_progress_data", ProgressDownload);
         Route("/v1/put_player_progress_data", ProgressUpload);
         Route("/update_unclaimed_data", ClaimAnswer);
         AddAccountRoutes();
+        AddFormApiRoutes();
     }
 
     partial void LoadMoreFiles()
@@ -28,6 +30,14 @@ public sealed partial class BackendServer
 
     private static JsonNode? TokenAnswer(RecordedRequest r, BackendServer s) =>
         new JsonObject { ["status"] = "S", ["token"] = s.State.IssueToken(AccountOf(r)) };
+
+    /// <summary>The room server asks here whether a socket token was handed out, and for which account.</summary>
+    public const string RoomTokenCheckPath = "/room_token_check";
+
+    private static JsonNode? RoomTokenCheck(RecordedRequest r, BackendServer s) =>
+        r.Data?["t"] is JsonValue t && t.TryGetValue<string>(out var token) && s.State.IsValidToken(token, out int zqid)
+            ? new JsonObject { ["status"] = "S", ["zq_id"] = zqid }
+            : new JsonObject { ["status"] = "E" };
 
     private static JsonNode? MultiplayerConfigAnswer(RecordedRequest r, BackendServer s)
     {

@@ -133,6 +133,9 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
                 ctx.Response.StatusCode = 500;
                 await ctx.Response.WriteAsync("{\"status\":\"F\",\"msg\":\"internal error\"}").ConfigureAwait(false);
                 return;
+            case Fault.HttpErrorNoBody:
+                ctx.Response.StatusCode = 500;
+                return;
             case Fault.Dropped:
                 ctx.Abort();
                 return;
@@ -185,7 +188,8 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
             Fields = FormFields.Parse(body),
         };
         _requests.Enqueue(request);
-        if (_options.LogRequests) Console.WriteLine($"{request.Time:HH:mm:ss.fff} {request}");
+        // The room server's token checks carry tokens: they are not printed.
+        if (_options.LogRequests && request.Path != RoomTokenCheckPath) Console.WriteLine($"{request.Time:HH:mm:ss.fff} {request}");
         RequestRecorded?.Invoke(request);
         return request;
     }

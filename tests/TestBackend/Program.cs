@@ -22,9 +22,24 @@ catch (IOException e)
 }
 
 Console.WriteLine($"Redlane test backend on {server.BaseUrl}");
+RoomServerProcess? rooms = null;
+if (options.Rooms)
+{
+    try
+    {
+        rooms = RoomServerProcess.Start("relay", server.BaseUrl, options.RoomPort, options.RoomSize, quiet: !options.LogRequests);
+        if (options.SocketUrl == null) server.State.SocketUrl = rooms.SocketUrl;
+        Console.WriteLine($"Room server (public rooms of {options.RoomSize}) on {rooms.SocketUrl}");
+    }
+    catch (RoomServerUnavailableException e)
+    {
+        Console.Error.WriteLine("backend: no room server: " + e.Message);
+    }
+}
 Console.WriteLine($"Start the game with: --backend-host {server.BaseUrl}");
 Console.WriteLine("Ctrl+C stops it.");
 
 await server.WaitForShutdownAsync();
+rooms?.Dispose();
 await server.DisposeAsync();
 return 0;

@@ -11,15 +11,10 @@ public sealed partial class GameManager
     /// <summary>Device memory at or below which the game drops its heavier effects.</summary>
     public const int LowEndMemoryMb = 3072;
 
-    /// <summary>The hour of the player's clock, 0 to 23 (a test sets its own).</summary>
-    public static Func<int> LocalHour = () => DateTime.Now.Hour;
-
     /// <summary>The first copy's start-up: time of day, share link, platform, device class.</summary>
     private void OnFirstCopyStart()
     {
-        // Morning until one in the afternoon; the car's shadow falls the other way after.
-        morningTime = true;
-        if (LocalHour() >= 13) morningTime = false;
+        morningTime = WallClock.Now.Hour < 13;
         gameShareLink = GameLinks.StorePage;
         GetPlatformData();
         SetRenderScale();

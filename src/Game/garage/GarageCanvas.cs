@@ -66,16 +66,16 @@ internal static partial class GarageCanvas
         LocationPanelBuilder.Wire(location, garage, fx.Transform, mode.gameLogo_Transform);
     }
 
-    // Builders shared by the panels.
+    // Builders shared by the panels (and by the landing screen's).
 
-    private static RectTransform Holder(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 at, Vector2? pivot = null)
+    internal static RectTransform Holder(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 at, Vector2? pivot = null)
     {
         var o = Ui.CreateObject(name, parent);
         o.Rect().Place(anchor, size, at, pivot);
         return o.Rect();
     }
 
-    private static Label Text(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 at,
+    internal static Label Text(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 box, Vector2 at,
         FontStyle style = FontStyle.Regular, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
     {
         var l = UiStyle.MakeLabel(name, parent, text, size, style, align, color);

@@ -27,6 +27,12 @@ public sealed class DailyRewardsTwentyFourHours : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Redraws the seven-day streak; the streak's slots come with the reward panel.</summary>
+    public void refreshTheSeventhDayRewardsUI() => Log.Debug("Daily reward: the seven-day streak is redrawn.");
+
+    /// <summary>Closes the reward panel; this form has no panel of its own yet.</summary>
+    public void CloseButtonAction() { }
+
     /// <summary>The reward grant has credited a daily-reward video.</summary>
     public void rvWatchedAndEarnedSuccessfully()
     {

@@ -2,59 +2,45 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The landing screen of "LandingScreen". This form keeps the game-state side of its start and of the
-/// unfinished-run offer's decline; the screen itself comes later.</summary>
-public sealed class MainMenu : Component
+/// <summary>The landing screen of "LandingScreen", the main menu every race, garage visit and tournament returns to.
+/// One component whose work is spread over partial files by concern: the start order (MainMenu.Start), the frame
+/// (MainMenu.Frame), deep links, navigation, the back key and its exit popup, the button wiring, and the side features
+/// (popups, cloud save, web requests, refer and earn, feedback, free cash), which share these fields.</summary>
+public sealed partial class MainMenu : Component
 {
     public static MainMenu? instance;
 
+    /// <summary>Spin of the two decorative gears, degrees per second.</summary>
+    public float speedForGearRotation = 60;
+    /// <summary>Seconds a quiz-promotion image stays in place.</summary>
+    public float quizImageStandDelay = 8;
+    public int socialMediaFollowUsRewardedCash = 500;
+    public int previousQuizIndex;
+    /// <summary>Base of the 3-second wait before a pending notification is acted on.</summary>
+    public float gameStartedTime;
+    /// <summary>The car shown on the screen, and its model.</summary>
+    public int selectedCarIndex;
+    public SceneObject? userCar;
+    /// <summary>The race music is fading out and still has to be stopped.</summary>
+    public bool canStopPlayingGamePlayBG;
+
+    public FeedBackConstants feedBackConstants = new();
+    public ServerResponse response = new(), friendsCodeResponse = new(), resetRedeemCodeResponse = new();
+    public UserProgressSavingConstant playerUnFinishedData = new();
+    public List<SceneObject> yetToClaimAchievementSlot = new();
+
+    public string debugUrl = "", lastVisitedDate = "", externalUrl = "", externalUrlButtonString = "";
+    /// <summary>Stands in for the device's id until a request takes the real one.</summary>
+    public const string DeviceIdPlaceholder = "00000000-0000-0000-0000-000000000";
+    /// <summary>Replaced by the device's id before any request is made.</summary>
+    public string androidID = DeviceIdPlaceholder;
+    /// <summary>The connectivity probe's address.</summary>
+    public string googleURL = ConnectivityProbe.DefaultUrl;
+    /// <summary>The form API's addresses, set at start from the game state's base address.</summary>
+    public string ip = "", getReferalCodeUrl = "", redeemReferalCodeUrl = "", resetRedeemCodeURL = "", url = "", promotionUrl = "";
+    /// <summary>What the image notification's button does: 1 opens <see cref="externalUrl"/>, 0 acts on
+    /// <see cref="promotionDeeplink"/>.</summary>
+    public int dataFromTheSpecialNotification, promotionDeeplink;
+
     protected override void Awake() => instance = this;
-
-    protected override void Start()
-    {
-        StartRoutine(DelayTargetDisplayHeightandWidth());
-        if (GameManager.instance is not { } g) return;
-        if (g.fromCustomisationButtonNotFromGamePlay)
-        {
-            if (Preferences.HasKey("ULSGM")) g.userLastSelectedGameMode = Preferences.GetInt("ULSGM");
-            g.fromCustomisationButtonNotFromGamePlay = false;
-        }
-    }
-
-    /// <summary>0.2 s after the screen starts: the window's size in pixels, which the toasts rise by.</summary>
-    private static IEnumerable<Wait> DelayTargetDisplayHeightandWidth()
-    {
-        yield return Wait.Seconds(0.2);
-        if (GameManager.instance is not { } g) yield break;
-        var size = Input.ScreenSize;
-        g.screen_height = size.Y;
-        g.screen_width = size.X;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    protected override void Update()
-    {
-        // No cash particles to play yet.
-        if (GameManager.instance is { cashParticlesCanPlay: true } g) g.cashParticlesCanPlay = false;
-    }
-
-    /// <summary>After a configuration answer: the forced-update popup first, else the maintenance popup.</summary>
-    public void ServerMaintenanceandForceUpdateCheck() => ServerTimeOutPopupControl.CheckServerState();
-
-    /// <summary>The player declines to continue the unfinished endless run: it is dropped.</summary>
-    public void NoIAmNotReadyToTakePreviousProgressedGame()
-    {
-        if (GameManager.instance is { } g)
-        {
-            g.userHadPreviousDiscontinuedGame = false;
-            g.playerUnFinishedProgressString = "";
-            g.gameStartInitialZPos = 0;
-        }
-        Preferences.SetString("PUFP", "");
-        Preferences.SetInt("UHPDG", 0);
-    }
 }

@@ -17,6 +17,8 @@ public sealed class Multiplayer_UI : Component
     public EmojiMultiplayer? emojiMultiplayer_Script;
     /// <summary>The public-stake popup and the host/join popup.</summary>
     public SceneObject? globalBetPopup_GO, joinHostPopup_GO;
+    /// <summary>The public and private rooms' rules panels; the bottom bar's tabs hide them.</summary>
+    public SceneObject? globalRoomRules_GO, privateRoomRules_GO;
 
     protected override void Awake() => instance = this;
 

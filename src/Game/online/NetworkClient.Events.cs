@@ -5,6 +5,10 @@ namespace Redlane.Game;
 public sealed partial class NetworkClient
 {
     public static event Action? OnUserDisconnectedInLobby, OnInvalidTokenAccessFromServer;
+    public static event Action? OnUserDisconnectedInGame, OnUserDisconnectedInGameOver;
+    public static event Action? OnCanJoinInGlobalRoom, OnJoinedPrivateRoomAsMember, OnReceivedThePrivateRoomId, OnNotValidRoomId;
+    public static event Action? OnBetAmountChanged, OnPlayerDisconnected, OnKickOut, OnRoomRosterUpdated, OnLocationUpdated;
+    public static event Action? OnHostChanged, OnTilesUpdated, OnUpdateRaceDetails;
     public static event Action? OnUserHasAccount, OnUserHasUnclaimedCash, OnLobbyPosterInfoReceived;
     public static event Action? OnForcedUpdate, OnMaintenanceMode, OnErrorFromServer;
     public static event Action? OnCloseClaimCash;

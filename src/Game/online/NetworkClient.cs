@@ -2,10 +2,9 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The single online client: the backend calls (in the partial files NetworkClient.Backend*), the shared
-/// blocking panel and pending toast text, and the race hand-shake. This form has no socket yet: it never connects,
-/// and the race hand-shake calls do nothing.</summary>
-public sealed partial class NetworkClient : Component
+/// <summary>The single online client: the room connection (NetworkClient.Connection, .Protocol, .Sending), the
+/// backend calls (NetworkClient.Backend*), the shared blocking panel, exit button and pending toast text.</summary>
+public sealed partial class NetworkClient : SocketIOComponent
 {
     public static NetworkClient? instance;
 
@@ -16,12 +15,6 @@ public sealed partial class NetworkClient : Component
     public string[] userIDsArray = [];
     public string[] userNamesArray = [];
     public bool[] playerCompletedTheRaceArray = [];
-    /// <summary>Per racer: 1 while the racer takes part in the race.</summary>
-    public int[] networkStatusCodeArray = [];
-    /// <summary>The racers' distances in standings order.</summary>
-    public float[] multiplayerPlayersZPos = [];
-    /// <summary>The racers' car objects by racer id, while the room race holds them.</summary>
-    public Dictionary<string, SceneObject> serverObjects = new();
 
     /// <summary>The full-screen waiting panel and the leave-the-race popup.</summary>
     public SceneObject? blocker, confirmationOfExitPopup;
@@ -57,58 +50,37 @@ public sealed partial class NetworkClient : Component
     /// <summary>Game time of the last lobby action (also set when the connection is closed).</summary>
     public float lobbyInteractedTime;
     /// <summary>The server refused the player's socket authorisation.</summary>
-    public bool invalidSocketAuthFromUser;
+    public volatile bool invalidSocketAuthFromUser;
 
-    /// <summary>A connection is open or being opened.</summary>
-    public bool IsConnected => false;
-
-    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+    protected override void Awake()
+    {
+        if (KeptSingleton.Claim(ref instance, this)) PrepareSocket();
+    }
 
     protected override void Start()
     {
         if (instance != this) return;
         loadSceneController = SceneObject.Find("LoadScene")?.GetComponent<LoadSceneController>();
+        Initialize();
+        SetUpEvents();
         HideBlocker();
         vivoxVoice_GO?.SetActive(false);
+        lastDataReceivedTime = Time.GameTime;
         LoadDefaultPromotionalImage();
     }
 
-    protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
-
-    /// <summary>The race scene is reached in a multiplayer race; the start signal can only come from the server.</summary>
-    public void CameToGameSceneCanStartTheRace() { }
-
-    /// <summary>Leaves the room and closes the socket; with no connection there is nothing to close.</summary>
-    public void CloseTheConnectionToTheServer() { }
-
-    public void SendGameResultData(float raceTime, float maxSpeed, int pointsEarned, float penaltyTime, bool cleanDrive, int overtake) { }
-
-    public IEnumerator<Wait> showExitButtonAfterSomeDelay(float delay)
+    protected override void OnDestroy()
     {
-        yield return Wait.RealSeconds(delay);
+        if (instance == this) base.OnDestroy();
+        KeptSingleton.Release(ref instance, this);
     }
 
-    public void EmojiTaunt(int emojiIndex) { }
-
-    /// <summary>The leave-the-race popup's wait button: the popup closes and the player stays.</summary>
-    public void onClickedLetsWaitButton()
+    protected override void Update()
     {
-        if (confirmationOfExitPopup.Alive()) confirmationOfExitPopup!.SetActive(false);
+        if (instance != this) return;
+        ConnectionUpdate();
+        MoveTheOtherCars();
+        OwnHorn();
     }
 
-    /// <summary>The racer at standings position index: when present and its car is held, its car's z goes into the
-    /// standings and the race display moves the racer's map pin to it.</summary>
-    public void UpdateThePreviewMap(int index)
-    {
-        var rank = GameManager.instance?.careerRacePlayersRankIndex;
-        if (rank == null || index < 0 || index >= rank.Length) return;
-        int racer = rank[index];
-        if (racer < 0 || racer >= networkStatusCodeArray.Length || networkStatusCodeArray[racer] != 1 || racer >= userIDsArray.Length) return;
-        if (!serverObjects.TryGetValue(userIDsArray[racer], out var car) || !car.Alive()) return;
-        float z = car.Transform.Position.Z;
-        if (index < multiplayerPlayersZPos.Length) multiplayerPlayersZPos[index] = z;
-        GamePlayUI.instance?.PreviewMapAllignInMultiplayer(racer, z);
-    }
-
-    public void ResetTheMatForOpponentsInGarage() { }
 }

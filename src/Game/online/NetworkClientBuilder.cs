@@ -11,7 +11,7 @@ namespace Redlane.Game;
 public static class NetworkClientBuilder
 {
     public const string ObjectName = "Multiplayer_NetworkClient";
-    public const int BlockerSortOrder = 300, PopupSortOrder = 310;
+    public const int BlockerSortOrder = 300, PreviewSortOrder = 305, PopupSortOrder = 310;
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -22,8 +22,17 @@ public static class NetworkClientBuilder
         var root = new SceneObject(ObjectName);
         var client = root.AddComponent<NetworkClient>();
         if (copy) return client;
+        // The room's racer objects live under the kept client, so they go with it into the race and back.
+        var container = new SceneObject("NetworkContainer");
+        container.Transform.SetParent(root.Transform, false);
+        client.networkContainer = container.Transform;
+        var template = new SceneObject("PlayerObject");
+        template.Transform.SetParent(root.Transform, false);
+        template.SetActive(false);
+        client.playerObject_GO = template;
         BuildBlocker(client, root.Transform);
         BuildPopups(root.Transform);
+        BuildToastCanvas(root.Transform);
         return client;
     }
 
@@ -48,8 +57,23 @@ public static class NetworkClientBuilder
         var tips = UiStyle.MakeLabel("TipsText", panel.Transform, "", UiStyle.Caption, FontStyle.Regular, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
         tips.Rect().Place(V(0.5f, 0), V(840, 70), V(0, 50), V(0.5f, 0.5f));
         tips.Wrap = true;
-        var exit = UiStyle.MakeButton("Exit_Button", canvas.Transform, "EXIT", V(220, 80), V(-150, -70), primary: false, anchor: V(1, 1));
+        // Under the race clock, clear of the distance panel and of the waiting panel.
+        var exit = UiStyle.MakeButton("Exit_Button", canvas.Transform, "EXIT", V(220, 80), V(0, -200), primary: false, anchor: V(0.5f, 1));
         exit.Object.SetActive(false);
+
+        // The leave-the-race popup stands over the panel and the exit button.
+        var leave = UiStyle.MakePanel("ConfirmationOfExit_Popup", canvas.Transform, V(900, 420));
+        leave.Color = UiStyle.Panel.WithAlpha(0.97f);
+        var leaveTitle = UiStyle.MakeLabel("Title", leave.Transform, "LEAVE THE RACE?", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
+        leaveTitle.Rect().Place(V(0.5f, 1), V(840, 72), V(0, -64), V(0.5f, 0.5f));
+        var leaveBody = UiStyle.MakeLabel("Message", leave.Transform, "You will go back to the garage.", UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter);
+        leaveBody.Rect().Place(V(0.5f, 0.5f), V(820, 90), V(0, 20), V(0.5f, 0.5f));
+        var confirm = UiStyle.MakeButton("Confirm_Button", leave.Transform, "LEAVE", V(300, 96), V(170, 72), anchor: V(0.5f, 0));
+        var wait = UiStyle.MakeButton("Wait_Button", leave.Transform, "WAIT", V(300, 96), V(-170, 72), primary: false, anchor: V(0.5f, 0));
+        confirm.OnClick.AddListener(client.onClickedConfirmExitButton);
+        wait.OnClick.AddListener(client.onClickedLetsWaitButton);
+        leave.Object.SetActive(false);
+        client.confirmationOfExitPopup = leave.Object;
 
         client.blocker = blocker.Object;
         client.blocker_StatusText = status;
@@ -107,5 +131,14 @@ public static class NetworkClientBuilder
         bodyLabel.Wrap = true;
         panel.Object.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The child canvas the race display parks its standings map on after the finish, above the waiting
+    /// panel (toasts themselves belong to each scene).</summary>
+    private static void BuildToastCanvas(Transform root)
+    {
+        var canvas = ChildCanvas("Toast_Canvas", root, PreviewSortOrder);
+        // Where the race display holds its map, so the map stays in place when it moves up here.
+        Ui.CreateObject("PreviewSlotReference", canvas.Transform).Rect().Place(V(0, 1), V(10, 10), V(410, -330), V(0.5f, 0.5f));
     }
 }

@@ -49,7 +49,7 @@ public static partial class GameOverScreenBuilder
     }
 
     // A dark button with a rim, an icon and a label; the looks colour the icon and the label.
-    private static (Button button, Image icon, Label label) BarButton(Transform bar, string name, string text, Icon icon, Vector2 at, float width)
+    internal static (Button button, Image icon, Label label) BarButton(Transform bar, string name, string text, Icon icon, Vector2 at, float width)
     {
         var b = UiStyle.MakeButton(name, bar, "", V(width, 96), at, primary: false);
         var img = b.GetComponent<Image>()!;
@@ -62,7 +62,7 @@ public static partial class GameOverScreenBuilder
         return (b, pic, label);
     }
 
-    private static Button IconButton(Transform bar, string name, Icon icon, Vector2 at)
+    internal static Button IconButton(Transform bar, string name, Icon icon, Vector2 at)
     {
         var b = UiStyle.MakeButton(name, bar, "", V(96, 96), at, primary: false);
         b.Transform.Find("Text")!.Object.SetActive(false);

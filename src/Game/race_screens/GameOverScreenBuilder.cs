@@ -39,6 +39,7 @@ public static partial class GameOverScreenBuilder
         ExperienceBar(go, card.Transform);
         Balance(go, root);
         BottomBar(go, root);
+        TournamentTile(go, root);
         HomeHint(go, root);
         Popups(go, root);
 

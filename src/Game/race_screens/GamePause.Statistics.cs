@@ -20,9 +20,15 @@ public sealed partial class GamePause
     /// <summary>The statistics at each pause: top speed, the lifetime totals, the longest race and the longest survival.</summary>
     public void RecordRaceStatistics(GameManager g)
     {
+        AddToLifetimeTotals(g);
+        RecordBests(g);
+    }
+
+    /// <summary>The profile's best values: the top speed, the longest race and the longest survival.</summary>
+    public static void RecordBests(GameManager g)
+    {
         var prefs = PlayerPrefsHandler.instance;
         prefs?.SetMaximumCarSpeedReached(g.userCarMaximumSpeedforPlayerProfile);
-        AddToLifetimeTotals(g);
         if (g.userTravelledDistance > g.highestDistanceTravelledInSingleRace)
         {
             g.highestDistanceTravelledInSingleRace = g.userTravelledDistance;

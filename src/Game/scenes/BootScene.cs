@@ -12,8 +12,17 @@ public static class BootScene
     private static void Build()
     {
         BuildLongLived();
+        BuildPlatformComponents();
         BuildSplash();
         ToastCanvasBuilder.Build();
+    }
+
+    /// <summary>The first scene's own platform components; they do not outlive it.</summary>
+    private static void BuildPlatformComponents()
+    {
+        SceneKit.Add<FirebaseRemoteConfig>("FirebaseRemoteConfig");
+        SceneKit.Add<AndroidNetworkConfig>("AndroidNetworkConfig");
+        SceneKit.Add<IOSATTController>("IOSATTController");
     }
 
     public const string SigningWords = "Signing in…",
@@ -42,7 +51,8 @@ public static class BootScene
         _account = SceneKit.Add<PlayGamesScript>("PlayGamesScript");
         SceneKit.Add<ImageSaver>("ImageSaver");
         NetworkClientBuilder.Build();
-        SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
+        var liveOps = SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
+        liveOps.ticketTimer = UltimateGlobalTimer.PlaceTicketTimer(liveOps.Transform);
         SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
         SettingsCanvasBuilder.Build();
     }

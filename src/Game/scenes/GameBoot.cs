@@ -34,6 +34,7 @@ public static class GameBoot
         RoadAmbience.Register();
         RoadCheckScene.Register();
         TweenCheckScene.Register();
+        TimerCheckScene.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();
@@ -49,9 +50,11 @@ public static class GameBoot
         DebugCheckScene.Register();
         CarPictures.Register();
         ResultsCheckScene.Register();
+        CareerRaceModeUIGameOverCheckScene.Register();
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
+        OnlineCheck.Register();
         ImageCacheCheck.Register();
         SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();

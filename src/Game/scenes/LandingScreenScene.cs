@@ -3,40 +3,22 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The main menu scene. Until the full menu arrives it holds the title, a Play button that starts the
-/// current challenge, the header bar with cash, experience, settings and the player profile, and the bottom tab
-/// bar whose garage tab opens the garage.</summary>
+/// <summary>The main menu scene: the 3D set with the shown car's stage and the camera rig, and the landing screen's
+/// interface with <see cref="MainMenu"/>.</summary>
 public static class LandingScreenScene
 {
     public static void Register() => SceneRegistry.Register(SceneNames.LandingScreen, Build);
 
     private static void Build()
     {
-        ToastCanvasBuilder.Build();
-        var canvas = SceneKit.TitleScreen("Canvas", new Color(0.06f, 0.07f, 0.11f), 130, new Vector2(0.5f, 0.66f));
-        var play = UiStyle.MakeButton("PlayButton", canvas.Transform, "PLAY", new Vector2(420, 110), null, primary: true, new Vector2(0.5f, 0.36f));
-        play.OnClick.AddListener(() => GameManager.instance?.playChallengeMode());
-        BottomButtonsPanel.Build(canvas.Transform);
-        SceneKit.Add<MainMenu>("MainMenu");
-        BuildSounds();
-        HeaderPanelBuilder.Build();
-    }
+        // The set and the camera rig the menu's panels narrow and restore.
+        LandingSet.Build();
 
-    // The menus' sounds the header, the tab bar and the settings look up under "Audios".
-    private static void BuildSounds()
-    {
-        var audios = SceneKit.Object(AudioObject.ObjectName);
-        var effects = GameMixer.Load().Group(GameMixer.Interface);
-        foreach (var (name, clip) in new[]
-                 {
-                     ("PanelSlideIn", SoundLibrary.PanelSlide), ("ButtonSelection", SoundLibrary.ButtonClick),
-                     ("UI_Button_Slide", SoundLibrary.ButtonClick), ("NextButton", SoundLibrary.ButtonClick),
-                 })
-        {
-            var source = SceneKit.Add<AudioSource>(name, audios.Transform);
-            source.Clip = Resources.Load<AudioClip>(clip);
-            source.PlayOnAwake = false;
-            source.OutputGroup = effects;
-        }
+        // The landing screen: its canvases, header, effects and sounds.
+        var menu = LandingCanvasBuilder.Build();
+        // The server features' popups above the header, over the dims and side buttons the screen has.
+        LandingServerPopupsBuilder.Build(menu);
+        UltimateGlobalTimer.PlaceSevenDayTimer();
+        TournamentBannerBuilder.Build(menu.Transform, new Vector2(-330, -80), new Vector2(1, 0.5f));
     }
 }

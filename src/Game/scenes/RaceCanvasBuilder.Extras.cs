@@ -48,12 +48,12 @@ public static partial class RaceCanvasBuilder
     private static void BuildProgressMap(Transform display)
     {
         var mapTop = Ui.CreateObject("PreviewMap_Top", display).Rect();
-        mapTop.Place(V(0, 1), V(10, 10), V(410, -330), Centre);
+        mapTop.Place(V(0, 1), V(10, 10), V(StandingsLeft + StandingsWidth + StandingsMapGap + StandingsMapWidth / 2, -330), Centre);
         var mapBottom = Ui.CreateObject("PreviewMap_Bottom", display).Rect();
         mapBottom.Place(V(1, 1), V(10, 10), V(-260, -230), Centre);
 
         var map = Ui.CreateObject("CareerRaceMode_GamePlay_PreviewMap_UI", mapTop).Rect();
-        map.Place(Top, V(56, PreviewMapHeight), V(3000, 0), Top);
+        map.Place(Top, V(StandingsMapWidth, PreviewMapHeight), V(3000, 0), Top);
         var bg = Ui.Create<Image>("Background", map);
         bg.Rect().Stretch(0, -34, 0, -56);
         UiStyle.StylePanel(bg);

@@ -34,6 +34,7 @@ public static partial class RaceCanvasBuilder
         BuildControls(display.Transform, canvas);
         BuildHints(canvas, display.Transform);
         BuildEditorPanel(canvas);
+        BuildStandings(display.Transform);
         display.AddComponent<GamePlayUI>();
 
         var challenge = Ui.CreateObject("ChallengeModeGameUI", canvas);

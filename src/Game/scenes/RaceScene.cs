@@ -34,6 +34,7 @@ public static class RaceScene
         SceneKit.Object("RaceStrip").AddComponent<RaceStrip>().location = location;
         SceneKit.Object("GameLoader").AddComponent<GameLoader>();
         GameOverScreenBuilder.Build();
+        CareerRaceModeUIGameOverBuilder.Build();
         TrafficSceneContent.Provide(SceneKit.Add<TrafficManager>("TrafficManager"));
         // The roadside ambience plays under the effects knob.
         SceneKit.Add<RoadManager>("RoadManager").ambientSoundMixerGroup = GameMixer.Load().FindGroup(GameMixer.Effects);

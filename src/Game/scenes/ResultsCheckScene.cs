@@ -7,7 +7,8 @@ namespace Redlane.Game;
 /// endless crash at the city location, "ResultsCheckChallenge" a first clear of challenge 4,
 /// "ResultsCheckHighScore" an endless crash that beats the location's best, "ResultsCheckLevelUp" one whose score
 /// passes the level's threshold, "ResultsCheckOffer" a later race that brings the video offer, "ResultsCheckSuggestion"
-/// the ninth crash in a row, bringing the car suggestion, and "ResultsCheckRateUs" a cleared second challenge.</summary>
+/// the ninth crash in a row, bringing the car suggestion, "ResultsCheckRateUs" a cleared second challenge, and
+/// "ResultsCheckInterstitial" an endless crash after 25 s of racing, late enough for an interstitial to follow.</summary>
 public static class ResultsCheckScene
 {
     public const string Prefix = "ResultsCheck";
@@ -22,14 +23,17 @@ public static class ResultsCheckScene
     {
         var o = new SceneObject("ResultsCheckDriver");
         o.KeepAcrossLoads();
-        o.AddComponent<ResultsCheckDriver>().kind = kind;
+        var driver = o.AddComponent<ResultsCheckDriver>();
+        driver.kind = kind;
+        // No interstitial comes in the first 20 s of a run, nor inside the server's interval.
+        if (kind == ResultsCheckDriver.Kind.Interstitial) driver.raceSeconds = 25;
     }
 }
 
 /// <summary>Opens the race scene of the check, then ends its race as the player car would.</summary>
 public sealed class ResultsCheckDriver : Component
 {
-    public enum Kind { Crash, Challenge, HighScore, LevelUp, Offer, Suggestion, RateUs }
+    public enum Kind { Crash, Challenge, HighScore, LevelUp, Offer, Suggestion, RateUs, Interstitial }
 
     public Kind kind;
     /// <summary>Game seconds after the race scene has loaded before the race ends.</summary>

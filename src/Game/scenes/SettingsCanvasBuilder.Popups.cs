@@ -59,15 +59,18 @@ internal static partial class SettingsCanvasBuilder
         panel.Color = UiStyle.Panel.WithAlpha(0.98f);
         var title = UiStyle.MakeLabel("Title", panel.Transform, "CLOUD SAVE", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
         title.Rect().Place(V(0.5f, 1), V(700, 60), V(0, -56));
-        var buttons = Ui.CreateObject("DataSyncButtonGroup", panel.Transform);
+        // The landing screen finds these by path: "SaveLoad" with "ButtonGroup/SaveButton", "ButtonGroup/LoadButton"
+        // and "Close_Button", and the status line "Loading_Text".
+        var buttons = Ui.CreateObject("SaveLoad", panel.Transform);
         buttons.Rect().Stretch();
-        UiStyle.MakeButton("Save_Button", buttons.Transform, "SAVE", V(300, 96), V(-170, -10));
-        UiStyle.MakeButton("Load_Button", buttons.Transform, "LOAD", V(300, 96), V(170, -10), primary: false);
+        var pair = Ui.CreateObject("ButtonGroup", buttons.Transform);
+        pair.Rect().Stretch();
+        UiStyle.MakeButton("SaveButton", pair.Transform, "SAVE", V(300, 96), V(-170, -10));
+        UiStyle.MakeButton("LoadButton", pair.Transform, "LOAD", V(300, 96), V(170, -10), primary: false);
         var close = RoundButton("Close_Button", buttons.Transform, Icon.Close, 72, Vector2.Zero);
         close.Rect().Place(V(1, 1), V(72, 72), V(-56, -56));
-        var status = Ui.CreateObject("DataSyncText", panel.Transform);
-        status.Rect().Stretch();
-        UiStyle.MakeLabel("GameSyncLoading_Text", status.Transform, "LOADING...", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter).Rect().Stretch(40, 40, 40, 120);
-        status.SetActive(false);
+        var status = UiStyle.MakeLabel("Loading_Text", panel.Transform, "LOADING...", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter);
+        status.Rect().Stretch(40, 40, 40, 120);
+        status.Object.SetActive(false);
     }
 }

@@ -5,46 +5,42 @@ namespace Redlane.Game;
 /// <summary>The advert service on the advert network: it starts the SDK once the server configuration allows adverts,
 /// keeps one interstitial and one rewarded video loaded (retrying with back-off), shows interstitials only when
 /// their gaps allow, shows a rewarded video on request, hands an earned reward to the overlay canvas, keeps the
-/// game-state side of a video's close, and paces the rewarded-video offers of the results screens.</summary>
-public sealed class AdsManager : Component
+/// game-state side of a video's close, paces the rewarded-video offers of the race screens, and reports every step
+/// to analytics. Its times are on the game clock, which stops while the game is paused.</summary>
+public sealed partial class AdsManager : Component
 {
     public static AdsManager? instance;
 
     // Settings of the advert network.
     public const string MaxSdkKey = "RedlaneDesktopStandInKey00000000000000000000000000000000000000000000000000000000000000";
     public const string InterstitialAdUnitId = "5a1e3c9d0b7f4e21", RewardedAdUnitId = "9c4b2e7a1d6f3058";
+    /// <summary>The mediation vendor named in the impression reports.</summary>
+    public const string AdPlatform = "Redlane Ads Stand-in";
 
     public int interstitialRetryAttempt = 0;
     public int rewardedRetryAttempt = 0;
     /// <summary>Quiet period before the rewarded-video offer may show again, seconds.</summary>
     public float rewardedVideoOfferTimeDuration = 20;
-    /// <summary>Game clock when the last rewarded video was closed.</summary>
-    public float lastShownRewardedVideoTime = 0;
     /// <summary>Start of the current quiet period of the offers, and of the last offer check (game clock).</summary>
     public float rewardedVideoOfferScanStartTime, rvOfferingLastCheckTime;
     /// <summary>Game clock when the last interstitial showed; the first interval of a run shows none.</summary>
     public float lastShownInterstitialAdTime;
+    /// <summary>Game clock when the last rewarded video was closed.</summary>
+    public float lastShownRewardedVideoTime = 0;
 
     /// <summary>Seconds between two offer checks, and the least gap after a rewarded video before an interstitial.</summary>
     public const float OfferCheckSeconds = 2, InterstitialAfterRewardedSeconds = 20;
+    /// <summary>Game seconds after the SDK's start before it is reported.</summary>
+    public const float SdkStartReportDelay = 0.5f;
 
-    /// <summary>Game clock when the last interstitial was shown.</summary>
+    private bool _answered, _started;
 
-    private bool _started;
+    private static bool EngineLogging => Log.MinimumLevel <= LogLevel.Debug;
 
     protected override void Awake()
     {
         if (!KeptSingleton.Claim(ref instance, this)) return;
         lastShownInterstitialAdTime = rewardedVideoOfferScanStartTime = rvOfferingLastCheckTime = Time.GameTime;
-    }
-
-    // The offer pacing: every two seconds, whether the quiet period has passed.
-    protected override void Update()
-    {
-        float now = Time.GameTime;
-        if (now <= rvOfferingLastCheckTime + OfferCheckSeconds) return;
-        rvOfferingLastCheckTime = now;
-        if (GameManager.instance is { } g) g.canshowRewardedVideoPopup = rewardedVideoOfferScanStartTime + rewardedVideoOfferTimeDuration < now;
     }
 
     protected override void Start()
@@ -64,13 +60,28 @@ public sealed class AdsManager : Component
         KeptSingleton.Release(ref instance, this);
     }
 
-    /// <summary>The server configuration has arrived: starts the advert network when adverts are allowed.</summary>
+    // The offer pacing: every two seconds, whether the quiet period has passed.
+    protected override void Update()
+    {
+        float now = Time.GameTime;
+        if (now <= rvOfferingLastCheckTime + OfferCheckSeconds) return;
+        rvOfferingLastCheckTime = now;
+        if (GameManager.instance is { } g) g.canshowRewardedVideoPopup = rewardedVideoOfferScanStartTime + rewardedVideoOfferTimeDuration < now;
+    }
+
+    /// <summary>The server configuration has arrived (once a run): starts the advert network when adverts are
+    /// allowed; when they are not, nothing of adverts happens for the rest of the run.</summary>
     public void InitializeAdSdk()
     {
-        if (GameManager.instance is not { } g || _started) return;
+        if (GameManager.instance is not { } g || _answered) return;
+        _answered = true;
         g.isRewardedVideoAvailableToShow = false;
-        if (!g.initializeAdSdk) return;
-        AdStandIn.VerboseLogging = Log.MinimumLevel <= LogLevel.Debug;
+        if (!g.initializeAdSdk)
+        {
+            Log.Info("Adverts are off for this run.");
+            return;
+        }
+        AdStandIn.VerboseLogging = EngineLogging;
         AdStandIn.Initialize(MaxSdkKey);
     }
 
@@ -90,9 +101,13 @@ public sealed class AdsManager : Component
         rv.LoadFailed += OnRewardedAdFailedEvent;
         rv.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
         rv.Displayed += OnRewardedAdDisplayedEvent;
+        rv.Clicked += OnRewardedAdClickedEvent;
         rv.Hidden += OnRewardedAdHiddenEvent;
         rv.RewardReceived += OnRewardedAdReceivedRewardEvent;
         LoadRewardedAd();
+        StartRoutine(PushToFirebase());
+        fs.RevenuePaid += OnAdRevenuePaidEvent;
+        rv.RevenuePaid += OnAdRevenuePaidEvent;
     }
 
     private void Unsubscribe()
@@ -104,147 +119,45 @@ public sealed class AdsManager : Component
         fs.DisplayFailed -= OnInterstitialFailedToDisplayEvent;
         fs.Hidden -= OnInterstitialHiddenEvent;
         fs.Displayed -= OnInterstitialDisplayedEvent;
+        fs.RevenuePaid -= OnAdRevenuePaidEvent;
         var rv = AdStandIn.Rewarded;
         rv.Loaded -= OnRewardedAdLoadedEvent;
         rv.LoadFailed -= OnRewardedAdFailedEvent;
         rv.DisplayFailed -= OnRewardedAdFailedToDisplayEvent;
         rv.Displayed -= OnRewardedAdDisplayedEvent;
+        rv.Clicked -= OnRewardedAdClickedEvent;
         rv.Hidden -= OnRewardedAdHiddenEvent;
         rv.RewardReceived -= OnRewardedAdReceivedRewardEvent;
+        rv.RevenuePaid -= OnAdRevenuePaidEvent;
     }
 
-    public void LoadInterstitial()
+    /// <summary>Reports the SDK's start half a second of game time after it.</summary>
+    public IEnumerator<Wait> PushToFirebase()
     {
-        AdStandIn.Interstitial.Load(InterstitialAdUnitId);
-        GameAnalyticsController.Instance?.LogEvent("ads:fs:requested");
-    }
-
-    /// <summary>Shows the loaded interstitial, only once the server's interval since the last one and 20 s since the
-    /// last rewarded video have passed.</summary>
-    public void ShowInterstitial()
-    {
-        float now = Time.GameTime;
-        int interval = GameManager.instance?.minimumTimeToShowInterstitialAds ?? 120;
-        if (now <= lastShownInterstitialAdTime + interval) return;
-        if (now <= lastShownRewardedVideoTime + InterstitialAfterRewardedSeconds) return;
-        if (!AdStandIn.Interstitial.IsReady(InterstitialAdUnitId)) return;
-        AdStandIn.Interstitial.Show(InterstitialAdUnitId);
-    }
-
-    /// <summary>An interstitial one real second from now, when the gaps allow it (the results screens ask for it).</summary>
-    public void showTheInterstialAdAfterSomeDelay() => StartRoutine(InterstitialAfterDelay());
-
-    private IEnumerator<Wait> InterstitialAfterDelay()
-    {
-        yield return Wait.RealSeconds(1);
-        ShowInterstitial();
-    }
-
-    /// <summary>The offer was closed without interest, or the career results show their video button: the quiet
-    /// period starts again now.</summary>
-    public void ClosingRV_PopupWithoutInterest() => rewardedVideoOfferScanStartTime = Time.GameTime;
-    public void CareerModeRV_ButtonShown() => rewardedVideoOfferScanStartTime = Time.GameTime;
-
-    public void RV_InterestedToWatch() => rewardedVideoOfferTimeDuration = 20;
-
-    private void OnInterstitialLoadedEvent(string adUnitId, AdInfo info)
-    {
-        interstitialRetryAttempt = 0;
-        GameAnalyticsController.Instance?.LogEvent("ads:fs:loaded");
+        yield return Wait.Seconds(SdkStartReportDelay);
+        GameAnalyticsController.Instance?.LogEvent("ads:sdk:init:ads_user");
     }
 
     // Retries after 2, 4, 8 … 64 s of game time, then every 64 s.
-    private void OnInterstitialFailedEvent(string adUnitId, AdError error)
-    {
-        interstitialRetryAttempt++;
-        Invoke(LoadInterstitial, RetryDelay(interstitialRetryAttempt));
-        GameAnalyticsController.Instance?.LogEvent("ads:fs:failed", error.Code);
-    }
-
-    private void OnInterstitialFailedToDisplayEvent(string adUnitId, AdError error, AdInfo info)
-    {
-        GameAnalyticsController.Instance?.LogEvent("ads:fs:failed", error.Code);
-        LoadInterstitial();
-    }
-
-    private void OnInterstitialDisplayedEvent(string adUnitId, AdInfo info)
-    {
-        lastShownInterstitialAdTime = Time.GameTime;
-        GameAnalyticsController.Instance?.LogEvent("ads:fs:shown");
-    }
-
-    private void OnInterstitialHiddenEvent(string adUnitId, AdInfo info) => LoadInterstitial();
-
     private static float RetryDelay(int failures) => MathF.Pow(2, Math.Min(6, failures));
 
-    public void LoadRewardedAd()
+    /// <summary>A paid impression of either kind, straight to the mobile-services analytics.</summary>
+    private void OnAdRevenuePaidEvent(string adUnitId, AdInfo info)
     {
-        if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = false;
-        AdStandIn.Rewarded.Load(RewardedAdUnitId);
-        GameAnalyticsController.Instance?.LogEvent("ads:rv:requested");
+        MobileAnalytics.Of(Object.World).LogEvent("ad_impression",
+            AnalyticsParameter.Of("ad_platform", AdPlatform),
+            AnalyticsParameter.Of("ad_source", info.NetworkName),
+            AnalyticsParameter.Of("ad_unit_name", info.AdUnitId),
+            AnalyticsParameter.Of("ad_format", info.FormatName),
+            AnalyticsParameter.Of("value", info.Revenue),
+            AnalyticsParameter.Of("currency", "USD"));
     }
 
-    /// <summary>Shows the loaded rewarded video; the caller has set GameManager.rvRewardType. Without a loaded video
-    /// nothing shows and the caller's screen keeps its state.</summary>
-    public void ShowRewardedAd()
+    /// <summary>With engine logging on, a line and a toast naming the step.</summary>
+    private static void Diagnose(string step)
     {
-        if (AdStandIn.Rewarded.IsReady(RewardedAdUnitId)) AdStandIn.Rewarded.Show(RewardedAdUnitId);
-        if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = false;
-    }
-
-    private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo info)
-    {
-        rewardedRetryAttempt = 0;
-        rewardedVideoOfferScanStartTime = Time.GameTime;
-        if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = true;
-        GameAnalyticsController.Instance?.LogEvent("ads:rv:loaded");
-    }
-
-    // Retries after 2, 4, 8 … 64 s of game time, then every 64 s.
-    private void OnRewardedAdFailedEvent(string adUnitId, AdError error)
-    {
-        rewardedRetryAttempt++;
-        Invoke(LoadRewardedAd, RetryDelay(rewardedRetryAttempt));
-        if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = false;
-        GameAnalyticsController.Instance?.LogEvent("ads:rv:failed", error.Code);
-    }
-
-    private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo info)
-    {
-        GameAnalyticsController.Instance?.LogEvent("ads:rv:failed", error.Code);
-        if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = false;
-        LoadRewardedAd();
-    }
-
-    private void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo info)
-    {
-        if (GameManager.instance is { } g) g.isRewardedVideoAvailableToShow = false;
-        GameAnalyticsController.Instance?.LogEvent("ads:rv:shown");
-    }
-
-    private void OnRewardedAdHiddenEvent(string adUnitId, AdInfo info)
-    {
-        OnRewardedAdDismissedEvent();
-        LoadRewardedAd();
-    }
-
-    private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info) => OnRewardedAdReceivedRewardEvent();
-
-    /// <summary>A rewarded video was watched to the end: the overlay canvas grants its reward.</summary>
-    public void OnRewardedAdReceivedRewardEvent()
-    {
-        PreloadingCanvas.instance?.RewardsPopupAnimation();
-        rewardedVideoOfferTimeDuration = 20;
-        GameAnalyticsController.Instance?.LogEvent("ads:rv:rewarded");
-    }
-
-    /// <summary>A rewarded video closed; without its reward in a race (not a test drive) the second chance is lost.</summary>
-    public void OnRewardedAdDismissedEvent()
-    {
-        if (GameManager.instance is not { } g) return;
-        g.isRewardedVideoAvailableToShow = false;
-        lastShownRewardedVideoTime = Time.GameTime;
-        if (g.currentScene == SceneKind.GameScene && !g.receivedRewardFromRv && !g.isCarOnTestDrive)
-            GamePlayUI.instance?.LooseTheRewardedChanceInGamePlay();
+        if (!EngineLogging) return;
+        Log.Debug(step);
+        NetworkClient.instance?.ShowToast(step);
     }
 }

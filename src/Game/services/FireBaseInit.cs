@@ -2,151 +2,154 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The mobile-services start-up, analytics helpers and remote prices. Its suite is the local analytics
-/// stand-in, which reports itself started once its start step has run.</summary>
-public sealed class FireBaseInit : Component
+/// <summary>
+/// The mobile-services start-up on the suite's stand-in: the dependency check, then the remote defaults, the fetch
+/// and activation that turn the remote values into the game's prices, the analytics set-up, push messages and the
+/// first "game_launch" of the run. Until the check has passed, its analytics calls are dropped and the prices come
+/// from the built-in tables.
+/// </summary>
+public sealed partial class FireBaseInit : Component
 {
     public static FireBaseInit? instance;
 
-    public bool firebaseInitialized;
+    /// <summary>The suite passed its dependency check; set by the check's continuation, which may run on a worker.</summary>
+    public volatile bool firebaseInitialized;
+    /// <summary>The suite's default app, once the check has passed.</summary>
+    public MobileApp? _app;
 
-    // Remote price records; empty until a remote configuration has been loaded.
-    public CarConfigDatas[] carConfig = [];
-    public CarDatas[] carDatas = [];
-    public LocationCostKey? gameLocations;
-    public GameModesCostKey? gameModesCostKey;
-    public bool configDataLoaded;
+    /// <summary>Values fetched up to this old are taken from the cache.</summary>
+    public static readonly TimeSpan FetchCacheExpiration = TimeSpan.FromSeconds(43200);
 
-    protected override void Awake() => KeptSingleton.Claim(ref instance, this);
+    private MobileServices? _suite;
+    private GameManager? _game;
+    private string _userId = "";
+    private Task? _pendingFetch;
+    private bool _subscribed;
+    private int _mainThread;
 
-    protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
+    private static bool EngineLogging => Log.MinimumLevel <= LogLevel.Debug;
 
-    /// <summary>An event with one text parameter; dropped until the suite reports its start.</summary>
-    public void LogEvent(string eventName, string parameterName, string parameterValue)
+    protected override void Awake()
     {
-        if (!firebaseInitialized) return;
-        MobileAnalytics.Of(Object.World).LogEvent(eventName, AnalyticsParameter.Of(parameterName, parameterValue ?? ""));
-    }
-
-    /// <summary>Sets a user property; dropped until the suite reports its start.</summary>
-    public void SetUserProperty(string name, string value)
-    {
-        if (!firebaseInitialized) return;
-        MobileAnalytics.Of(Object.World).SetUserProperty(name, value);
-    }
-
-    /// <summary>The suite's standard event for spent virtual currency.</summary>
-    public const string SpendVirtualCurrencyEvent = "spend_virtual_currency";
-
-    /// <summary>Reports a spend (once the suite has started), then has "cash_balance" follow the balance in every case.</summary>
-    public void LogSpendVirtualCurrency(int amount, int balancePreTransaction, int balancePostTransaction, string placement, string itemName)
-    {
-        if (firebaseInitialized)
-        {
-            MobileAnalytics.Of(Object.World).LogEvent(SpendVirtualCurrencyEvent,
-                AnalyticsParameter.Of("value", (long)amount),
-                AnalyticsParameter.Of("balance_pre_transaction", (long)balancePreTransaction),
-                AnalyticsParameter.Of("balance_post_transaction", (long)balancePostTransaction),
-                AnalyticsParameter.Of("placement", placement ?? ""),
-                AnalyticsParameter.Of("item_name", itemName ?? ""));
-        }
-        StartRoutine(UpdateCashBalanceProperty());
-    }
-
-    /// <summary>Sets "cash_balance" to the balance 0.05 s later, whether or not the suite reports itself started.</summary>
-    public IEnumerator<Wait> UpdateCashBalanceProperty()
-    {
-        yield return Wait.Seconds(0.05);
-        if (GameManager.instance is { } g)
-            MobileAnalytics.Of(Object.World).SetUserProperty("cash_balance", g.userCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>0 for a crash, 1 for running out of time, 0 for anything else.</summary>
-    public int getFailReasonIndex(string reason) => reason == "timeout" ? 1 : 0;
-
-    public string getDirectionName() => GameManager.instance is { oneWay: true } ? "oneway" : "twoway";
-
-    public string getGameModeName() => (GameManager.instance?.userLastSelectedGameMode ?? 0) switch
-    {
-        1 => "endless",
-        2 => "chase",
-        3 => "timetrial",
-        4 => "freeride",
-        5 => "careerrace",
-        6 => "multiplayer",
-        _ => "challenge",
-    };
-
-    public string getLocationName()
-    {
-        var g = GameManager.instance;
-        string name = (g?.userLastSelectedLocation ?? 0) switch
-        {
-            1 => "city",
-            2 => "mount_day",
-            3 => "mount_night",
-            4 => "snow",
-            _ => "farm_land",
-        };
-        if (g is { userLastSelectedGameMode: GameModeNumber.Multiplayer })
-        {
-            if (g.inPrivateRoom) name = "private_" + name;
-            else if (g.inGlobalRoom) name = "global_" + name;
-        }
-        return name;
+        _mainThread = Environment.CurrentManagedThreadId;
+        KeptSingleton.Claim(ref instance, this);
     }
 
     protected override void Start()
     {
-        if (instance != this) return;
-        // The suite's start step finishes on a worker; only the flag is set there.
-        MobileAnalytics.Of(Object.World).Initialize().ContinueWith(t => firebaseInitialized = t.IsCompletedSuccessfully, TaskScheduler.Default);
+        if (instance == this) intitialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed && _suite != null)
+        {
+            _suite.Messaging.TokenReceived -= OnTokenReceived;
+            _suite.Messaging.MessageReceived -= OnMessageReceived;
+            _subscribed = false;
+        }
+        KeptSingleton.Release(ref instance, this);
+    }
+
+    // The fetch may start on the check's thread; what follows it runs on the main loop.
+    protected override void Update()
+    {
+        if (Interlocked.Exchange(ref _pendingFetch, null) is { } fetch) StartRoutine(AfterFetch(fetch));
+    }
+
+    /// <summary>Starts the suite: the steps after its dependency check run as a plain continuation, on whichever
+    /// thread finishes the check (at once, here, when the answer is ready).</summary>
+    public void intitialize()
+    {
+        if (firebaseInitialized) return;
+        // What the continuation needs is taken here, on the main loop.
+        _suite = MobileServices.Of(Object.World);
+        _game = GameManager.instance;
+        _userId = DeviceInfo.UniqueIdentifier;
+        var suite = _suite;
+        suite.CheckAndFixDependenciesAsync().ContinueWith(check =>
+        {
+            try { AfterDependencyCheck(check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther); }
+            catch (Exception e) { Log.Error("Mobile services start-up failed: " + e.Message); }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private void AfterDependencyCheck(DependencyStatus status)
+    {
+        if (status != DependencyStatus.Available)
+        {
+            Log.Error($"Could not resolve all mobile-services dependencies: {status}");
+            firebaseInitialized = false;
+            return;
+        }
+        if (EngineLogging) Log.Debug("Mobile services: dependencies resolved.");
+        firebaseInitialized = true;
+        SetDefaultRemoteConfigValues();
         FetchRemoteConfig();
+        _app = _suite!.DefaultApp;
+        InitializeFirebase();
+        _suite.UncaughtExceptionsFatal = true;
+        _suite.LogLevel = MobileLogLevel.Debug;
+        _ = _suite.Messaging.RequestPermissionAsync();
     }
 
-    /// <summary>Registers the default price texts, fetches the remote configuration and takes the prices from it.
-    /// A failed fetch loads nothing, so the built-in prices stay in force.</summary>
-    public void FetchRemoteConfig() => StartRoutine(FetchAndApply());
+    /// <summary>The remote defaults: the car table and the location and mode prices; not waited for.</summary>
+    public void SetDefaultRemoteConfigValues() => _ = Suite.RemoteConfig.SetDefaultsAsync(RemotePrices.Defaults());
 
-    private IEnumerator<Wait> FetchAndApply()
+    /// <summary>Fetches the remote values (12-hour-old ones are good enough); whether or not that succeeds, the main
+    /// loop then activates what there is and loads the prices from it.</summary>
+    public void FetchRemoteConfig()
     {
-        var config = RemoteConfiguration.Shared;
-        config.SetDefaults(RemotePrices.Defaults());
-        var fetch = config.FetchAndActivateAsync();
-        yield return Wait.For(fetch);
-        if (!fetch.IsCompletedSuccessfully || !fetch.Result)
+        var fetch = Suite.RemoteConfig.FetchAsync(FetchCacheExpiration);
+        if (Environment.CurrentManagedThreadId == _mainThread) StartRoutine(AfterFetch(fetch));
+        else Volatile.Write(ref _pendingFetch, fetch);
+    }
+
+    // A step whose task has already finished goes on in the same frame.
+    private IEnumerator<Wait> AfterFetch(Task fetch)
+    {
+        if (!fetch.IsCompleted) yield return Wait.For(fetch);
+        if (EngineLogging)
         {
-            Log.Info("Remote configuration not fetched; the built-in prices stay.");
-            yield break;
+            // Only a fetch that reached the service says so.
+            string line = fetch.IsCompletedSuccessfully ? "Remote Config fetched successfully."
+                : "Remote Config fetch failed; the values activated last (or the defaults) stay.";
+            Log.Debug(line);
+            NetworkClient.instance?.ShowToast(line);
         }
-        if (GameManager.instance is { } g)
-            RemotePrices.Apply(this, g, config.GetString(RemotePrices.CarConfigKey), config.GetString(RemotePrices.LocationsKey), config.GetString(RemotePrices.ModesKey));
+        var config = Suite.RemoteConfig;
+        var activate = config.ActivateAsync();
+        if (!activate.IsCompleted) yield return Wait.For(activate);
+        if (EngineLogging) Log.Debug("Remote Config keys: " + string.Join(", ", config.Keys));
+        LoadIapAndCarConfigData();
     }
 
-    public int GetCarUnlockCost(int car)
+    /// <summary>Analytics collection, the push handlers, a 30-minute session, the install id as the analytics user,
+    /// the push token, and "game_launch" once a run. Runs in the check's continuation, possibly on a worker: it
+    /// touches only the suite, this service's fields and the launch flag.</summary>
+    public void InitializeFirebase()
     {
-        if (car >= 0 && car < carConfig.Length) return carConfig[car].unlockCost;
-        var g = GameManager.instance;
-        return g != null && car >= 0 && car < g.coinsToUnlockTheCar.Length ? g.coinsToUnlockTheCar[car] : 0;
-    }
-
-    public int GetCarSpeedMoney(int car, int level) => Price(car, level, d => d.speed_Level, g => g.carSpeedMoney);
-    public int GetCarHandlingMoney(int car, int level) => Price(car, level, d => d.handling_Level, g => g.carHandlingMoney);
-    public int GetCarBrakeMoney(int car, int level) => Price(car, level, d => d.brake_Level, g => g.carBrakeMoney);
-    public int GetCarWheelMoney(int car, int wheel) => Price(car, wheel, d => d.wheel_Level, g => g.coinsToUnlockTheWheel);
-    public int GetCarPaintMoney(int car, int paint) => Price(car, paint, d => d.paint_Level, g => g.coinsToUnlockTheColor);
-
-    // With a remote list, the car's entry (a car past its end uses the last one); without, (car + 1) times the
-    // built-in price. An index outside the price list costs 0 rather than throwing.
-    private int Price(int car, int index, Func<CarDatas, int[]> remote, Func<GameManager, int[]> builtIn)
-    {
-        if (carDatas.Length > 0)
+        var suite = Suite;
+        var analytics = suite.Analytics;
+        analytics.SetAnalyticsCollectionEnabled(true);
+        if (!_subscribed)
         {
-            var prices = remote(carDatas[Math.Clamp(car, 0, carDatas.Length - 1)]);
-            return index >= 0 && index < prices.Length ? prices[index] : 0;
+            suite.Messaging.TokenReceived += OnTokenReceived;
+            suite.Messaging.MessageReceived += OnMessageReceived;
+            _subscribed = true;
         }
-        if (GameManager.instance is not { } g) return 0;
-        var table = builtIn(g);
-        return index >= 0 && index < table.Length ? (car + 1) * table[index] : 0;
+        analytics.SetSessionTimeoutDuration(TimeSpan.FromMinutes(30));
+        firebaseInitialized = true;
+        analytics.SetUserId(_userId);
+        suite.Messaging.TokenRegistrationOnInitEnabled = true;
+        analytics.SetAnalyticsCollectionEnabled(true);
+
+        if (_game is { gameLaunchInThisSession: false } g)
+        {
+            g.gameLaunchInThisSession = true;
+            LogEvent("game_launch", "game_session", "start");
+        }
     }
+
+    private MobileServices Suite => _suite ??= MobileServices.Of(Object.World);
 }

@@ -4,4 +4,8 @@ namespace Redlane.Game;
 public sealed class LeaderBoardPopupScreen : TournamentPopupScreen
 {
     public void hide() => HideScreen();
+
+    /// <summary>Links the countdown line to the tournament's live countdown, or shows "COMPLETED".</summary>
+    public void findThisIsStartInOrEndInTimer(string tournamentId) =>
+        LinkCountdown(UltimateGlobalTimer.LiveOpsPrefix + tournamentId, LiveOpsTournamentManager.instance?.tournamentList, tournamentId);
 }

@@ -2,7 +2,8 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The tournament tickets popup. This form has no ticket display or refill timer yet.</summary>
+/// <summary>The tournament tickets popup. This form has the refill countdown and the video button's state; the
+/// ticket offer itself comes later.</summary>
 public sealed class LiveOpsTicketsScreen : Component
 {
     public const string ResourcePath = "LiveOps/LiveOpsTicketsScreen";
@@ -12,12 +13,21 @@ public sealed class LiveOpsTicketsScreen : Component
     /// <summary>The screen is on view.</summary>
     public bool isShowing;
 
+    /// <summary>The refill countdown's text, and the video button that waits for it.</summary>
+    public Label? ticketTimerText;
+    public Button? watchVideoButton;
+
     protected override void Awake() => instance = this;
 
     public void show()
     {
         isShowing = true;
         Object.SetActive(true);
+        if (ticketTimerText != null) ticketTimerText.Text = "";
+        var timer = LiveOpsTournamentManager.instance?.ticketTimer;
+        bool coolingDown = timer.Alive() && timer!.isInRunningSate();
+        if (coolingDown && timer!.timerText.Length > 1) timer.timerText[1] = ticketTimerText;
+        if (watchVideoButton != null) watchVideoButton.Interactable = !coolingDown;
     }
 
     /// <summary>The back action: hides the screen unless the loading screen is up.</summary>

@@ -5,9 +5,12 @@ namespace Redlane.Game;
 /// <summary>The server-run tournament manager. This form fetches no list and uploads nothing; it holds the
 /// tournament-race state that the race and the results screens read (the flag, the selected rules, the sponsor
 /// switches), answers the race's rule checks and reports a finished tournament race.</summary>
-public sealed class LiveOpsTournamentManager : Component
+public sealed partial class LiveOpsTournamentManager : Component
 {
     public static LiveOpsTournamentManager? instance;
+
+    /// <summary>The prefix of the tournament picture folders of the image cache.</summary>
+    public const string folderName = "LiveOpsTournament";
 
     public TournamentData? selectedTournamentData;
     public LeaderBoardPopupScreen? leaderBoardPopupScreen;
@@ -117,6 +120,21 @@ public sealed class LiveOpsTournamentManager : Component
             screen = o.GetComponent<LiveOpsTicketsScreen>() ?? o.AddComponent<LiveOpsTicketsScreen>();
         }
         screen!.show();
+    }
+
+    /// <summary>The image cache's time stamp: a JSON text with the current Unix time in milliseconds under "last_active".</summary>
+    public static string getCurrentTimeInMilliSeconds() =>
+        "{\"last_active\":\"" + DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"}";
+
+    /// <summary>Asks the backend for the player's rank in the selected tournament; the answer's rank and message go to
+    /// the results screen. This form has no backend call.</summary>
+    public void getMyRank() => Log.Info("Tournament rank asked for.");
+
+    /// <summary>Opens the leaderboard popup of a tournament; this form shows the popup it holds, without rows.</summary>
+    public void showTheLeaderBoardScreenPopup(int tournamentIndex)
+    {
+        Log.Info("Tournament leaderboard " + tournamentIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " asked for.");
+        if (leaderBoardPopupScreen.Alive()) leaderBoardPopupScreen!.Object.SetActive(true);
     }
 
     /// <summary>At a race start: outside a tournament the sponsor display is off unless sponsors show in all modes.</summary>

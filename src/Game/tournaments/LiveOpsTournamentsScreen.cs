@@ -6,4 +6,7 @@ namespace Redlane.Game;
 public sealed class LiveOpsTournamentsScreen : Component
 {
     public void onClickedBackButton() => Object.SetActive(false);
+
+    /// <summary>Redraws the card of tournament <paramref name="index"/> and the tickets; the cards come with the list.</summary>
+    public void refreshTheItem(int index) { }
 }

@@ -4,4 +4,8 @@ namespace Redlane.Game;
 public sealed class PrivateTournamentLeaderBoardPopup : TournamentPopupScreen
 {
     public void hide() => HideScreen();
+
+    /// <summary>Links the countdown line to the tournament's live countdown, or shows "COMPLETED".</summary>
+    public void findThisIsStartInOrEndInTimer(string tournamentId) =>
+        LinkCountdown(UltimateGlobalTimer.PrivatePrefix + tournamentId, PrivateTournamentsManager.instance?.tournamentList, tournamentId);
 }

@@ -4,7 +4,7 @@ namespace Redlane.Game;
 
 /// <summary>The private tournament manager. This form fetches and uploads nothing; it holds the private-tournament
 /// race state, answers the race's rule checks and reports a finished tournament race.</summary>
-public sealed class PrivateTournamentsManager : Component
+public sealed partial class PrivateTournamentsManager : Component
 {
     public static PrivateTournamentsManager? instance;
 
@@ -71,6 +71,16 @@ public sealed class PrivateTournamentsManager : Component
         var analytics = GameAnalyticsController.Instance;
         analytics?.LogEvent("pt:tournament:match_end");
         analytics?.LevelComplete("tournament:private", selectedTournamentData?.id ?? "", FireBaseInit.instance?.getLocationName() ?? "farm_land");
+    }
+
+    /// <summary>Asks the backend for the player's rank in the private tournament. This form has no backend call.</summary>
+    public void getMyRank() => Log.Info("Private tournament rank asked for.");
+
+    /// <summary>Opens the leaderboard popup of a private tournament; this form shows the popup it holds, without rows.</summary>
+    public void showTheLeaderBoardScreenPopup(int tournamentIndex)
+    {
+        Log.Info("Private tournament leaderboard " + tournamentIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " asked for.");
+        if (leaderBoardPopupScreen.Alive()) leaderBoardPopupScreen!.Object.SetActive(true);
     }
 
     /// <summary>Clears the tournament flags and the garage hand-over keys.</summary>

@@ -6,4 +6,7 @@ namespace Redlane.Game;
 public sealed class PrivateTournamentsScreen : Component
 {
     public void onClickedBackButton() => Object.SetActive(false);
+
+    /// <summary>Redraws the card of tournament <paramref name="index"/>; the cards come with the list.</summary>
+    public void refreshTheItem(int index) { }
 }

@@ -6,6 +6,8 @@ public sealed class TournamentList
     public string name = "TOURNAMENTS";
     public string? status, message;
     public List<Tournaments> tournaments = new();
+    /// <summary>The last winners' names, for the landing banner's ticker.</summary>
+    public string[]? winners_list;
 
     /// <summary>The tournament at an index, or none when the index is outside the list.</summary>
     public Tournaments? At(int index) => index >= 0 && index < tournaments.Count ? tournaments[index] : null;

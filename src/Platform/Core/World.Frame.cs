@@ -17,7 +17,8 @@ public sealed partial class World
         foreach (var s in _systems) GuardSystem(s, static x => x.PointerPhase(), "pointer events");
         // 4 start
         RunStarts();
-        // 5 update
+        // 5 update: the engine's main-loop hand-offs first, then the components
+        foreach (var s in _systems) GuardSystem(s, static x => x.UpdatePhase(), "update");
         for (int i = 0, n = _updaters.Count; i < n; i++)
         {
             var c = _updaters[i];

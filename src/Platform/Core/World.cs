@@ -208,6 +208,8 @@ public abstract class WorldSystem : IDisposable
     public World World { get; }
     /// <summary>Phase 3: pointer events into the canvases.</summary>
     public virtual void PointerPhase() { }
+    /// <summary>Phase 5, before any component's update (what other threads handed to the main loop).</summary>
+    public virtual void UpdatePhase() { }
     /// <summary>Phase 7: tweens.</summary>
     public virtual void TweenPhase() { }
     /// <summary>After late update and contacts, before drawing (audio mixing, particle simulation).</summary>

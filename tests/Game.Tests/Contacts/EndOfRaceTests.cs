@@ -6,10 +6,10 @@ namespace Redlane.Game.Tests.Contacts;
 public class EndOfRaceTests : RaceTest
 {
     /// <summary>The outcome the race scene's results screen was opened with, read from the picture it shows (null:
-    /// none shows).</summary>
+    /// none shows, or the race has no single-player results, as in a career race).</summary>
     private static string? ShownOutcome()
     {
-        var screen = GameOver.instance!;
+        if (GameOver.instance is not { } screen) return null;
         bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
         var shown = new List<string>();
         if (Shown(screen.missionCompleted_Image?.Object)) shown.Add("MissionCompleted");
@@ -58,6 +58,8 @@ public class EndOfRaceTests : RaceTest
         Assert.Equal(kind, c.typeOfGameOver);
         Assert.Equal(timed, c.gameOverTime >= 0);
         var reports = GameReports().Skip(before).Where(e => e.Kind == "design" && e.Name.StartsWith("race:", StringComparison.Ordinal)).ToList();
+        // The car makes no career report; the career results screen makes its own.
+        if (mode == GameModeNumber.CareerRace) report = G.careerRaceModeCompletedSuccessfully ? "race:career:completed" : "race:career:failed";
         if (report == "") Assert.Empty(reports);
         else Assert.Equal(report, Assert.Single(reports).Name);
         if (mode == GameModeNumber.Challenge) Assert.True(G.challengeFailed || G.challengeCompleted);
@@ -154,11 +156,12 @@ public class EndOfRaceTests : RaceTest
         Assert.True(G.totalCashEarnedInThisRace >= 100);
         Assert.True(G.isFirstRace);
 
+        // A career race's cash is the career results screen's: the car counts none.
         var career = Race(GameModeNumber.CareerRace, scene: "City_Highway");
-        G.totalCashEarnedInThisRace = -1;
+        G.totalDistanceCash = G.totalOvertakesCash = -1;
         G.careerRaceModeGameOver = true;
         EndAndWaitForResults(career);
-        Assert.Equal(-1, G.totalCashEarnedInThisRace);
+        Assert.Equal((-1, -1), (G.totalDistanceCash, G.totalOvertakesCash));
     }
 
     [Fact]

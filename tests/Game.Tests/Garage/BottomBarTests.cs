@@ -43,6 +43,8 @@ public class BottomBarTests : GarageTest
     public void OfflineTheOnlineTabsOnlySayThereIsNoInternet()
     {
         OpenSeasonedGarage();
+        // The image cache's internet check answers for the tabs.
+        ImageSaver.instance!.objNative!.InternetOverride = false;
         var bar = BottomButtonsPanel.instance!;
         bar.goBackModeIndexFromGarage = BottomTab.GameModes;
         bar.onClickedMultiplayerButton();

@@ -14,13 +14,11 @@ public abstract class GarageShopTest : GarageTest
 
     /// <summary>Game-analytics and mobile-services entries since <see cref="MarkAnalytics"/>.</summary>
     protected string[] GameAnalytics => GameAnalyticsEntries.Select(Show).ToArray();
-    /// <summary>The shop's own game-analytics entries (the advert service's loading reports and the header bar's
-    /// level report, sent a moment after the garage opens, left out).</summary>
+    /// <summary>The shop's own game-analytics entries (the advert service's loading reports and the header's player
+    /// properties left out).</summary>
     protected AnalyticsEntry[] GameAnalyticsEntries =>
         GameAnalyticsService.Of(H.World).Entries.Skip(_gaFrom)
-            .Where(e => !e.Name.StartsWith("ads:", StringComparison.Ordinal) && e.Name != HeaderLevelReport).ToArray();
-
-    private const string HeaderLevelReport = "user_property:xp_level";
+            .Where(e => !e.Name.StartsWith("ads:", StringComparison.Ordinal) && !e.Name.StartsWith("user_property:", StringComparison.Ordinal)).ToArray();
     protected AnalyticsEntry[] MobileEntries => MobileAnalytics.Of(H.World).Entries.Skip(_mobileFrom).ToArray();
     protected string[] Spends => MobileEntries.Where(e => e.Name == FireBaseInit.SpendVirtualCurrencyEvent).Select(Show).ToArray();
 

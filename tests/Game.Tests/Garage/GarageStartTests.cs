@@ -191,7 +191,8 @@ public class GarageStartTests : GarageTest
         Assert.Equal(0, careerButton.OnClick.Count);
         SceneManager.LoadScene(SceneNames.LandingScreen);
         H.Step(2);
-        Assert.Equal((0, 0), (NetworkClient.ScreenListenerCount, Vivox_LoginManager.ListenerCount));
+        // Only the landing screen's own two, on the configuration's answers.
+        Assert.Equal((2, 0), (NetworkClient.ScreenListenerCount, Vivox_LoginManager.ListenerCount));
         Assert.Null(G.testDriveRewardCallback);
     }
 

@@ -161,6 +161,22 @@ public class LocationPanelTests : PanelTest
         Assert.Equal("MUMBAI EXPRESSWAY", Gar.selectedLocation_Text!.Text);
     }
 
+    // Offline, the fetch fails, but what it activates is the remote defaults: the city costs 25,000, not the
+    // built-in 19,000, from the first look at the step.
+    [Fact]
+    public void WithTheFetchFailingTheStepShowsTheRemoteDefaultPrices()
+    {
+        RemoteConfiguration.Of(H.World).Reachable = false;
+        OpenLocationStep(g => g.userCoins = 30000);
+        Assert.True(FireBaseInit.instance!.configDataLoaded);
+        Assert.Equal("UNLOCK WITH 25,000 CASH", Loc.lockStatusText_Text[1]!.Text);
+        Assert.Equal("UNLOCK WITH 100,000 CASH", Loc.lockStatusText_Text[4]!.Text);
+        Tap(1);
+        Settle();
+        TapBuy(1);
+        Assert.Equal((5000, 0), (G.userCoins, G.locationLocked[1]));
+    }
+
     [Fact]
     public void APriceChangedBetweenTwoSelectsIsTheOneShownAndCharged()
     {
@@ -268,8 +284,7 @@ public class LocationPanelTests : PanelTest
         Next();
         Assert.Equal(Redlane.Game.Garage.BuyLocationText, garage.carLockPopup_Text!.Text);
         Assert.Equal(SceneKind.Garage, G.currentScene);
-        // Exactly its price, built-in or remote: whether the remote list applies depends on what the shared configuration
-        // had already activated.
+        // Exactly its price, whether the remote prices have arrived yet or not.
         G.userCoins = G.locationMoney[LocationIndex.Snow];
         garage.CarLockedPopUp_OK();
         Assert.Equal((0, 0), (G.locationLocked[LocationIndex.Snow], G.userCoins));

@@ -117,7 +117,10 @@ public class HeaderTests : MenuTest
         Boot(SceneNames.LandingScreen, g =>
         {
             (g.totalNumberofRaces, g.totalNumberOfOverTakes, g.userCarMaximumSpeedforPlayerProfile, g.maxSurvivalTimeForPlayerProfile) = (42, 310, 287, 125.5f);
-            (g.challengeModeLastUnlockedLevel, g.zqid, g.yourReferalCode, g.playerName) = (17, 9001, "RL-42", "Asha");
+            // The landing screen counts the current challenge from the statuses when it starts.
+            for (int i = 0; i < 17; i++) g.careerStatusLocked[i] = ChallengeStatus.Completed;
+            g.careerStatusLocked[17] = ChallengeStatus.Current;
+            (g.zqid, g.yourReferalCode, g.playerName) = (9001, "RL-42", "Asha");
             g.carLocked[3] = 0;
         });
         H.StepSeconds(0.5);

@@ -196,8 +196,8 @@ public class SettingsTests : MenuTest
     [Fact]
     public void FromTheHeaderTheSettingsOpenOverTheMenusAndClosingGivesTheCameraBackAndSwitchesTheCanvasOff()
     {
-        // A returning player: the garage tour of the first visit would cover the header.
-        Boot(SceneNames.Garage, g => g.numberOfVisitinGarage = 1);
+        // A returning player: a first visit's garage tour dims the header and keeps its buttons from the pointer.
+        Boot(SceneNames.Garage, g => g.numberOfVisitinGarage = 5);
         H.StepSeconds(1);
         var camera = SceneObject.Find(HeaderPanelUI.GarageCameraPath)!.GetComponent<Camera>()!;
         Assert.False(SettingsCanvasComponent.Enabled);

@@ -47,10 +47,14 @@ public class GameStateOperationTests : GameTest
     {
         Component.Destroy(_g.Object);
         H.Step();
-        GameManager.LocalHour = () => hour;
-        var g = NewGameManager("Later");
-        Assert.Same(g, GameManager.instance);
-        Assert.Equal(morning, g.morningTime);
+        WallClock.Provider = new ManualClock(new DateTimeOffset(2026, 3, 14, hour, 30, 0, TimeSpan.Zero));
+        try
+        {
+            var g = NewGameManager("Later");
+            Assert.Same(g, GameManager.instance);
+            Assert.Equal(morning, g.morningTime);
+        }
+        finally { WallClock.Provider = TimeProvider.System; }
     }
 
     public static TheoryData<int, int> LocationsAndPresets()

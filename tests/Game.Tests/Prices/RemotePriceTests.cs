@@ -10,7 +10,6 @@ public class RemotePriceTests : GameTest
 
     public RemotePriceTests()
     {
-        RemoteConfiguration.Shared = new RemoteConfiguration();
         _g = NewGameManager();
         _fb = new SceneObject("FireBaseInit").AddComponent<FireBaseInit>();
     }
@@ -18,7 +17,7 @@ public class RemotePriceTests : GameTest
     [Fact]
     public void WithTheDefaultsOnlyTheStartUpFillsLocationModeAndCarPrices()
     {
-        H.StepUntil(() => _fb.configDataLoaded, 1);
+        H.StepUntil(() => _fb.configDataLoaded, 1, "the prices load");
         Assert.Equal([0, 25000, 50000, 75000, 100000], _g.locationMoney);
         Assert.Equal((50000, 25000), (_g.gameModeMoney[2], _g.gameModeMoney[3]));
         Assert.Equal(12, _fb.carDatas.Length);
@@ -57,12 +56,75 @@ public class RemotePriceTests : GameTest
     }
 
     [Fact]
-    public void AnUnreachableServiceLeavesTheBuiltInPrices()
+    public void AnUnreachableServiceStillActivatesAndGivesTheDefaults()
     {
-        var builtIn = _g.locationMoney.ToArray();
-        RemoteConfiguration.Shared.Reachable = false;
-        H.Step(10);
-        Assert.False(_fb.configDataLoaded);
-        Assert.Equal(builtIn, _g.locationMoney);
+        RemoteConfiguration.Of(H.World).Reachable = false;
+        H.StepUntil(() => _fb.configDataLoaded, 1, "the prices load after the failed fetch");
+        Assert.Equal([0, 25000, 50000, 75000, 100000], _g.locationMoney);
+        Assert.Equal((50000, 25000), (_g.gameModeMoney[2], _g.gameModeMoney[3]));
+        Assert.Equal(12, _fb.carDatas.Length);
+    }
+
+    /// <summary>A remote car table of ten rows; row r costs 1000 + r to unlock and every price of row r starts with r.</summary>
+    private static string ShortTable() => Json.ToJson(Enumerable.Range(0, 10).Select(r =>
+    {
+        var c = new CarConfigDatas { carName = "ROW" + r, unlockCost = 1000 + r };
+        foreach (var field in typeof(CarConfigDatas).GetFields().Where(f => f.FieldType == typeof(int) && f.Name != "unlockCost"))
+            field.SetValue(c, r * 1000 + int.Parse(field.Name[(field.Name.LastIndexOf('_') + 1)..]));
+        return c;
+    }).ToArray());
+
+    public enum Getter { Unlock, Speed, Handling, Brake, Wheel, Paint }
+
+    private int Ask(Getter getter, int car, int index) => getter switch
+    {
+        Getter.Unlock => _fb.GetCarUnlockCost(car),
+        Getter.Speed => _fb.GetCarSpeedMoney(car, index),
+        Getter.Handling => _fb.GetCarHandlingMoney(car, index),
+        Getter.Brake => _fb.GetCarBrakeMoney(car, index),
+        Getter.Wheel => _fb.GetCarWheelMoney(car, index),
+        _ => _fb.GetCarPaintMoney(car, index),
+    };
+
+    [Theory]
+    // table: "none" (no remote data), "default" (the twelve-row defaults), "short" (ten rows from the server)
+    [InlineData("none", Getter.Speed, 2, 3, 4500)]
+    [InlineData("none", Getter.Unlock, 5, 0, 200000)]
+    [InlineData("default", Getter.Wheel, 13, 4, 24000)]
+    [InlineData("default", Getter.Handling, 11, 2, 40000)]
+    [InlineData("default", Getter.Speed, 11, 2, 50000)]
+    [InlineData("default", Getter.Paint, 14, 11, 66000)]
+    [InlineData("short", Getter.Unlock, 9, 0, 1009)]
+    [InlineData("short", Getter.Speed, 9, 2, 9003)]
+    [InlineData("short", Getter.Speed, 10, 2, 9003)]
+    [InlineData("short", Getter.Brake, 12, 4, 9005)]
+    [InlineData("short", Getter.Wheel, 14, 11, 9012)]
+    [InlineData("short", Getter.Paint, 11, 0, 9001)]
+    [InlineData("short", Getter.Handling, 3, 0, 3001)]
+    [InlineData("short", Getter.Unlock, 10, 0, 2200000)]   // past the table: the built-in price, never a missing row
+    [InlineData("short", Getter.Unlock, 11, 0, 3000000)]
+    [InlineData("short", Getter.Speed, 4, 5, 0)]            // past the levels
+    public void TheGettersAnswerFromTheRowTheyMayRead(string table, Getter getter, int car, int index, int price)
+    {
+        if (table == "none") MobileServices.Of(H.World).DependencyCheckResult = DependencyStatus.UnavailableOther;
+        if (table == "short") RemoteConfiguration.Of(H.World).ServerValues[RemotePrices.CarConfigKey] = ShortTable();
+        H.Step(2);
+        Assert.Equal(table != "none", _fb.configDataLoaded);
+        Assert.Equal(price, Ask(getter, car, index));
+    }
+
+    [Fact]
+    public void EachRemoteValueFallsBackAlone()
+    {
+        var config = RemoteConfiguration.Of(H.World);
+        config.ServerValues[RemotePrices.CarConfigKey] = "[{\"carName\":";
+        config.ServerValues[RemotePrices.LocationsKey] = """{"city":11,"mountain_day":12,"mountain_night":13,"snow":14}""";
+        config.ServerValues[RemotePrices.ModesKey] = "not json";
+        H.Step(2);
+        Assert.True(_fb.configDataLoaded);
+        Assert.Equal([0, 11, 12, 13, 14], _g.locationMoney);
+        Assert.Equal((99000, 49000), (_g.gameModeMoney[2], _g.gameModeMoney[3]));   // the built-in mode prices stay
+        Assert.Empty(_fb.carDatas);
+        Assert.Equal(3 * 1500, _fb.GetCarSpeedMoney(2, 3));
     }
 }

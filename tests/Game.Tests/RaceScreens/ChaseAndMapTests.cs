@@ -180,11 +180,12 @@ public class ChaseAndMapTests : RaceScreenTest
     {
         Open(GameModeNumber.Multiplayer, g => g.multiplayerTargetDistance = 3);
         var net = Room(["a", "me", "b"], [1, 1, -1], [false, false, false]);
+        H.Step();   // the client starts with empty racer maps
         net.multiplayerPlayersZPos = new float[3];
         G.careerRacePlayersRankIndex = [2, 0, 1];
         var car = new SceneObject("RacerA");
         car.Transform.Position = new Vector3(0, 0, 1500);
-        net.serverObjects["a"] = car;
+        net.serverObjects["a"] = car.AddComponent<NetworkIdentity>();
         H.StepSeconds(0.2);
 
         net.UpdateThePreviewMap(1);   // place 1 holds racer 0, "a"

@@ -59,4 +59,24 @@ public class AdvertPacingTests : RewardTest
         H.StepSeconds(2.5);
         Assert.False(G.canshowRewardedVideoPopup);
     }
+
+    [Fact]
+    public void OutsideBothGapsWithNoInterstitialReadyNothingShowsAndNothingFails()
+    {
+        (G.minimumTimeToShowInterstitialAds, _ads.lastShownRewardedVideoTime) = (0, -100);
+        _ads.ShowInterstitial();
+        H.StepSeconds(1.1);
+        H.Click(AdPanel.ObjectName + "/Close_Button");
+        // The next load finds no advert.
+        AdStandIn.FillEnabled = false;
+        H.StepSeconds(0.6);
+        Assert.False(AdStandIn.Interstitial.IsReady(AdsManager.InterstitialAdUnitId));
+        int failures = Analytics.Count(l => l.StartsWith("design ads:fs:failed", StringComparison.Ordinal));
+
+        _ads.ShowInterstitial();
+        H.Step(2);
+        Assert.False(AdStandIn.IsShowing);
+        Assert.Single(Analytics, "design ads:fs:shown");
+        Assert.Equal(failures, Analytics.Count(l => l.StartsWith("design ads:fs:failed", StringComparison.Ordinal)));
+    }
 }

@@ -14,6 +14,8 @@ public class CashReporterTests : GameTest
     public CashReporterTests()
     {
         _g = NewGameManager();
+        // The run's launch event is sent already: only the reporter's events are counted here.
+        _g.gameLaunchInThisSession = true;
         _suite = new SceneObject("FireBaseInit").AddComponent<FireBaseInit>();
         _reporter = new SceneObject("TextWritingFile").AddComponent<TextWritingFile>();
     }

@@ -16,7 +16,6 @@ public class ImageCacheTests : BackendTest
     {
         _g = NewGameManager();
         NetworkClientBuilder.Build();
-        // The scene's own toast service, which the in-game toast goes to.
         ToastTemplate.Register();
         ToastCanvasBuilder.Build();
         _saver = NewSaver();

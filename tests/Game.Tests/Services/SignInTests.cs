@@ -126,9 +126,16 @@ public class SignInTests : BackendTest
         if (how == "returning not signed in") Assert.Equal("", G.gamerId);
         if (how.StartsWith("returning after", StringComparison.Ordinal))
         {
-            // The progress played without an account stays, still waiting to be sent to the account now found.
-            Assert.True(Preferences.GetInt("ZQID") > 0);
-            Assert.Equal(how.Contains("offline") ? 1 : 0, Preferences.GetInt("HUSP"));
+            int found = Preferences.GetInt("ZQID");
+            Assert.True(found > 0);
+            if (how.Contains("offline"))
+            {
+                // The progress played without an account stays and goes to the account now found once the landing
+                // screen is up.
+                StepUntilReal(() => Preferences.GetInt("HUSP") == 0, what: "the landing screen's upload");
+                lock (Backend.State.Gate) Assert.Equal(900, Backend.State.Progress[found]["userCash"]!.GetValue<int>());
+            }
+            else Assert.Equal(0, Preferences.GetInt("HUSP"));
         }
         if (how.StartsWith("no sign-in", StringComparison.Ordinal))
             Assert.Contains("app:splash:signing_in:failed", GameAnalyticsService.Of(H.World).Entries.Select(e => e.Name));

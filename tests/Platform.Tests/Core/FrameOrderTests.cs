@@ -17,6 +17,7 @@ public class FrameOrderTests
     private sealed class PhaseSystem(World w, List<string> log) : WorldSystem(w)
     {
         public override void PointerPhase() => log.Add("pointer");
+        public override void UpdatePhase() => log.Add("hand-offs");
         public override void TweenPhase() => log.Add("tweens");
         public override void PreDrawPhase() => log.Add("predraw");
     }
@@ -58,7 +59,7 @@ public class FrameOrderTests
         world.RunFrame(1 / 64.0);
 
         Assert.Equal(
-            ["pointer", "car.Start", "routine.first", "junk.Start", "car.Update", "junk.Update", "tweens",
+            ["pointer", "car.Start", "routine.first", "junk.Start", "hand-offs", "car.Update", "junk.Update", "tweens",
              "car.LateUpdate", "junk.LateUpdate", "car.ContactEnter:Wall", "junk.OnDisable", "junk.OnDestroy", "predraw", "draw"], log);
         Assert.NotNull(touching);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Redlane.TestBackend;
 
 namespace Redlane.Platform.Tests.Prefs;
 
@@ -8,13 +9,12 @@ namespace Redlane.Platform.Tests.Prefs;
 /// </summary>
 public sealed class ProbeProcess : IDisposable
 {
-    private static readonly object BuildGate = new();
     private readonly Process _process;
     private readonly System.Text.StringBuilder _stderr = new();
 
     public ProbeProcess(string folder, string key, string value)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetProgram.Host())
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
@@ -50,49 +50,5 @@ public sealed class ProbeProcess : IDisposable
 
     private string Errors { get { lock (_stderr) return _stderr.Length == 0 ? "" : "Its errors: " + _stderr; } }
 
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && System.IO.Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
-
-    /// <summary>The probe built in this test run's configuration; built here when missing or older than the engine under test.</summary>
-    private static string ProbeDll()
-    {
-        var here = AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar);
-        var framework = System.IO.Path.GetFileName(here);
-        var configuration = System.IO.Path.GetFileName(System.IO.Path.GetDirectoryName(here)) ?? "Debug";
-        var root = new DirectoryInfo(here);
-        while (root != null && !File.Exists(System.IO.Path.Combine(root.FullName, "Redlane.slnx"))) root = root.Parent;
-        if (root == null) throw new InvalidOperationException($"No Redlane.slnx above {here}.");
-        var project = System.IO.Path.Combine(root.FullName, "tests", "PrefsProbe", "PrefsProbe.csproj");
-        var output = System.IO.Path.Combine(root.FullName, "tests", "PrefsProbe", "bin", configuration, framework);
-        var dll = System.IO.Path.Combine(output, "PrefsProbe.dll");
-        lock (BuildGate)
-        {
-            if (!File.Exists(dll) || !SameFile(System.IO.Path.Combine(output, "Redlane.Platform.dll"), System.IO.Path.Combine(here, "Redlane.Platform.dll")))
-                Build(project, configuration);
-        }
-        return dll;
-    }
-
-    private static bool SameFile(string a, string b) =>
-        File.Exists(a) && File.Exists(b) && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
-
-    private static void Build(string project, string configuration)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (var a in new[] { "build", project, "-c", configuration, "-nologo", "-v", "q" }) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(240_000)) { p.Kill(true); throw new TimeoutException("Building the probe took over 4 minutes."); }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"Building the probe failed:\n{output.Result}\n{errors.Result}");
-    }
+    private static string ProbeDll() => DotnetProgram.Built("tests/PrefsProbe/PrefsProbe.csproj", "PrefsProbe.dll", "Redlane.Platform.dll");
 }

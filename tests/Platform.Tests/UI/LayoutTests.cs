@@ -23,6 +23,21 @@ public class LayoutTests
     }
 
     [Theory]
+    // spacing → the children's tops in a 300-high column padded by 10: the free room shared after each child
+    [InlineData(10f, "10|107|223")]
+    [InlineData(-50f, "10|87|183")]
+    // children taller than the room: no share, stacked as usual
+    [InlineData(150f, "10|200|410")]
+    public void An_expanding_column_shares_its_free_room_so_negative_spacing_pulls_children_together(float spacing, string tops)
+    {
+        var result = new Rect[3];
+        var size = LayoutMath.Linear(Three, result, new Vector2(400, 300), true, Padding.All(10), spacing, TextAnchor.UpperLeft, expandMain: true);
+        Assert.Equal(tops, string.Join("|", result.Select(r => $"{r.Y:0}")));
+        Assert.Equal("40|60|20", string.Join("|", result.Select(r => $"{r.Height:0}")));
+        Assert.Equal(spacing > 100 ? 120 + 2 * spacing + 20 : 300, size.Y, 3);
+    }
+
+    [Theory]
     [InlineData(GridConstraint.Flexible, 0, 5, "3 cols: 10,10|130,10|250,10|10,100|130,100", "360,180")]
     [InlineData(GridConstraint.FixedColumnCount, 2, 5, "2 cols: 10,10|130,10|10,100|130,100|10,190", "240,270")]
     [InlineData(GridConstraint.FixedRowCount, 1, 3, "3 cols: 10,10|130,10|250,10", "360,90")]

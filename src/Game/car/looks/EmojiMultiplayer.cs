@@ -41,4 +41,25 @@ public sealed class EmojiMultiplayer : Component
         }
         if (emojiAudioSource != null) emojiAudioSoundVol = emojiAudioSource.Volume;
     }
+
+    /// <summary>An opponent's relayed taunt shows above its car for a while; its picture and sound come with the
+    /// taunt widget.</summary>
+    public void EmojiSoundEffectsForOpponent()
+    {
+        if (!playOpponentEmoji) return;
+        if (Time.GameTime - emojiUpdatedTime < emojiDisplayDuration) return;
+        playOpponentEmoji = false;
+    }
+
+    /// <summary>Plays the sound of the player's last picked taunt on this car.</summary>
+    public void EmojiSoundEffectsForUser()
+    {
+        if (GameManager.instance is not { } g || emojiAudioSource == null) return;
+        var sounds = SoundManager.instance is { } sm
+            ? sm.emojiSounds ??= [.. Enumerable.Range(0, EmojiSounds.Count).Select(i => Resources.Load<AudioClip>(SoundLibrary.EmojiPrefix + i)!)]
+            : null;
+        if (sounds == null || g.emojiTauntIndex < 0 || g.emojiTauntIndex >= sounds.Length || sounds[g.emojiTauntIndex] == null) return;
+        emojiAudioSource.Clip = sounds[g.emojiTauntIndex];
+        emojiAudioSource.Play();
+    }
 }

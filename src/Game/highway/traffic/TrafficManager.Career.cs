@@ -33,7 +33,20 @@ public sealed partial class TrafficManager
             g.careerRaceModenumberOfBosses = opponents;
             g.careerBossLevel = true;
         }
+        CreateTheFinishLine(g);
         overtakeInitiatingDistance = 100;
+    }
+
+    /// <summary>The chequered line across the road at the race distance, with its two bursts.</summary>
+    private void CreateTheFinishLine(GameManager g)
+    {
+        var prefab = Resources.Load(CarController.FinishLinePath);
+        if (prefab == null) return;
+        finishReachLine = prefab.Instantiate();
+        finishReachLine.Name = "FinishLineQuad";
+        finishReachLine.Transform.Position = new Vector3(0, 0.03f, g.careerRaceModeDistance * 1000);
+        flowerpotBox_One_Particle = finishReachLine.Transform.Find("Flower pot Box_1")?.GetComponent<ParticleSystem>();
+        flowerpotBox_Two_Particle = finishReachLine.Transform.Find("Flower pot Box_2")?.GetComponent<ParticleSystem>();
     }
 
     private void CreateTheCareerRaceTables(GameManager g, int opponents)
@@ -82,7 +95,4 @@ public sealed partial class TrafficManager
         speedRangeAsPerCareerRaceModeLevel = top;
         return top;
     }
-
-    /// <summary>Tracks the racer in standings slot careerRaceOpponent each frame; the standings are not kept yet.</summary>
-    public void UpdateCareerRaceModeVehicles(int careerRaceOpponent) { }
 }

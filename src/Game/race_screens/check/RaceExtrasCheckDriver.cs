@@ -6,12 +6,12 @@ namespace Redlane.Game;
 /// traffic and the player to bring it about: the command line's --check picks one. "popups" raises score popups in
 /// turn, "topdown" the same in the top-down view above the lanes, "chase" drops the first target behind the car so the
 /// traffic counts the catch, "map" moves career racers around the player on the progress map, "second-chance" freezes
-/// the race behind the second-chance offer, and "low-time" sets a challenge's clock to 12 s for the mode rules to run
-/// down.</summary>
+/// the race behind the second-chance offer, "low-time" sets a challenge's clock to 12 s for the mode rules to run
+/// down, and "finish" puts the player's car in front of the career racers just before the finish line.</summary>
 public sealed class RaceExtrasCheckDriver : Component
 {
     public const string Key = "check";
-    public static readonly string[] Checks = ["popups", "topdown", "chase", "map", "second-chance", "low-time"];
+    public static readonly string[] Checks = ["popups", "topdown", "chase", "map", "second-chance", "low-time", "finish"];
 
     public string check = "";
     /// <summary>Where the career racers run against the player, in metres: ahead, close, behind, far behind.</summary>
@@ -59,6 +59,10 @@ public sealed class RaceExtrasCheckDriver : Component
                 g.challengeModeTimer = 12;
                 _done = true;
                 break;
+            case "finish" when !_done && now - _started > 2:
+                PastTheRacersToTheLine(g);
+                _done = true;
+                break;
             case "second-chance" when !_done && now - _started > 3:
                 g.isGamePaused = true;
                 Time.TimeScale = 0;
@@ -88,6 +92,23 @@ public sealed class RaceExtrasCheckDriver : Component
         float bonus = challenge ? 0.1f : 300 + 150 * step;
         if (topDown) display.DisplayScoreTopDownCamera(bonus);
         else display.DisplayScore(step == 1 ? ScorePopupSide.Left : ScorePopupSide.Right, bonus);
+    }
+
+    /// <summary>Metres before the career finish line where the player's car is put, and how far behind it the first
+    /// racer follows: far enough that even a boss does not catch a car on the throttle before the line.</summary>
+    public const float FinishRunUp = 150, RacersBehind = 400;
+
+    // The standings' next sort puts the player first; a few seconds of throttle cross the line.
+    private static void PastTheRacersToTheLine(GameManager g)
+    {
+        if (g.userLastSelectedGameMode != GameModeNumber.CareerRace || CarController.instance is not { } car || TrafficManager.instance is not { } traffic) return;
+        float line = g.careerRaceModeDistance * 1000;
+        car.Transform.Position = car.Transform.Position with { Z = line - FinishRunUp };
+        for (int r = 0; r < g.careerRaceModeNumberOfOpponents && r < traffic.dynamicVehicle.Length; r++)
+        {
+            var racer = traffic.dynamicVehicle[r].Transform;
+            racer.Position = racer.Position with { Z = line - FinishRunUp - RacersBehind - 25 * r };
+        }
     }
 
     // The career racers keep their places round the player's car; the last racer is the player.

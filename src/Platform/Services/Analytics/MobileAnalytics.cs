@@ -53,5 +53,19 @@ public sealed class MobileAnalytics
         _journal.Add("user_property", name, AnalyticsParameter.Of("value", value));
     }
 
-    public void SetUserId(string? id) => _journal.Add("user_id", "user_id", AnalyticsParameter.Of("id", id));
+    public void SetUserId(string? id)
+    {
+        UserId = id;
+        _journal.Add("user_id", "user_id", AnalyticsParameter.Of("id", id));
+    }
+
+    public string? UserId { get; private set; }
+
+    /// <summary>Whether the suite collects analytics; off, events are still kept here (the stand-in only records).</summary>
+    public bool CollectionEnabled { get; private set; } = true;
+    public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+
+    /// <summary>How long the app may stay in the background before a new session starts; null until set.</summary>
+    public TimeSpan? SessionTimeout { get; private set; }
+    public void SetSessionTimeoutDuration(TimeSpan timeout) => SessionTimeout = timeout;
 }

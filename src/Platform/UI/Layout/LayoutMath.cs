@@ -17,8 +17,10 @@ public static class LayoutMath
     /// <summary>Places children one after another along x (a row) or y (a column).</summary>
     /// <param name="sizes">Each child's size; an axis the group controls is overridden here.</param>
     /// <param name="stretchCross">Children fill the free room across the line.</param>
+    /// <param name="expandMain">The free room along the line is shared out equally after each child (a child keeps
+    /// its size and sits at the start of its share), so a negative spacing pulls few children together.</param>
     public static Vector2 Linear(ReadOnlySpan<Vector2> sizes, Span<Rect> result, Vector2 container, bool vertical, Padding pad,
-        float spacing, TextAnchor alignment, bool stretchCross = false)
+        float spacing, TextAnchor alignment, bool stretchCross = false, bool expandMain = false)
     {
         int n = sizes.Length;
         float innerW = container.X - pad.Left - pad.Right, innerH = container.Y - pad.Top - pad.Bottom;
@@ -32,7 +34,9 @@ public static class LayoutMath
         int h = (int)alignment % 3, v = (int)alignment / 3;
         float fracMain = vertical ? v * 0.5f : h * 0.5f, fracCross = vertical ? h * 0.5f : v * 0.5f;
         float availMain = vertical ? innerH : innerW, availCross = vertical ? innerW : innerH;
-        float pos = MathF.Max(0, availMain - main) * fracMain;
+        float share = expandMain && n > 0 ? MathF.Max(0, availMain - main) / n : 0;
+        float pos = share > 0 ? 0 : MathF.Max(0, availMain - main) * fracMain;
+        if (share > 0) main = availMain;
         for (int i = 0; i < n; i++)
         {
             var s = sizes[i];
@@ -42,7 +46,7 @@ public static class LayoutMath
             result[i] = vertical
                 ? new Rect(pad.Left + off, pad.Top + pos, across, along)
                 : new Rect(pad.Left + pos, pad.Top + off, along, across);
-            pos += along + spacing;
+            pos += along + share + spacing;
         }
         return vertical
             ? new Vector2(pad.Left + pad.Right + (stretchCross ? innerW : cross), pad.Top + pad.Bottom + main)

@@ -10,6 +10,8 @@ public class HorizontalLayoutGroup : LayoutGroup
     public bool ControlChildSize { get; set; }
     /// <summary>Children fill the group across the line (its height in a row, its width in a column).</summary>
     public bool StretchChildren { get; set; }
+    /// <summary>The room left along the line goes to the children in equal shares, each child at the start of its share.</summary>
+    public bool ChildForceExpand { get; set; }
     protected virtual bool Vertical => false;
 
     protected override Vector2 Compute(List<RectTransform> kids, Vector2 container, Vector2[] sizes, Rect[] rects)
@@ -21,7 +23,7 @@ public class HorizontalLayoutGroup : LayoutGroup
             if (Vertical && StretchChildren && ControlChildSize && kids[i].Size.X != across) kids[i].SetSize(new Vector2(across, kids[i].Size.Y));
             sizes[i] = SizeOf(kids[i], !Vertical && ControlChildSize, Vertical && ControlChildSize);
         }
-        return LayoutMath.Linear(sizes.AsSpan(0, kids.Count), rects.AsSpan(0, kids.Count), container, Vertical, Padding, Spacing, ChildAlignment, StretchChildren);
+        return LayoutMath.Linear(sizes.AsSpan(0, kids.Count), rects.AsSpan(0, kids.Count), container, Vertical, Padding, Spacing, ChildAlignment, StretchChildren, ChildForceExpand);
     }
 
     protected override void Fit(RectTransform self, Vector2 content)
