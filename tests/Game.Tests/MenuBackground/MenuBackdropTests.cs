@@ -13,8 +13,6 @@ public class MenuBackdropTests : GameTest, IDisposable
         AppSettings.Values.Clear();
     }
 
-    private static GameManager G => GameManager.instance!;
-
     private LandingTrafficManager Open(string scene)
     {
         GameBoot.Start(H.World, scene);
@@ -46,36 +44,64 @@ public class MenuBackdropTests : GameTest, IDisposable
     }
 
     [Fact]
-    public void TheLandingScreenLoopsItsTrafficOnTheRoadByWorldZBehindThePlayersCarAndItsOrbitingCamera()
+    public void TheLandingSetLoopsItsTrafficByWorldZOnTheRoadBesideTheShownCarWhichItsOneCameraOrbits()
     {
         var m = Open(SceneNames.LandingScreen);
+        var set = SceneObject.Find(LandingSet.RootName)!;
+        Assert.True(m.Transform.IsChildOf(set.Transform));
         Assert.Equal(1000, m.repositionZPositionBuffer);
+        float road = m.Transform.Position.X, surface = m.Transform.Position.Y + 0.275f;
         foreach (var t in m.dynamicVehicle)
         {
             // Standing on the road surface, in a lane between the fences.
-            Assert.Equal(0, t!.Position.Y, 0.01f);
-            Assert.Contains(t.Position.X, new[] { -5f, -1.75f, 1.75f, 5f });
+            Assert.Equal(surface, t!.Position.Y, 0.01f);
+            Assert.Contains(MathF.Round(t.Position.X - road, 2), new[] { -5f, -1.75f, 1.75f, 5f });
         }
-        var car = SceneObject.Find("Car" + G.userLastSelectedCar)!;
-        Assert.NotNull(car);
-        Assert.Null(car.GetComponent<CarController>());
-        Assert.True(car.Transform.Position.X > RoadCrossSection.FenceX);
 
+        // One car shows: the screen's own, on the stage at the orbit's centre.
+        var car = MainMenu.instance!.userCar!;
+        Assert.Single(H.World.AllObjects(false), o => o.Name.StartsWith("Car", StringComparison.Ordinal) && int.TryParse(o.Name[3..], out _));
         var orbit = SceneObject.FindObjectOfType<LandingScreenRotation>()!;
-        var cameras = SceneObject.FindObjectsOfType<Camera>();
-        Assert.Same(orbit.mainCam, Assert.Single(cameras));
-        Assert.Same(orbit.mainCameraTransform, orbit.mainCam!.Transform);
-        Assert.True(orbit.mainCam.Transform.IsChildOf(orbit.cameraReference!.Transform));
-        Assert.Equal(car.Transform.Position.X, orbit.Transform.Position.X, 0.01f);
-        // The 3D view shows through: the title screen's plain backdrop is gone.
-        Assert.Null(SceneObject.Find("Canvas/Background"));
+        var camera = SceneObject.Find(HeaderPanelUI.LandingCameraPath)!.GetComponent<Camera>()!;
+        Assert.Same(camera, Assert.Single(SceneObject.FindObjectsOfType<Camera>()));
+        Assert.Same(camera, orbit.mainCam);
+        Assert.Same(camera.Transform, orbit.mainCameraTransform);
+        Assert.True(camera.Transform.IsChildOf(orbit.cameraReference!.Transform));
+        Assert.Equal(HeaderPanelUI.LandingFarClip, camera.FarClipPlane);
+        var centre = orbit.Transform.Position;
+        Assert.Equal((car.Transform.Position.X, car.Transform.Position.Z), (centre.X, centre.Z));
+        // Its reach tilted high stays off the lanes: the traffic never drives through the camera.
+        float reach = LandingScreenRotation.HighClearView.X * orbit.Transform.LossyScale.X;
+        Assert.True(road - car.Transform.Position.X - reach > 5 + 1.2f, $"the camera reaches {reach} m from the car");
+        // One sun lights the set.
+        Assert.Single(SceneObject.FindObjectsOfType<Light>(), l => l.Type == LightType.Directional);
 
-        // The camera stays trained on the car as it orbits.
-        float yaw = orbit.Transform.EulerAngles.Y;
+        // The camera stays trained on the car as it orbits, and as a drag down tilts it up and turns it.
+        float yaw = orbit.Transform.EulerAngles.Y, height = camera.Transform.Position.Y;
         H.StepSeconds(6);
         Assert.NotEqual(yaw, orbit.Transform.EulerAngles.Y);
-        var toCar = Vector3.Normalize(car.Transform.Position + new Vector3(0, 0.9f, 0) - orbit.mainCam.Transform.Position);
-        Assert.True(Vector3.Dot(toCar, orbit.mainCam.Transform.Forward) > 0.85f);
+        AssertTrainedOnCar();
+        H.DragFrom(new Vector2(960, 500), new Vector2(-300, 200), 10);
+        yaw = orbit.Transform.EulerAngles.Y;
+        H.StepSeconds(1);
+        Assert.True(camera.Transform.Position.Y > height + 1, "the drag tilts the camera up");
+        Assert.NotEqual(yaw, orbit.Transform.EulerAngles.Y);
+        AssertTrainedOnCar();
+
+        // The header's settings cut the camera's far clip while they cover the set, and the orbit waits under them.
+        H.Click(HeaderPanelBuilder.CanvasName + "/" + HeaderPanelBuilder.PanelName + "/SafeArea/SettingsButton");
+        H.StepSeconds(0.8);
+        yaw = orbit.Transform.EulerAngles.Y;
+        H.StepSeconds(0.5);
+        Assert.Equal((1f, yaw), (camera.FarClipPlane, orbit.Transform.EulerAngles.Y));
+        H.Click(Settings.PanelPath + "/SafeArea/CloseButtonPArent/Close_Button");
+        Assert.Equal(HeaderPanelUI.LandingFarClip, camera.FarClipPlane);
+
+        void AssertTrainedOnCar()
+        {
+            var toCar = Vector3.Normalize(centre - camera.Transform.Position);
+            Assert.True(Vector3.Dot(toCar, camera.Transform.Forward) > 0.99f, "the camera looks at the car");
+        }
     }
 
     [Fact]
