@@ -61,7 +61,9 @@ internal static class MenuBackdrop
         for (int i = 0; i < sets.Length; i++)
         {
             var at = middle + new Vector3(0, 0, (i - sets.Length / 2) * RoadSetTemplates.Length);
-            Resources.Load(RoadSetTemplates.TemplatePath(GreenHighwaySets.Scene, sets[i]))!.Instantiate(at, Quaternion.Identity, holder.Transform);
+            var piece = Resources.Load(RoadSetTemplates.TemplatePath(GreenHighwaySets.Scene, sets[i]))!.Instantiate(at, Quaternion.Identity, holder.Transform);
+            // A set can stand twice in the stretch; each piece keeps a name of its own.
+            piece.Name = $"Set{sets[i]}_{i}";
         }
     }
 
