@@ -17,6 +17,7 @@ public static class GameBoot
         if (_registered) return;
         _registered = true;
         TrafficVehicleModels.Register();
+        MenuTrafficModels.Register();
         TrafficCheckScene.Register();
         SoundLibrary.Register();
         VoiceOverClips.Register();
@@ -32,7 +33,9 @@ public static class GameBoot
         MountainNightHighwaySets.Register();
         SnowHighwaySets.Register();
         RoadAmbience.Register();
+        RoadSetScenery.Register();
         RoadCheckScene.Register();
+        SceneryCheckScene.Register();
         TweenCheckScene.Register();
         TimerCheckScene.Register();
         CarModels.Register();

@@ -55,6 +55,8 @@ public static class GarageScene
         GarageShowroom.Build(garage);
         BuildSounds();
         GarageCanvas.Build(garage);
+        // The traffic looping behind the showroom's glass.
+        MenuBackdrop.BuildGarage();
     }
 
     private static void BuildSounds()

@@ -3,16 +3,17 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The landing screen's 3D set "GARAGE SET": the stage the shown car stands on beside the road, the sky and
-/// light of the farmlands at dusk, and the camera rig "CameraHolder" with "Main Camera", whose far clip plane the full
-/// screen panels narrow and restore. The road, its traffic and the orbit of the rig are built beside it.</summary>
+/// <summary>The landing screen's 3D set "GARAGE SET": the stage the shown car stands on in a field beside the farmland
+/// road with its looping traffic, the sky and light of the farmlands at dusk, and the orbiting camera rig
+/// "CameraHolder" with "Main Camera", whose far clip plane the full screen panels narrow and restore.</summary>
 internal static class LandingSet
 {
     public const string RootName = "GARAGE SET", CameraHolderName = "CameraHolder", MainCameraName = "Main Camera";
     public const string CameraPath = RootName + "/" + CameraHolderName + "/" + MainCameraName;
     public const float FarClip = 1800, CameraFov = 30, CameraDistance = 11.5f, PivotHeight = 0.9f;
-    /// <summary>The rig's heading and tilt: it looks at the car's front from its left.</summary>
-    public static readonly Vector3 RigAngles = new(9, 78, 0);
+    /// <summary>The rig's heading and tilt as the screen opens: it looks at the car's front from its left, the road
+    /// behind the car.</summary>
+    public static readonly Vector3 RigAngles = new(0, 168, 9);
     public const float StageRadius = 4.2f;
 
     public static SceneObject Build()
@@ -21,8 +22,10 @@ internal static class LandingSet
         var sun = SceneKit.Sun("Directional Light", Color.White, 1, new Vector3(35, 40, 0));
         sun.Transform.SetParent(root.Transform);
         SceneKit.ApplyLighting(LocationIndex.Green, 0, sun);
-        RenderSettings.FogStartDistance = 60;
-        RenderSettings.FogEndDistance = 700;
+        // The fog closes before the road's ends.
+        RenderSettings.FogStartDistance = LightingPresets.FogStartGreen;
+        RenderSettings.FogEndDistance = LightingPresets.FogEndGreen + 60;
+        MenuBackdrop.BuildLanding(root.Transform);
         Stage(root.Transform);
         Rig(root.Transform);
         return root;
@@ -30,8 +33,6 @@ internal static class LandingSet
 
     private static void Stage(Transform root)
     {
-        var ground = SceneKit.Lit(new Color(0.16f, 0.2f, 0.14f), "LandingGround");
-        SceneKit.Mesh("Ground", Mesh.Plane(2400, 2400, name: "LandingGround"), ground, root, new Vector3(0, -0.05f, 0));
         var at = MainMenu.CarPosition;
         var stage = SceneKit.Lit(new Color(0.1f, 0.11f, 0.13f), "LandingStage");
         stage.SetFloat("_Smoothness", 0.75f);
@@ -43,17 +44,27 @@ internal static class LandingSet
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.93f, 0.82f);
         light.Intensity = 1.4f;
-        light.Range = 12;
+        // Its light falls on the stage, not on the grass around it.
+        light.Range = 7;
     }
 
+    /// <summary>The holder is the orbit's rig and the pivot its drag turns and tilts, centred on the car. The camera
+    /// stands out along the holder's x looking back at the car, so the tilt about the holder's z raises it; the
+    /// holder's scale sets its reach, the camera's place along x (6, or 7 while tilted high) times the scale.</summary>
     private static void Rig(Transform root)
     {
         var holder = SceneKit.Object(CameraHolderName, root, MainMenu.CarPosition with { Y = PivotHeight });
-        holder.Transform.EulerAngles = RigAngles;
-        var cameraObject = SceneKit.Object(MainCameraName, holder.Transform, new Vector3(0, 0, -CameraDistance));
+        holder.Transform.LocalEulerAngles = RigAngles;
+        holder.Transform.LocalScale = Vector3.One * (CameraDistance / LandingScreenRotation.LowClearView.X);
+        var cameraObject = SceneKit.Object(MainCameraName, holder.Transform, LandingScreenRotation.LowClearView);
         cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraFov;
         camera.FarClipPlane = FarClip;
+        cameraObject.AddComponent<AudioListener>();
+        var orbit = holder.AddComponent<LandingScreenRotation>();
+        orbit.cameraReference = holder;
+        orbit.mainCameraTransform = cameraObject.Transform;
     }
 }

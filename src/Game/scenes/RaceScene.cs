@@ -38,5 +38,6 @@ public static class RaceScene
         TrafficSceneContent.Provide(SceneKit.Add<TrafficManager>("TrafficManager"));
         // The roadside ambience plays under the effects knob.
         SceneKit.Add<RoadManager>("RoadManager").ambientSoundMixerGroup = GameMixer.Load().FindGroup(GameMixer.Effects);
+        RaceScenery.Build(location);
     }
 }

@@ -185,7 +185,8 @@ public class CameraViewTests : CameraTest
         H.Step();
         var cam = Cam;
         float d0 = cam.cameraDistance, h0 = cam.cameraHeight;
-        Assert.InRange(d0, near, far);
+        // Read a frame into the intro: a draw at the bottom of the range has already closed in by under a metre.
+        Assert.InRange(d0, near - 1, far);
         var carZ = Car.Transform.Position.Z;
         Assert.True(carZ - cam.Transform.Position.Z > near - 1, "the camera starts far behind the car");
 

@@ -33,7 +33,9 @@ public class RoadSetTemplateTests : RoadTest
         {
             var set = Resources.Load(RoadSetTemplates.TemplatePath(scene, k))!.Instantiate();
             Assert.Empty(set.GetComponentsInChildren<BoxCollider>(true));
-            var renderers = set.GetComponentsInChildren<MeshRenderer>(true);
+            // The set's own road and lamps; its moving scenery is counted on its own.
+            var renderers = new[] { "Road", "StreetLights" }.Select(n => set.Transform.Find(n)).Where(t => t != null)
+                .SelectMany(t => t!.Object.GetComponentsInChildren<MeshRenderer>(true));
             Assert.InRange(renderers.Sum(r => r.Mesh!.SubMeshCount), 1, 4);
 
             var road = set.Transform.Find("Road")!.Object.GetComponent<MeshFilter>()!.SharedMesh!;

@@ -43,6 +43,9 @@ internal static class GreenHighwaySets
 
     private static readonly float[] Xs = [9, 10.2f, 11.2f, 12.4f, 13.5f, 20, 27, 34, 41, 48, 55, 62, 69, 76, 83, 97, 111, 125, 150];
 
+    /// <summary>The ground's height at a point of a set, either side of the road, for scenery placed on it.</summary>
+    internal static float GroundAt(float x, float z) => Height(MathF.Abs(x), z);
+
     private static float Height(float x, float z)
     {
         // A shallow ditch beside the shoulder, flat fields, and a gentle rise far off.

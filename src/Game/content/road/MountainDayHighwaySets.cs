@@ -36,6 +36,9 @@ internal static class MountainDayHighwaySets
         Post = RoadPalette.Hex("E9E3D2"),
     };
 
+    /// <summary>The ground's height at a point of set k (uphill at negative x), for scenery placed on it.</summary>
+    internal static float GroundAt(int set, float x, float z) => MountainRoadKit.Height(x, z, Seed + set * 89);
+
     public static void Register() =>
         RoadSetTemplates.Register(Scene, Enumerable.Range(0, Count).Select(Spec).ToArray(),
             p => MountainRoadKit.Build(p, Looks[p.Spec.Number], Palette, Road, Seed + p.Spec.Number * 89));

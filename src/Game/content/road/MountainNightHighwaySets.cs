@@ -34,6 +34,9 @@ internal static class MountainNightHighwaySets
         Shoulder = RoadPalette.Hex("55534E"),
     };
 
+    /// <summary>The ground's height at a point of set k (uphill at negative x), for scenery placed on it.</summary>
+    internal static float GroundAt(int set, float x, float z) => MountainRoadKit.Height(x, z, Seed + set * 83);
+
     public static void Register() =>
         RoadSetTemplates.Register(Scene, Enumerable.Range(0, Count).Select(Spec).ToArray(),
             p => MountainRoadKit.Build(p, Looks[p.Spec.Number], Palette, Road, Seed + p.Spec.Number * 83));

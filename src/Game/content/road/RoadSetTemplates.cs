@@ -52,7 +52,8 @@ internal static class RoadSetTemplates
             if (spec.Number != k) throw new InvalidOperationException($"{scene}: set {k} is specified as set {spec.Number}.");
             string modelPath = ModelFolder + scene + "/Set" + k;
             ResourceRegistry.RegisterAsset(modelPath, () => BuildModel(scene, spec, build));
-            ResourceRegistry.RegisterPrefab(TemplatePath(scene, k), () => Instantiate(k, modelPath));
+            int set = k; // the loop's variable is shared by every closure made in the loop
+            ResourceRegistry.RegisterPrefab(TemplatePath(scene, k), () => Instantiate(scene, set, modelPath));
         }
     }
 
@@ -71,7 +72,7 @@ internal static class RoadSetTemplates
         };
     }
 
-    private static SceneObject Instantiate(int set, string modelPath)
+    private static SceneObject Instantiate(string scene, int set, string modelPath)
     {
         var model = Resources.Load<RoadSetModel>(modelPath) ?? throw new InvalidOperationException($"No road-set model at '{modelPath}'.");
         var root = new SceneObject("Set" + set);
@@ -100,12 +101,13 @@ internal static class RoadSetTemplates
             }
             root.AddComponent<RoadSetLightController>().streetLight2 = group;
         }
+        RoadSetScenery.Attach(scene, set, root);
         return root;
     }
 
     // Materials: one each, shared by every set of every location; the colours live in the vertices.
 
-    private static void RegisterMaterials()
+    internal static void RegisterMaterials()
     {
         if (ResourceRegistry.Exists(MaterialFolder + nameof(RoadBucket.Lit))) return;
         ResourceRegistry.RegisterAsset(MaterialFolder + nameof(RoadBucket.Lit), () => new Material(Material.LitShader, "Road Lit"));

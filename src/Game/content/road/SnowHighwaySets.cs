@@ -62,6 +62,9 @@ internal static class SnowHighwaySets
 
     private static float Seam(float x) => RoadScenery.Profile(MathF.Abs(x), Bank);
 
+    /// <summary>The ground's height at a point of set k (left of the road at negative x), for scenery placed on it.</summary>
+    internal static float GroundAt(int set, float x, float z) => Height(x, z, Seed + set * 79);
+
     private static float Height(float x, float z, int seed)
     {
         float ax = MathF.Abs(x);

@@ -82,6 +82,21 @@ public static class TrafficVehicleModels
         return root;
     }
 
+    /// <summary>A model of design <paramref name="index"/> with only its body and wheels: no collider, lamps or the
+    /// race traffic's component, for traffic that only drives by.</summary>
+    internal static SceneObject PlainModel(int index)
+    {
+        var d = TrafficVehicleDesigns.All[index];
+        var shape = Resources.Load<BuiltShape>(ShapePath(d))!;
+        var kit = Resources.Load<TrafficLampKit>(KitPath)!;
+        var root = new SceneObject(d.Name) { Tag = d.Tag };
+        var body = new SceneObject("Body", root.Transform);
+        Part("CarBody", body.Transform, shape.Paint, shape.PaintMaterial);
+        Part("Trim", body.Transform, shape.Trim, kit.Trim);
+        Wheels(root.Transform, d, shape.Wheel, kit.Trim);
+        return root;
+    }
+
     private static void Wheels(Transform root, TrafficVehicleDesign d, Mesh wheel, Material material)
     {
         float x = d.Width * 0.5f - d.WheelRadius * 0.3f;
