@@ -106,8 +106,7 @@ public class BackKeyTests : LandingTest
         Assert.Equal(["refer and earn", "about panel", "exit popup", "daily-reward popup", "rate-us question and feedback",
             "rate-and-follow popup", "feedback message", "settings and calibration", "announcement and profile", "daily reward",
             "achievements", "cloud save", "header dim"], menu.backKeyTrace);
-        Assert.Equal(["ReferandEarnCloseButton", "CloseButton", "RateUsLaterButtonAction", "RateUsCloseButton",
-            "AchievmentCloseButtonAction", "SaveLoadDataPanelClose"], menu.unbuiltHandlerCalls);
+        Assert.Equal(["ReferandEarnCloseButton", "SaveLoadDataPanelClose"], menu.unbuiltHandlerCalls);
         Assert.False(G.popUp);
         Assert.False(menu.dailyRewardsBGheader_Image.RaycastTarget);
         Settle(0.5);

@@ -43,7 +43,7 @@ public class DeepLinkTests : LandingTest
         var menu = OpenWithNotification(data);
         H.StepSeconds(2.9 - Time.UnscaledTimeExact);
         Assert.True(G.notificationRecieved);
-        Assert.Empty(menu.unbuiltHandlerCalls);
+        Assert.Empty(Opened(menu));
 
         H.StepSeconds(0.2);
         Assert.False(G.notificationRecieved);
@@ -54,18 +54,18 @@ public class DeepLinkTests : LandingTest
         {
             Assert.Equal(1, G.globalroomRaceRulesShowned);
             Assert.Equal("Please check your internet connection!", NetworkClient.instance!.ToastMessage_String);
-            Assert.Empty(menu.unbuiltHandlerCalls);
+            Assert.Empty(Opened(menu));
         }
         else
         {
-            Assert.Equal(screen ? [opens] : [], menu.unbuiltHandlerCalls);
+            Assert.Equal(screen ? [opens] : [], Opened(menu));
             Assert.Equal(0, G.globalroomRaceRulesShowned);
         }
         Assert.False(G.fromGamePlaytoGarageBuyCar);
         H.StepSeconds(2);
         Assert.Equal(SceneNames.LandingScreen, Scene);
         // Once only.
-        Assert.True(menu.unbuiltHandlerCalls.Count <= 1);
+        Assert.True(Opened(menu).Count <= 1);
     }
 
     [Theory]
@@ -94,14 +94,14 @@ public class DeepLinkTests : LandingTest
         H.StepSeconds(5);
         Assert.Equal(2, G.landingScreenVisitedCount);
         Assert.True(G.notificationRecieved);
-        Assert.Empty(menu.unbuiltHandlerCalls);
+        Assert.Empty(Opened(menu));
 
         // On the first visit, a payload that comes in long after the start is taken on the next frame.
         G.landingScreenVisitedCount = 1;
         G.notificationData = "3";
         H.Step();
         Assert.False(G.notificationRecieved);
-        Assert.Equal(["ReferEarnButtonActionForPanelTransform"], menu.unbuiltHandlerCalls);
+        Assert.Equal(["ReferEarnButtonActionForPanelTransform"], Opened(menu));
     }
 
     [Fact]
@@ -112,6 +112,6 @@ public class DeepLinkTests : LandingTest
         H.StepSeconds(6.9 - Time.UnscaledTimeExact);
         Assert.True(G.notificationRecieved);
         H.StepSeconds(0.2);
-        Assert.Equal(["showTheDailyRewardPopup"], menu.unbuiltHandlerCalls);
+        Assert.Equal(["showTheDailyRewardPopup"], Opened(menu));
     }
 }

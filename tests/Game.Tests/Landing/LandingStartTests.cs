@@ -105,11 +105,14 @@ public class LandingStartTests : LandingTest
         menu.referandEarnCodeCaps = true;
         menu.redeemCode_InputField = new SceneObject("Code").AddComponent<InputField>();
         menu.redeemCode_InputField.Text = "ab12c";
+        menu.dailyRewardsGiftIcon_Transform!.AnchoredPosition = new(MainMenu.GiftAwayX, 0);
+        G.popUp = true;
         H.Step();
         Assert.True(menu.cash_Particles!.IsPlaying);
-        Assert.Equal((false, false), (G.cashParticlesCanPlay, G.saveGameDataExitButton));
-        Assert.Equal(["LeftMiddleUIAnimIn"], menu.unbuiltHandlerCalls);
+        Assert.Equal((false, false, false), (G.cashParticlesCanPlay, G.saveGameDataExitButton, G.popUp));
         Assert.Equal(("AB12C", "AB12C"), (menu.redeemCode_InputField.Text, G.redeemCodeInputText));
+        Settle(0.4);
+        Assert.Equal(MainMenu.GiftHomeX, X(menu.dailyRewardsGiftIcon_Transform), 1);
     }
 
     [Fact]
@@ -165,9 +168,10 @@ public class LandingStartTests : LandingTest
             Assert.Equal(keptBefore.Select(n => n + 1), kept.Select(b => b.OnClick.Count));
             Assert.Equal(2, NetworkClient.ScreenListenerCount);
         }
-        // The claim runs the screen's handler once.
-        Menu.unbuiltHandlerCalls.Clear();
+        // The claim runs the live screen's dismissal: a follow reward waiting on it is paid.
+        G.followUsRewarded = true;
+        int coins = G.userCoins;
         claim.OnClick.Invoke();
-        Assert.Equal(["InternetPopupGotitButtonAction"], Menu.unbuiltHandlerCalls);
+        Assert.Equal((coins + MainMenu.FollowUsCash, false), (G.userCoins, G.followUsRewarded));
     }
 }

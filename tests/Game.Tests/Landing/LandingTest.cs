@@ -45,6 +45,18 @@ public abstract class LandingTest : GameTest, IDisposable
 
     protected static float X(RectTransform? t) => t!.AnchoredPosition.X;
 
+    /// <summary>The side features the screen has opened: the daily-reward popup and the rate-and-follow popup by their
+    /// state, the features still to come by the record of their empty handlers.</summary>
+    protected static List<string> Opened(MainMenu menu)
+    {
+        var opened = new List<string>();
+        if (G.dailyRewardsActive) opened.Add(nameof(MainMenu.showTheDailyRewardPopup));
+        if (menu.RateUs_RateUsFiveStar_Panel is { } rate && (X(rate) > MainMenu.RatePanelHiddenX || Tween.IsTweening(rate)))
+            opened.Add(nameof(MainMenu.RateUsButton));
+        opened.AddRange(menu.unbuiltHandlerCalls);
+        return opened;
+    }
+
     protected IEnumerable<string> DesignEvents() =>
         GameAnalyticsService.Of(H.World).Entries.Where(e => e.Kind == "design").Select(e => e.Name);
 

@@ -55,7 +55,7 @@ public class NavigationTests : LandingTest
         (menu.dataFromTheSpecialNotification, menu.promotionDeeplink, menu.externalUrl) = (kind, link, url);
         H.Click(LandingCanvasBuilder.PopupCanvasName + "/SafeArea/Popups/SpecialInformationPanel_BG/Panel/Action_Button");
         Assert.Equal(opened.Length > 0 ? [opened] : [], SystemBrowser.Of(H.World).Opened);
-        Assert.Equal(screen.Length > 0 ? [screen] : [], menu.unbuiltHandlerCalls);
+        Assert.Equal(screen.Length > 0 ? [screen] : [], Opened(menu));
         Assert.False(menu.specialInformationPanel_BG.ActiveSelf);
     }
 
