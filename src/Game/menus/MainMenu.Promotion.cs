@@ -68,6 +68,6 @@ public sealed partial class MainMenu
     private static string Caption(string text)
     {
         var plain = new string(text.Trim().Select(c => char.IsControl(c) ? ' ' : c).ToArray());
-        return plain.Length <= PromotionCaptionLength ? plain : plain[..(PromotionCaptionLength - 1)].TrimEnd() + "...";
+        return plain.Length <= PromotionCaptionLength ? plain : plain[..(PromotionCaptionLength - 3)].TrimEnd() + "...";
     }
 }

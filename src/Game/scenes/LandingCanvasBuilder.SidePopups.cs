@@ -9,7 +9,7 @@ namespace Redlane.Game;
 // promotion's picture on the image-notification panel.
 internal static partial class LandingCanvasBuilder
 {
-    public const float MarkSize = 56, PopupMarkSize = 120, QuizWindow = 84;
+    public const float MarkSize = 56, PopupMarkSize = 110, QuizWindow = 84;
 
     /// <summary>One of the six marks: the five stars, or a platform's badge with its initials.</summary>
     private static SceneObject Mark(string name, Transform parent, RateAndFollowMark mark, float size, Vector2 at, Vector2 anchor)
@@ -17,7 +17,7 @@ internal static partial class LandingCanvasBuilder
         if (mark == RateAndFollowMark.FiveStars)
         {
             var stars = Ui.Create<Image>(name, parent);
-            stars.Rect().Place(anchor, V(size * 1.3f, size * 1.3f), at, V(0.5f, 0.5f));
+            stars.Rect().Place(anchor, V(size * 1.55f, size * 1.55f), at, V(0.5f, 0.5f));
             stars.Sprite = LandingMarks.FiveStars;
             stars.PreserveAspect = true;
             stars.Color = UiStyle.Gold;
@@ -59,10 +59,10 @@ internal static partial class LandingCanvasBuilder
     /// <summary>The rate-and-follow popup: a mark over the text, and the button whose label follows the level.</summary>
     private static void RatePopupContent(MainMenu menu, RectTransform popup)
     {
-        var m = Marks(popup, "InPopup", PopupMarkSize, V(0, -168), V(0.5f, 1));
+        var m = Marks(popup, "InPopup", PopupMarkSize, V(0, -196), V(0.5f, 1));
         (menu.fiveStarImageInPopup_GO, menu.facebookImageInPopup_GO, menu.youtubeImageInPopup_GO, menu.instagramImageInPopup_GO,
             menu.twitterImageInPopup_GO, menu.linkedInImageInPopup_GO) = (m[0], m[1], m[2], m[3], m[4], m[5]);
-        menu.rateUsPopup_Text = Body(popup, RateAndFollowLadder.RatingText, -40);
+        menu.rateUsPopup_Text = Body(popup, RateAndFollowLadder.RatingText, -60);
         menu.rateUsPopupButton_Text = menu.rateUsFiveStars!.Transform.Find("Text")!.Object.GetComponent<Label>();
     }
 
