@@ -65,13 +65,8 @@ public sealed partial class MainMenu
     {
         var g = G;
         PlayClick();
-        RestPopupCanvas();
-        SlideTo(RateUs_RateUsFiveStar_Panel, RatePanelHiddenX, 0);
-        ClearDim(BgFade, 0.4f);
-        ClearDim(dailyRewardsBGheader_Image, 0.2f);
-        ShowPlainRateUsButton();
-        g.popUp = false;
-        SeventhLaunchTipEnds(g);
+        // Away at once: the page or the reward message comes next.
+        CloseRatePopup(g, slideSeconds: 0, headerSeconds: 0.2f);
 
         int level = g.rateUsLevelComplete;
         var step = RateAndFollowLadder.Of(level);
@@ -104,14 +99,8 @@ public sealed partial class MainMenu
     public void RateUsCloseButton()
     {
         var g = G;
-        RestPopupCanvas();
         PlayPanelSlide();
-        SlideTo(RateUs_RateUsFiveStar_Panel, RatePanelHiddenX, 0.2f);
-        ClearDim(BgFade, 0.4f);
-        ClearDim(dailyRewardsBGheader_Image, 0.8f);
-        ShowPlainRateUsButton();
-        g.popUp = false;
-        SeventhLaunchTipEnds(g);
+        CloseRatePopup(g, slideSeconds: 0.2f, headerSeconds: 0.8f);
         SlideTo(dailyRewardsGiftIcon_Transform, GiftHomeX, 0.3f);
     }
 
@@ -143,6 +132,17 @@ public sealed partial class MainMenu
         SlideTo(rateUsPanel, RatePanelHiddenX, 0.2f);
         LeftMiddleHome(0.3f);
         SettingsCanvas(false);
+    }
+
+    private void CloseRatePopup(GameManager g, float slideSeconds, float headerSeconds)
+    {
+        RestPopupCanvas();
+        SlideTo(RateUs_RateUsFiveStar_Panel, RatePanelHiddenX, slideSeconds);
+        ClearDim(BgFade, 0.4f);
+        ClearDim(dailyRewardsBGheader_Image, headerSeconds);
+        ShowPlainRateUsButton();
+        g.popUp = false;
+        SeventhLaunchTipEnds(g);
     }
 
     private void ShowPlainRateUsButton()
