@@ -8,7 +8,8 @@ namespace Redlane.Game;
 public sealed partial class MainMenu
 {
     public const float GiftHomeX = 162, GiftAwayX = -1000, SupportAwayX = 1000, LeftAwayX = -1000;
-    public const float RatePanelHiddenX = -1900, AchievementsHiddenX = -3000, WatchVideoClaimedX = -2000, WatchVideoClosedX = -1700;
+    public const float RatePanelHiddenX = -1900, AchievementsHiddenX = -3000, WatchVideoClaimedX = -2000, WatchVideoClosedX = -1700,
+        InternetPopupHiddenX = -2000;
 
     /// <summary>The side buttons come home, the popup flag clears and the settings canvas stops drawing.</summary>
     public void LeftMiddleUIAnimIn()

@@ -38,7 +38,7 @@ public sealed partial class MainMenu
     /// waiting on it is paid, once.</summary>
     public void InternetPopupGotitButtonAction()
     {
-        SlideTo(internetPopUp, PanelHiddenX, 0.2f);
+        SlideTo(internetPopUp, InternetPopupHiddenX, 0.2f);
         if (GameManager.instance is not { } g) return;
         g.popUp = false;
         PreloadingCanvas.instance?.RewardsAdClosedByUser();
@@ -67,9 +67,6 @@ public sealed partial class MainMenu
         G.currentScene = SceneKind.LandingScreen;
         LoadThroughLoader(SceneNames.LandingScreen);
     }
-
-    /// <summary>Where the internet popup waits.</summary>
-    public const float PanelHiddenX = -2000;
 
     public IEnumerator<Wait> DebugURLRequest()
     {

@@ -17,7 +17,7 @@ internal static partial class LandingCanvasBuilder
         if (mark == RateAndFollowMark.FiveStars)
         {
             var stars = Ui.Create<Image>(name, parent);
-            stars.Rect().Place(anchor, V(size * 1.55f, size * 1.55f), at, V(0.5f, 0.5f));
+            stars.Rect().Place(anchor, V(size * 1.4f, size * 1.4f), at, V(0.5f, 0.5f));
             stars.Sprite = LandingMarks.FiveStars;
             stars.PreserveAspect = true;
             stars.Color = UiStyle.Gold;

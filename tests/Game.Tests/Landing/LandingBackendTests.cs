@@ -64,7 +64,7 @@ public class LandingBackendTests : BackendTest
 
         H.Click(GotIt);
         H.StepSeconds(0.6);
-        Assert.Equal(MainMenu.PanelHiddenX, X(menu.internetPopUp));
+        Assert.Equal(MainMenu.InternetPopupHiddenX, X(menu.internetPopUp));
         Assert.Equal((false, false, false), (G.popUp, menu.BgFade.RaycastTarget, menu.dailyRewardsBGheader_Image!.RaycastTarget));
         Assert.Equal(0, menu.BgFade.Color.A, 2);
     }

@@ -61,7 +61,7 @@ public class RateAndFollowTests : LandingTest
         Assert.Equal(coins, G.userCoins);
         bool follow = designEvent.Length > 0;
         Assert.Equal((follow, follow), (G.followUsRewarded, G.popUp));
-        Assert.Equal(follow ? 0 : MainMenu.PanelHiddenX, X(menu.internetPopUp));
+        Assert.Equal(follow ? 0 : MainMenu.InternetPopupHiddenX, X(menu.internetPopUp));
         if (follow) Assert.Equal("You got 500 cash!", menu.internetMessage_Text!.Text);
         string[] events = follow ? [designEvent] : [];
         Assert.Equal(events, DesignEvents().Where(e => e.StartsWith("social:", StringComparison.Ordinal)));
@@ -101,7 +101,7 @@ public class RateAndFollowTests : LandingTest
         Assert.Single(DesignEvents(), e => e == "economy:cash:earn");
         Assert.True(G.playerHasUnSyncedGameProgress);
         Settle(0.5);
-        Assert.Equal(MainMenu.PanelHiddenX, X(menu.internetPopUp));
+        Assert.Equal(MainMenu.InternetPopupHiddenX, X(menu.internetPopUp));
 
         // A second dismissal pays nothing, and the next step is Instagram's successor.
         menu.InternetPopupGotitButtonAction();
