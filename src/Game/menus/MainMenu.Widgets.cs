@@ -33,8 +33,7 @@ public sealed partial class MainMenu
 
     // Popups and panels, each waiting at its away position.
     public RectTransform? exitPopUp_Transform, feedbackFormPopUp_Recttransform, rateUsPanel, RateUs_RateUsFiveStar_Panel,
-        RatesUs_FeedBack_Panel, achievementGroup_Transform, internetPopUp, watchVideo_Transform,
-        dailyRewardsPopup_Transform;
+        RatesUs_FeedBack_Panel, achievementGroup_Transform, internetPopUp, watchVideo_Transform;
     public SceneObject? specialInformationPanel_BG;
 
     // Dims and blockers: each takes touches only while dimmed.

@@ -11,6 +11,8 @@ public static class MenuLinks
     public static string YouTube => Setting("REDLANE_YOUTUBE_URL", "https://www.youtube.com/@redlane.invalid");
     public static string LinkedIn => Setting("REDLANE_LINKEDIN_URL", "https://www.linkedin.com/company/redlane-invalid");
     public static string AppleStore => Setting("REDLANE_APPSTORE_PAGE", "https://redlane.invalid/ios");
+    /// <summary>The quiz partner's page, which the landing screen's quiz button opens.</summary>
+    public static string QuizPartner => Setting("REDLANE_QUIZ_URL", "https://quiz.redlane.invalid/play");
 
     private static string Setting(string variable, string fallback) =>
         Environment.GetEnvironmentVariable(variable) is { Length: > 0 } v ? v : fallback;

@@ -61,6 +61,7 @@ internal static partial class LandingCanvasBuilder
         menu.dailyBonus_Transform = daily;
         var free = StackHolder("FreeCoins", parent, 1);
         (menu.freeCash_Button, menu.freeCashHighLight_Button) = Pair("FreeCash", free, "FREE CASH", Icon.Coin);
+        FreeCashHighlightParts(menu, free);
         menu.freeCoins_Transform = free;
         var garage = StackHolder("Garage", parent, 2);
         (menu.garage_Button, menu.garageHighLight_Button) = Pair("Garage", garage, "GARAGE", Icon.Car);
@@ -81,12 +82,14 @@ internal static partial class LandingCanvasBuilder
         menu.dailyRewardsGiftIcon_Transform = gift;
         var achievements = Row("Achievement", 1);
         menu.achievement_Button = SideButton("Achievement_Button", achievements, "ACHIEVEMENTS", Icon.Trophy);
+        AchievementBadge(menu, menu.achievement_Button);
         menu.achievementButton_Transform = achievements;
         var sync = Row("GoogleSync", 2);
         menu.saveGame_Button = SideButton("SaveGame_Button", sync, "CLOUD SAVE", Icon.ArrowUp);
         menu.googleSyncButton_Transform = sync;
         var quiz = Row("Quiz", 3);
         menu.quiz_Button = SideButton("Quiz_Button", quiz, "QUICK QUIZ", Icon.Star);
+        QuizPictures(menu, menu.quiz_Button);
         menu.quizButton_Transform = quiz;
         menu.quiz_GO = quiz.Object;
         quiz.Object.SetActive(false);
@@ -98,6 +101,7 @@ internal static partial class LandingCanvasBuilder
 
         var support = Row("SupportDevs", 0);
         menu.rateUs_Button = SideButton("RateUs_Button", support, "RATE US", Icon.Star);
+        RateUsMarks(menu, support);
         menu.supportDevs_Transform = support;
         menu.referandEarnButton = SideButton("ReferAndEarn_Button", Row("ReferAndEarn", 1), "INVITE & EARN", Icon.Coin);
         menu.feedBack_Button = SideButton("FeedBack_Button", Row("FeedBack", 2), "FEEDBACK", Icon.ArrowRight);

@@ -7,6 +7,8 @@ namespace Redlane.Game;
 // "FX_Canvas" with the daily-reward component, its popup's panel and the cash burst.
 internal static partial class LandingCanvasBuilder
 {
+    public const string FxEffectsName = "Effects_Canvas", DailyRewardsCanvasName = "DailyRewards_Canvas";
+
     private static void Header(MainMenu menu)
     {
         var ui = HeaderPanelBuilder.Build();
@@ -18,11 +20,19 @@ internal static partial class LandingCanvasBuilder
     private static void Effects(MainMenu menu)
     {
         var canvas = UiStyle.MakeCanvas(FxCanvasName, FxSortOrder);
-        menu.bgFx_Image = MenuUi.Dimmer("BgFx", canvas.Transform);
+        // The daily-reward popup's effects canvas, with the popup's own canvas inside: each can stop drawing while the
+        // cash burst beside them still plays.
+        var effects = Ui.Create<Canvas>(FxEffectsName, canvas.Transform);
+        effects.Rect().Stretch();
+        menu.fxCanvas_Canvas = effects;
+        menu.bgFx_Image = MenuUi.Dimmer("BgFx", effects.Transform);
+        var rewards = Ui.Create<Canvas>(DailyRewardsCanvasName, effects.Transform);
+        rewards.Rect().Stretch();
+        menu.dailyRewards_Canvas = rewards;
         SceneKit.Add<DailyRewardsTwentyFourHours>("DailyRewardsTwentyFourHours_Script", canvas.Transform);
-        var popup = Popup("DailyRewardsPopup", canvas.Transform, V(1500, 820), PanelHiddenX, "DAILY REWARDS");
+        var popup = Popup("DailyRewardsPopup", rewards.Transform, V(1500, 820), PanelHiddenX, "DAILY REWARDS");
         menu.dailyRewardsClose_Button = CloseCross(popup, "Close_Button");
-        menu.dailyRewardsPopup_Transform = popup;
+        menu.dailyRewardsPanel_Transform = popup;
         // Gold coins thrown from under the header's cash pill.
         var burst = Ui.CreateObject("Cash_Particles", canvas.Transform);
         burst.Rect().Place(V(1, 1), V(10, 10), V(-300, -HeaderPanelBuilder.BarHeight));

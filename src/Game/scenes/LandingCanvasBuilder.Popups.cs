@@ -86,10 +86,11 @@ internal static partial class LandingCanvasBuilder
         menu.rateUsNo_Button = PopupButton(question, "No_Button", "NO", 170, primary: false);
         menu.rateUsPanel = question;
 
-        var rate = Popup("RateUs_RateUsFiveStar_Panel", parent, V(1000, 500), RatePanelsHiddenX, "RATE US");
+        var rate = Popup("RateUs_RateUsFiveStar_Panel", parent, V(1000, 560), RatePanelsHiddenX, "SUPPORT US");
         menu.rateUsFiveStars = PopupButton(rate, "RateUs_Button", "RATE US", 0);
         menu.rateUsClose_Button = CloseCross(rate, "Close_Button");
         menu.RateUs_RateUsFiveStar_Panel = rate;
+        RatePopupContent(menu, rate);
     }
 
     private static void Achievements(MainMenu menu, Transform parent)
@@ -98,6 +99,7 @@ internal static partial class LandingCanvasBuilder
         menu.achievementsMoneyClaim_Button = PopupButton(popup, "Claim_Button", "CLAIM", 0);
         menu.achievement_Close_Button = CloseCross(popup, "Close_Button");
         menu.achievementGroup_Transform = popup;
+        AchievementsContent(menu, popup, menu.achievementsMoneyClaim_Button);
     }
 
     private static void WatchVideo(MainMenu menu, Transform parent)
@@ -115,6 +117,7 @@ internal static partial class LandingCanvasBuilder
         var panel = UiStyle.MakePanel("Panel", bg.Transform, V(1200, 720));
         var button = UiStyle.MakeButton("Action_Button", panel.Transform, "OPEN", V(320, 84), V(0, 90), primary: true, V(0.5f, 0));
         button.OnClick.AddListener(menu.OpenExternalUrl);
+        PromotionContent(menu, panel, button);
         menu.specialInformationPanel_BG = bg.Object;
         bg.Object.SetActive(false);
     }

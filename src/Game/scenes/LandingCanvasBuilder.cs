@@ -34,6 +34,7 @@ internal static partial class LandingCanvasBuilder
         OnboardingBlocker(menu, t);
 
         var popupCanvas = UiStyle.MakeCanvas(PopupCanvasName, PopupSortOrder);
+        (menu.popup_Canvas, menu.popupCanvasRestingOrder) = (popupCanvas, PopupSortOrder);
         var popupArea = Ui.CreateObject(SafeAreaName, popupCanvas.Transform);
         popupArea.Rect().Stretch();
         Popups(menu, popupArea.Transform);

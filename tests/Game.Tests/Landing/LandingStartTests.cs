@@ -104,11 +104,14 @@ public class LandingStartTests : LandingTest
         G.saveGameDataExitButton = true;
         menu.referandEarnCodeCaps = true;
         menu.redeemCodeInputField_Text!.Text = "ab12c";
+        menu.dailyRewardsGiftIcon_Transform!.AnchoredPosition = new(MainMenu.GiftAwayX, 0);
+        G.popUp = true;
         H.Step();
         Assert.True(menu.cash_Particles!.IsPlaying);
-        Assert.Equal((false, false), (G.cashParticlesCanPlay, G.saveGameDataExitButton));
-        Assert.Equal(["LeftMiddleUIAnimIn"], menu.unbuiltHandlerCalls);
+        Assert.Equal((false, false, false), (G.cashParticlesCanPlay, G.saveGameDataExitButton, G.popUp));
         Assert.Equal(("AB12C", "AB12C"), (menu.redeemCodeInputField_Text.Text, G.redeemCodeInputText));
+        Settle(0.4);
+        Assert.Equal(MainMenu.GiftHomeX, X(menu.dailyRewardsGiftIcon_Transform), 1);
     }
 
     [Fact]

@@ -45,10 +45,19 @@ public abstract class LandingTest : GameTest, IDisposable
 
     protected static float X(RectTransform? t) => t!.AnchoredPosition.X;
 
-    /// <summary>The side features a step opened: the still-empty handlers that ran, in order, then "refer and earn"
-    /// while its panel is open.</summary>
-    protected static List<string> Opened(MainMenu menu) =>
-        [.. menu.unbuiltHandlerCalls, .. menu.referandEarnCodeCaps ? ["refer and earn"] : Array.Empty<string>()];
+    /// <summary>The side features the screen has opened: the daily-reward popup and the rate-and-follow popup by their
+    /// state, the features still to come by the record of their empty handlers, then "refer and earn" while its panel
+    /// is open.</summary>
+    protected static List<string> Opened(MainMenu menu)
+    {
+        var opened = new List<string>();
+        if (G.dailyRewardsActive) opened.Add(nameof(MainMenu.showTheDailyRewardPopup));
+        if (menu.RateUs_RateUsFiveStar_Panel is { } rate && (X(rate) > MainMenu.RatePanelHiddenX || Tween.IsTweening(rate)))
+            opened.Add(nameof(MainMenu.RateUsButton));
+        opened.AddRange(menu.unbuiltHandlerCalls);
+        if (menu.referandEarnCodeCaps) opened.Add("refer and earn");
+        return opened;
+    }
 
     /// <summary>A referral code of the player's own, so the refer-and-earn button opens its panel at once.</summary>
     protected static void StoreReferralCode() => Preferences.SetString(ReferralPrefs.Code, "RL000001");
