@@ -16,6 +16,7 @@ public static class LandingScreenScene
 
         // The landing screen: its canvases, header, effects and sounds.
         var menu = LandingCanvasBuilder.Build();
+        LandingCanvasBuilder.BuildRewards(menu);
         UltimateGlobalTimer.PlaceSevenDayTimer();
         TournamentBannerBuilder.Build(menu.Transform, new Vector2(-330, -80), new Vector2(1, 0.5f));
     }
