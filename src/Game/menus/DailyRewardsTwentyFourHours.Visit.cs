@@ -85,10 +85,8 @@ public sealed partial class DailyRewardsTwentyFourHours
         if (cash_Text != null) cash_Text.Text = "";
         SetClaimUsable(true);
         DailyRewardsClaimedCheckStatus();
-        // The countdown's text is written on the next frame, and the panel shows this visit's state even if it was
-        // opened before the visit was decided.
+        // The countdown's text is written on the next frame.
         intervalTimeToUpdateTime = 1;
-        refreshTheSeventhDayRewardsUI();
     }
 
     /// <summary>The countdown runs to the next occurrence of the base clock time.</summary>

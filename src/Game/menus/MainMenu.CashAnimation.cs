@@ -96,6 +96,11 @@ public sealed partial class MainMenu
         foreach (var icon in CashIconAnimation_Transform)
             if (icon != null) icon.AnchoredPosition = home;
         foreach (var image in cashIconShouldAnimate_Image)
-            if (image != null) image.Color = image.Color.WithAlpha(0);
+        {
+            if (image == null) continue;
+            // A fade still running would bring an icon back for a moment.
+            Tween.Kill(image);
+            image.Color = image.Color.WithAlpha(0);
+        }
     }
 }

@@ -107,7 +107,7 @@ public class BackKeyTests : LandingTest
             "rate-and-follow popup", "feedback message", "settings and calibration", "announcement and profile", "daily reward",
             "achievements", "cloud save", "header dim"], menu.backKeyTrace);
         Assert.Equal(["ReferandEarnCloseButton", "CloseButton", "RateUsLaterButtonAction", "RateUsCloseButton",
-            "AchievmentCloseButtonAction", "SaveLoadDataPanelClose"], menu.unbuiltHandlerCalls);
+            "AchievmentCloseButtonAction"], menu.unbuiltHandlerCalls);
         Assert.False(G.popUp);
         Assert.False(menu.dailyRewardsBGheader_Image.RaycastTarget);
         Settle(0.5);

@@ -52,6 +52,8 @@ public sealed class DailyRewardCheck : Component
         var menu = MainMenu.instance!;
         if (check == CloudSaveScene)
         {
+            // Signed in as a start on the first scene leaves the player, so the button asks for no new sign-in.
+            GamesService.Of(Object.World).Authenticate((_, _) => { });
             menu.SaveGameDataGoogleSyncButtonAction();
             // As a pick of an existing saved game does.
             Destroy(SceneObject.Find(SavedGamesPicker.ObjectName));
