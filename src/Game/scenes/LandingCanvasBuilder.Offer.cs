@@ -9,10 +9,10 @@ internal static partial class LandingCanvasBuilder
     private static void UnfinishedRunOffer(MainMenu menu, Transform popups)
     {
         menu.previousProgressBG_Image = MenuUi.Dimmer("PreviousProgressBG", popups);
-        var panel = Popup("PreviousProgressPanel", popups, V(1000, 640), MainMenu.OfferHiddenX, "CONTINUE YOUR RUN?");
+        var panel = Popup("PreviousProgressPanel", popups, V(1000, 700), MainMenu.OfferHiddenX, "CONTINUE YOUR RUN?");
         menu.previousProgressPanel = panel;
         var body = MenuUi.Text("Body", panel, "The game closed during an endless run.\nDrive on from where you stopped?", UiStyle.Body,
-            V(0.5f, 1), V(880, 80), V(0, -150));
+            V(0.5f, 1), V(880, 80), V(0, -166));
         body.Wrap = true;
         menu.previousEarnedCash_Text = OfferRow(panel, 0, Icon.Coin, "CASH", UiStyle.Gold);
         menu.previousScore_Text = OfferRow(panel, 1, Icon.Star, "SCORE", Color.White);
@@ -26,7 +26,7 @@ internal static partial class LandingCanvasBuilder
     private static Label OfferRow(RectTransform panel, int row, Icon icon, string name, Color valueColor)
     {
         var line = Ui.Create<Image>("Row" + row, panel);
-        line.Rect().Place(V(0.5f, 1), V(760, 58), V(0, -236 - row * 66));
+        line.Rect().Place(V(0.5f, 1), V(760, 56), V(0, -252 - row * 64));
         line.Color = UiStyle.Dark;
         line.CornerRadius = 12;
         line.RaycastTarget = false;
