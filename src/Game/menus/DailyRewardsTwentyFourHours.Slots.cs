@@ -50,7 +50,12 @@ public sealed partial class DailyRewardsTwentyFourHours
 
     private void ShowCarPictures(bool car)
     {
-        foreach (var o in carImageObj) o?.SetActive(car);
+        foreach (var o in carImageObj)
+        {
+            if (o == null) continue;
+            if (car && o.GetComponent<Image>() is { Sprite: null } picture) picture.Sprite = CarPictures.Picture(SeventhDayCar);
+            o.SetActive(car);
+        }
         foreach (var o in cashObj) o?.SetActive(!car);
     }
 

@@ -70,7 +70,7 @@ internal static partial class LandingCanvasBuilder
     {
         var car = Ui.Create<Image>(name, parent);
         car.Rect().Place(V(0.5f, 0.5f), size, at);
-        car.Sprite = CarPictures.Picture(DailyRewardsTwentyFourHours.SeventhDayCar);
+        // The car's picture is drawn the first time day 7 shows it.
         car.PreserveAspect = true;
         car.RaycastTarget = false;
         car.Object.SetActive(false);
