@@ -75,7 +75,7 @@ public sealed partial class MainMenu
     private void SideButtonsOut()
     {
         PanelToX(achievementButton_Transform, -1000, 0.3f);
-        PanelToX(dailyRewardsGiftIcon_Transform, GiftIconAwayX, 0.3f);
+        PanelToX(dailyRewardsGiftIcon_Transform, GiftAwayX, 0.3f);
         PanelToX(supportDevs_Transform, 1000, 0.3f);
         PanelToX(quizButton_Transform, -1000, 0.3f);
         PanelToX(googleSyncButton_Transform, -1000, 0.3f);
@@ -84,7 +84,7 @@ public sealed partial class MainMenu
     private void SideButtonsHome()
     {
         PanelToX(achievementButton_Transform, 0, 0.3f);
-        PanelToX(dailyRewardsGiftIcon_Transform, GiftIconHomeX, 0.3f);
+        PanelToX(dailyRewardsGiftIcon_Transform, GiftHomeX, 0.3f);
         PanelToX(supportDevs_Transform, 0, 0.3f);
         PanelToX(googleSyncButton_Transform, 0, 0.3f);
         PanelToX(quizButton_Transform, 0, 0.3f);

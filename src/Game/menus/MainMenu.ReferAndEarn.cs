@@ -29,7 +29,6 @@ public sealed partial class MainMenu
         ClaimErrorMessage = "Unexpected error has occured, please try again after some time",
         ShareSubject = "Hi";
     public const int RedeemCodeLimit = 12;
-    public const float GiftIconHomeX = 162, GiftIconAwayX = -1000;
 
     public static readonly Color TabSelected = new(1, 0.7568f, 0.2431f, 1), TabLabelSelected = new(0.03137f, 0.0196f, 0.0627f, 1);
 
@@ -203,7 +202,7 @@ public sealed partial class MainMenu
             redeemCodeInputField_Text.Text = "";
         }
         SetText(redeemCodeInformation_Text, "");
-        PanelToX(dailyRewardsGiftIcon_Transform, GiftIconAwayX, 0.3f);
+        PanelToX(dailyRewardsGiftIcon_Transform, GiftAwayX, 0.3f);
     }
 
     public void ReferandEarnButtonActionWithSound()
@@ -460,7 +459,7 @@ public sealed partial class MainMenu
         }
         InternetPopupGotitButtonAction();
         if (redeemCodeInputField_Text != null) redeemCodeInputField_Text.Text = "";
-        PanelToX(dailyRewardsGiftIcon_Transform, GiftIconHomeX, 0.3f);
+        PanelToX(dailyRewardsGiftIcon_Transform, GiftHomeX, 0.3f);
     }
 
     // A redemption or claim that failed: the popup says so over a half-dark blocker.

@@ -4,7 +4,7 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-// The start: one explicit sequence of 33 steps, recorded by name, and the helpers it calls. Apart from the referral
+// The start: one explicit sequence of 34 steps, recorded by name, and the helpers it calls. Apart from the referral
 // fetch, nothing here needs the network or an account: the progress upload checks the account itself.
 public sealed partial class MainMenu
 {
@@ -72,6 +72,7 @@ public sealed partial class MainMenu
         ("configuration events", Subscribe),
         ("tournament managers", () => { LiveOpsTournamentManager.instance?.Reset(); PrivateTournamentsManager.instance?.Reset(); }),
         ("current challenge", ShowCurrentChallenge),
+        ("unfinished run", () => StartRoutine(LookForUnFinishedUserProgress())),
     ];
 
     private static void ClearMultiplayerFlags()

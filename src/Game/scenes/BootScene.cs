@@ -50,6 +50,7 @@ public static class BootScene
         SceneKit.Add<RemoteConfig>("RemoteConfig");
         _account = SceneKit.Add<PlayGamesScript>("PlayGamesScript");
         SceneKit.Add<ImageSaver>("ImageSaver");
+        SceneKit.Add<LookForRetention>("LookForRetention");
         NetworkClientBuilder.Build();
         var liveOps = SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
         liveOps.ticketTimer = UltimateGlobalTimer.PlaceTicketTimer(liveOps.Transform);

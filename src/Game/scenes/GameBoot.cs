@@ -38,6 +38,7 @@ public static class GameBoot
         SceneryCheckScene.Register();
         TweenCheckScene.Register();
         TimerCheckScene.Register();
+        DailyRewardCheck.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

@@ -67,6 +67,9 @@ internal static partial class SettingsCanvasBuilder
         pair.Rect().Stretch();
         UiStyle.MakeButton("SaveButton", pair.Transform, "SAVE", V(300, 96), V(-170, -10));
         UiStyle.MakeButton("LoadButton", pair.Transform, "LOAD", V(300, 96), V(170, -10), primary: false);
+        var hint = UiStyle.MakeLabel("Hint", pair.Transform, "SAVE keeps this progress in the saved game you chose.\nLOAD replaces this progress with the saved one.",
+            UiStyle.Caption, FontStyle.Regular, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.75f));
+        hint.Rect().Place(V(0.5f, 0.5f), V(800, 80), V(0, -130));
         var close = RoundButton("Close_Button", buttons.Transform, Icon.Close, 72, Vector2.Zero);
         close.Rect().Place(V(1, 1), V(72, 72), V(-56, -56));
         var status = UiStyle.MakeLabel("Loading_Text", panel.Transform, "LOADING...", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter);

@@ -111,7 +111,7 @@ public class BackKeyTests : LandingTest
         Assert.Equal(["refer and earn", "about panel", "exit popup", "daily-reward popup", "rate-us question and feedback",
             "rate-and-follow popup", "feedback message", "settings and calibration", "announcement and profile", "daily reward",
             "achievements", "cloud save", "header dim"], menu.backKeyTrace);
-        Assert.Equal(["SaveLoadDataPanelClose"], menu.unbuiltHandlerCalls);
+        Assert.Empty(menu.unbuiltHandlerCalls);
         Assert.Equal((false, false), (menu.referandEarnCodeCaps, menu.feedBackFormClicked));
         Assert.False(G.popUp);
         Assert.False(menu.dailyRewardsBGheader_Image.RaycastTarget);

@@ -18,7 +18,7 @@ public class LandingLayoutTests : LandingTest
     {
         OpenLanding();
         var twice = SceneObjects().GroupBy(o => o.Transform.Path).Where(g => g.Count() > 1).Select(g => g.Key);
-        Assert.Empty(twice);
+        Assert.True(!twice.Any(), "shared paths: " + string.Join(", ", twice));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class LandingStartTests : LandingTest
         "form addresses", "referral code", "five-day greeting", "visit count", "reward popup", "internet available",
         "screen sleep", "police siren", "sounds, header and settings", "button states", "car", "kept objects",
         "button listeners", "header slide", "settings component and header", "rate-us button", "voice-over",
-        "configuration events", "tournament managers", "current challenge",
+        "configuration events", "tournament managers", "current challenge", "unfinished run",
     ];
 
     [Fact]
@@ -142,8 +142,9 @@ public class LandingStartTests : LandingTest
         var kept = new[] { "SaveLoad/ButtonGroup/SaveButton", "SaveLoad/ButtonGroup/LoadButton", "SaveLoad/Close_Button" }
             .Select(path => H.Require("Settings_Canvas/SaveLoadData").Transform.Find(path)!.Object.GetComponent<Button>()!).ToArray();
         Assert.Equal(kept, new[] { Menu.saveData_Button!, Menu.loadData_Button!, Menu.saveLoadClose_Button! });
+        // The screen and its daily-reward panel each listen to the kept reward popup's claim.
         var claim = PreloadingCanvas.instance!.rewardClaim_Button!;
-        int claimBefore = claim.OnClick.Count - 1;
+        int claimBefore = claim.OnClick.Count - 2;
         var keptBefore = kept.Select(b => b.OnClick.Count - 1).ToArray();
         // Only the screen listens to the configuration's two answers while it shows.
         Assert.Equal(2, NetworkClient.ScreenListenerCount);
@@ -163,7 +164,7 @@ public class LandingStartTests : LandingTest
             StepUntilScene(SceneNames.LandingScreen);
             H.StepUntil(() => MainMenu.instance is { sceneStartTrace.Count: > 0 }, 2);
             H.Step();
-            Assert.Equal(claimBefore + 1, claim.OnClick.Count);
+            Assert.Equal(claimBefore + 2, claim.OnClick.Count);
             Assert.Equal(keptBefore.Select(n => n + 1), kept.Select(b => b.OnClick.Count));
             Assert.Equal(2, NetworkClient.ScreenListenerCount);
         }
