@@ -81,7 +81,7 @@ internal static partial class GarageCanvas
         light.SetActive(false);
     }
 
-    private static void Pane(Transform parent, string name, Color color, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
+    internal static Image Pane(Transform parent, string name, Color color, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
     {
         var pane = Ui.Create<Image>(name, parent);
         var r = pane.Rect();
@@ -91,6 +91,7 @@ internal static partial class GarageCanvas
         r.SizeDelta = size;
         r.AnchoredPosition = Vector2.Zero;
         pane.Color = color;
+        return pane;
     }
 
     private static void TipBox(Garage garage, Transform parent)

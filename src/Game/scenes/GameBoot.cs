@@ -23,6 +23,7 @@ public static class GameBoot
         VoiceOverClips.Register();
         BootScene.Register();
         LandingScreenScene.Register();
+        OnboardingCashTipCheck.Register();
         GarageScene.Register();
         RaceScene.Register();
         WidgetGalleryScene.Register();

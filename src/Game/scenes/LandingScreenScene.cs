@@ -19,6 +19,8 @@ public static class LandingScreenScene
         LandingCanvasBuilder.BuildRewards(menu);
         // The server features' popups above the header, over the dims and side buttons the screen has.
         LandingServerPopupsBuilder.Build(menu);
+        // The first-play tutorial on its own canvas above the screen's, pointed at the screen's controls.
+        OnboardingInstructionBuilder.Build(menu);
         UltimateGlobalTimer.PlaceSevenDayTimer();
         TournamentBannerBuilder.Build(menu.Transform, new Vector2(-330, -80), new Vector2(1, 0.5f));
     }

@@ -8,6 +8,20 @@ public sealed class LinkHandlerForTMPText : Component
     public TextLinkClicked? TextClickEventHandler;
     public Label? m_TextComponent;
 
+    /// <summary>Makes a label's links answer: the detector on the label and this handler on a child of it. The
+    /// handler follows the detector from its first enable, so it is set up before its object goes live.</summary>
+    public static LinkHandlerForTMPText AttachTo(Label label)
+    {
+        label.RaycastTarget = true;
+        var holder = new SceneObject("LinkHandler", label.Transform);
+        holder.SetActive(false);
+        var detector = label.Object.AddComponent<TextLinkClicked>();
+        var handler = holder.AddComponent<LinkHandlerForTMPText>();
+        handler.TextClickEventHandler = detector;
+        holder.SetActive(true);
+        return handler;
+    }
+
     protected override void OnEnable()
     {
         if (TextClickEventHandler == null) return;

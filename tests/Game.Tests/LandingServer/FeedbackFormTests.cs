@@ -166,7 +166,7 @@ public class FeedbackFormTests : LandingServerTest
         Settle();
         H.Click(Form + "Later_Button");
         Settle();
-        Assert.False(FormShown || G.popUp || Menu.feedBackFormClicked);
+        Assert.Equal((false, false, false), (FormShown, G.popUp, Menu.feedBackFormClicked));
         Assert.False(Dimmed(Menu.BgFade));
         Assert.False(Dimmed(HeaderPanelUI.instance!.dailyrewardsBG_Image));
     }

@@ -29,6 +29,8 @@ public abstract class LandingServerTest : BackendTest
         GameBoot.Start(H.World, SceneNames.LandingScreen);
         H.Step();
         if (!firstLaunchFetch && !Preferences.HasKey(ReferralPrefs.Code)) Preferences.SetString(ReferralPrefs.Code, "RLSTORED");
+        // A player past the first-play welcome, whose blocker would otherwise take every click.
+        G.onboardingInstructionMoneyClaimed = 1;
         before?.Invoke(G);
         H.StepUntil(() => SceneManager.ActiveSceneName == SceneNames.LandingScreen && MainMenu.instance != null, 3, "the landing screen loads");
         H.Step();

@@ -16,6 +16,9 @@ public class MenuBackdropTests : GameTest, IDisposable
     private LandingTrafficManager Open(string scene)
     {
         GameBoot.Start(H.World, scene);
+        H.Step();
+        // A player past the first-play welcome, whose blocker would otherwise take the drags.
+        if (GameManager.instance is { } g) g.onboardingInstructionMoneyClaimed = 1;
         H.StepUntil(() => SceneManager.ActiveSceneName == scene, 2, scene);
         H.Step();
         return SceneObject.FindObjectOfType<LandingTrafficManager>()!;

@@ -49,14 +49,8 @@ public sealed class ImageCacheCheck : Component
         }
         var links = UiStyle.MakeLabel("WelcomeText", canvas.Transform, LinkText, UiStyle.Body, FontStyle.Regular, TextAnchor.MiddleCenter, Color.White);
         links.Rect().Place(new Vector2(0.5f, 0.12f), new Vector2(1400, 60), Vector2.Zero);
-        links.RaycastTarget = true;
         check.linkLabel = links;
-        // The handler follows the detector from its first enable, so it is set up before its object goes live.
-        var holder = SceneKit.Object("LinkHandler", links.Transform);
-        holder.SetActive(false);
-        var detector = links.Object.AddComponent<TextLinkClicked>();
-        holder.AddComponent<LinkHandlerForTMPText>().TextClickEventHandler = detector;
-        holder.SetActive(true);
+        LinkHandlerForTMPText.AttachTo(links);
     }
 
     protected override void Start()
