@@ -13,6 +13,7 @@ public sealed partial class BackendServer
         Route("/v1/put_player_progress_data", ProgressUpload);
         Route("/update_unclaimed_data", ClaimAnswer);
         AddAccountRoutes();
+        AddTournamentRoutes();
     }
 
     partial void LoadMoreFiles()

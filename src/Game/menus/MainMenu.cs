@@ -38,6 +38,9 @@ public sealed class MainMenu : Component
 
     protected override void Update()
     {
+        // The back key closes the tournaments screen's topmost layer.
+        if (Input.BackPressed && LiveOpsTournamentManager.instance?.liveOpsTournamentScreen is { } liveOps && liveOps.Alive() && liveOps.Object.ActiveInHierarchy)
+            liveOps.onClickedBackButton();
         // No cash particles to play yet.
         if (GameManager.instance is { cashParticlesCanPlay: true } g) g.cashParticlesCanPlay = false;
     }

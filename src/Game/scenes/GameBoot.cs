@@ -35,6 +35,7 @@ public static class GameBoot
         RoadCheckScene.Register();
         TweenCheckScene.Register();
         TimerCheckScene.Register();
+        LiveOpsTournamentsScreenPrefab.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

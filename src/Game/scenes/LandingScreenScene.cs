@@ -13,9 +13,12 @@ public static class LandingScreenScene
     private static void Build()
     {
         ToastCanvasBuilder.Build();
+        LiveOpsCanvasBuilder.Build();
         var canvas = SceneKit.TitleScreen("Canvas", new Color(0.06f, 0.07f, 0.11f), 130, new Vector2(0.5f, 0.66f));
         var play = UiStyle.MakeButton("PlayButton", canvas.Transform, "PLAY", new Vector2(420, 110), null, primary: true, new Vector2(0.5f, 0.36f));
         play.OnClick.AddListener(() => GameManager.instance?.playChallengeMode());
+        var tournaments = UiStyle.MakeButton("TournamentsButton", canvas.Transform, "TOURNAMENTS", new Vector2(420, 96), null, primary: false, new Vector2(0.5f, 0.24f));
+        tournaments.OnClick.AddListener(() => LiveOpsTournamentManager.instance?.showLiveOpsScreen(false));
         BottomButtonsPanel.Build(canvas.Transform);
         SceneKit.Add<MainMenu>("MainMenu");
         BuildSounds();
