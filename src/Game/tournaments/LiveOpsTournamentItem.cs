@@ -125,12 +125,11 @@ public sealed class LiveOpsTournamentItem : Component
     {
         loadingText?.Object.SetActive(true);
         Texture2D? picture = null;
-        bool answered = false;
         if (ImageSaver.instance is { } cache && cache.Alive())
-            yield return Wait.For(cache.DownloadTexture(tileImageUrl, p => (picture, answered) = (p, true),
-                LiveOpsTournamentManager.folderName + "_" + id, CacheName(tileImageUrl), null, ""));
+            yield return Wait.For(cache.DownloadTexture(tileImageUrl, p => picture = p, LiveOpsTournamentManager.folderName + "_" + id,
+                CacheName(tileImageUrl), null, ""));
         loadingText?.Object.SetActive(false);
-        if (!answered || picture == null || tileImage == null) yield break;
+        if (picture == null || tileImage == null) yield break;
         tileImage.Texture = picture;
         tileImage.Color = Color.White;
         tileImage.Object.SetActive(true);
