@@ -16,6 +16,8 @@ public sealed partial class BackendOptions
     public bool ForcedUpdate { get; set; }
     /// <summary>A JSON file of the accounts the backend starts with.</summary>
     public string? AccountsFile { get; set; }
+    /// <summary>The tournament tickets every account starts with (null: the backend's default).</summary>
+    public int? Tickets { get; set; }
     /// <summary>Paths that misbehave from the start ("--fault /check_zq_id=slow:30").</summary>
     public Dictionary<string, FaultSwitch> Faults { get; } = new(StringComparer.Ordinal);
 
@@ -37,7 +39,7 @@ public sealed partial class BackendOptions
         return o;
     }
 
-    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault"];
+    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault", "--tickets"];
 
     private string? Set(string option, string value)
     {
@@ -56,7 +58,7 @@ public sealed partial class BackendOptions
     }
 
     public const string Usage =
-        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--quiet]";
+        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--tickets N] [--quiet]";
 
     private string? SetMore(string option, string value)
     {
@@ -72,6 +74,11 @@ public sealed partial class BackendOptions
                 return null;
             case "--fault":
                 return AddFault(value);
+            case "--tickets":
+                if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var tickets))
+                    return $"--tickets must be a whole number of tickets, not '{value}'.";
+                Tickets = tickets;
+                return null;
             case "--maintenance":
                 if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) || s < 0)
                     return $"--maintenance must be a number of seconds, not '{value}'.";

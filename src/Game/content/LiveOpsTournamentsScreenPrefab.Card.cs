@@ -7,9 +7,9 @@ namespace Redlane.Game;
 // information, prizes and leaderboard buttons.
 public static partial class LiveOpsTournamentsScreenPrefab
 {
-    public static readonly Vector2 CardSize = new(560, 660), TileSize = new(528, 330);
+    public static readonly Vector2 CardSize = new(LiveOpsTournamentItem.Width, 660), TileSize = new(528, 330);
 
-    private static SceneObject Card(Transform parent)
+    private static SceneObject Card(Transform? parent)
     {
         var card = Ui.Create<Image>("LiveOpsTournamentItem", parent);
         card.Rect().Place(V(0.5f, 0.5f), CardSize, Vector2.Zero);
@@ -85,22 +85,16 @@ public static partial class LiveOpsTournamentsScreenPrefab
         pill.Color = fill;
         pill.CornerRadius = 26;
         pill.RaycastTarget = false;
-        float textX = 22;
-        if (icon is { } i)
-        {
-            UiStyle.MakeIcon("Icon", pill.Transform, i, 34, ink, V(32, 0), V(0, 0.5f));
-            textX = 54;
-        }
+        if (icon is { } i) UiStyle.MakeIcon("Icon", pill.Transform, i, 34, ink, V(32, 0), V(0, 0.5f));
         else
         {
-            var dot = Ui.Create<Image>("Play", pill.Transform);
-            dot.Rect().Place(V(0, 0.5f), V(30, 30), V(32, 0), V(0.5f, 0.5f));
-            dot.Sprite = TournamentIcons.Play;
-            dot.Color = ink;
-            dot.RaycastTarget = false;
-            textX = 54;
+            var play = Ui.Create<Image>("Play", pill.Transform);
+            play.Rect().Place(V(0, 0.5f), V(30, 30), V(32, 0), V(0.5f, 0.5f));
+            play.Sprite = TournamentIcons.Play;
+            play.Color = ink;
+            play.RaycastTarget = false;
         }
-        var text = Plain("Text", pill.Transform, word, 26, FontStyle.Bold, TextAnchor.MiddleLeft, ink, V(0, 0.5f), V(160, 44), V(textX, 0), V(0, 0.5f));
+        var text = Plain("Text", pill.Transform, word, 26, FontStyle.Bold, TextAnchor.MiddleLeft, ink, V(0, 0.5f), V(160, 44), V(54, 0), V(0, 0.5f));
         text.Wrap = false;
         pill.Object.SetActive(false);
         return pill.Object;
@@ -108,21 +102,9 @@ public static partial class LiveOpsTournamentsScreenPrefab
 
     private static Button SmallButton(string name, Transform row, string caption, Sprite icon)
     {
-        var face = Ui.Create<Image>(name, row);
-        face.Rect().Place(V(0, 1), V(168, 64), Vector2.Zero, V(0.5f, 0.5f));
-        face.Color = UiStyle.Dark;
-        face.CornerRadius = UiStyle.Corner;
-        face.RimWidth = UiStyle.Rim;
-        face.RimColor = UiStyle.Gold;
-        var b = face.Object.AddComponent<Button>();
-        b.DisabledFill = UiStyle.Disabled;
-        b.DisabledColor = Color.White;
-        var mark = Ui.Create<Image>("Icon", face.Transform);
-        mark.Rect().Place(V(0, 0.5f), V(36, 36), V(34, 0), V(0.5f, 0.5f));
-        mark.Sprite = icon;
-        mark.PreserveAspect = true;
-        mark.RaycastTarget = false;
-        var text = UiStyle.MakeLabel("Text", face.Transform, caption, UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleLeft);
+        var b = IconButton(name, row, icon, V(168, 64), Vector2.Zero, V(0, 1), primary: false);
+        b.Transform.Find("Icon")!.Object.Rect().Place(V(0, 0.5f), V(36, 36), V(34, 0), V(0.5f, 0.5f));
+        var text = UiStyle.MakeLabel("Text", b.Transform, caption, UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleLeft);
         text.Rect().Place(V(0, 0.5f), V(110, 44), V(58, 0), V(0, 0.5f));
         text.Wrap = false;
         return b;

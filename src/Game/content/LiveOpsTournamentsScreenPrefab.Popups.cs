@@ -113,12 +113,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         view.Vertical = true;
         var content = Ui.CreateObject("Content", port.Transform);
         content.Rect().Place(V(0.5f, 1), V(1400, 860), Vector2.Zero, V(0.5f, 1));
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 28;
-        column.Padding = new Padding(8, 8, 8, 40);
-        column.ControlChildSize = true;
-        column.StretchChildren = true;
-        column.FitContent = true;
+        Column(content, 28, new Padding(8, 8, 8, 40));
         view.Content = content.Rect();
         screen.termsAndConditionsScrollRect = view;
         screen.contentPanel = content.Transform;
@@ -130,11 +125,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
 
         var section = Ui.CreateObject("Section", content.Transform);
         section.Rect().Place(V(0, 1), V(1400, 100), Vector2.Zero, V(0.5f, 1));
-        var inner = section.AddComponent<VerticalLayoutGroup>();
-        inner.Spacing = 10;
-        inner.ControlChildSize = true;
-        inner.StretchChildren = true;
-        inner.FitContent = true;
+        Column(section, 10, default);
         var heading = Plain("Title", section.Transform, "", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.UpperLeft, UiStyle.Gold, V(0, 1), V(1400, 50), Vector2.Zero);
         heading.Wrap = true;
         var body = Plain("Body", section.Transform, "", UiStyle.Body, FontStyle.Regular, TextAnchor.UpperLeft, Color.White, V(0, 1), V(1400, 50), Vector2.Zero);
@@ -143,6 +134,17 @@ public static partial class LiveOpsTournamentsScreenPrefab
         section.SetActive(false);
         screen.sectionTemplate = section;
         CloseButton(p, screen);
+    }
+
+    /// <summary>Children one under another at their texts' heights, the object as tall as they are.</summary>
+    private static void Column(SceneObject o, float spacing, Padding padding)
+    {
+        var column = o.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.Padding = padding;
+        column.ControlChildSize = true;
+        column.StretchChildren = true;
+        column.FitContent = true;
     }
 
     private static void MessagePopup(LiveOpsTournamentsScreen screen, Transform page)

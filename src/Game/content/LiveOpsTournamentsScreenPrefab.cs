@@ -8,7 +8,13 @@ namespace Redlane.Game;
 /// above them all.</summary>
 public static partial class LiveOpsTournamentsScreenPrefab
 {
-    public static void Register() => ResourceRegistry.RegisterPrefab(LiveOpsTournamentManager.ScreenResourcePath, Build);
+    public const string CardResourcePath = "LiveOps/LiveOpsTournamentItem";
+
+    public static void Register()
+    {
+        ResourceRegistry.RegisterPrefab(LiveOpsTournamentManager.ScreenResourcePath, Build);
+        ResourceRegistry.RegisterPrefab(CardResourcePath, () => Card(null));
+    }
 
     public static readonly Vector2 ReferenceSize = new(1920, 1080), RowSize = new(1840, 700);
     public const float CardSpacing = 40, RowPadding = 40;
@@ -49,7 +55,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         screen.title = title;
 
         var box = Ui.Create<Image>("Tickets", page);
-        box.Rect().Place(V(1, 1), V(330, 84), V(-210, -70), V(0.5f, 0.5f));
+        box.Rect().Place(V(1, 1), V(400, 84), V(-230, -70), V(0.5f, 0.5f));
         box.Color = UiStyle.Dark;
         box.CornerRadius = 42;
         box.RimWidth = UiStyle.Rim;
@@ -61,13 +67,13 @@ public static partial class LiveOpsTournamentsScreenPrefab
         ticket.PreserveAspect = true;
         ticket.RaycastTarget = false;
         var count = UiStyle.MakeLabel("TicketValue", box.Transform, "0", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleLeft);
-        count.Rect().Place(V(0, 0.5f), V(110, 70), V(98, 0), V(0, 0.5f));
+        count.Rect().Place(V(0, 0.5f), V(72, 70), V(98, 0), V(0, 0.5f));
         count.Wrap = false;
         screen.ticketValueText = count;
         var caption = UiStyle.MakeLabel("Caption", box.Transform, "TICKETS", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Disabled);
-        caption.Rect().Place(V(0, 0.5f), V(110, 40), V(160, 0), V(0, 0.5f));
+        caption.Rect().Place(V(0, 0.5f), V(110, 40), V(176, 0), V(0, 0.5f));
         caption.Wrap = false;
-        var plus = IconButton("TicketPlus", box.Transform, TournamentIcons.Plus, V(64, 64), V(-40, 0), V(1, 0.5f), primary: true);
+        var plus = IconButton("TicketPlus", box.Transform, TournamentIcons.Plus, V(64, 64), V(-42, 0), V(1, 0.5f), primary: true);
         plus.GetComponent<Image>()!.CornerRadius = 32;
         plus.OnClick.AddListener(screen.onClickedTicketPlusButton);
         screen.ticketPlusIcon = plus.Object;
@@ -91,10 +97,8 @@ public static partial class LiveOpsTournamentsScreenPrefab
         view.Content = content.Rect();
         screen.scrollRect = view;
         screen.content = content.Rect();
-
-        var template = Card(page);
-        template.SetActive(false);
-        screen.itemTemplate = template;
+        // Each card is built anew from its own resource: quicker than copying a live one.
+        screen.itemTemplate = Resources.Load(CardResourcePath);
     }
 
     private static void BottomBar(LiveOpsTournamentsScreen screen, Transform page)

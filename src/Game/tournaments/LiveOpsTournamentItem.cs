@@ -28,6 +28,8 @@ public sealed class LiveOpsTournamentItem : Component
     public Label? loadingText;
 
     public const string StartsIn = "STARTS IN:", EndsIn = "ENDS IN:";
+    /// <summary>The card's width in the row.</summary>
+    public const float Width = 560;
     /// <summary>The label's place in the card's timer strip for each status.</summary>
     public const float StartsInX = -261.19f, EndsInX = -293.9f;
     public const string BrandLogoFolder = LiveOpsTournamentManager.folderName + "_BrandLogo";

@@ -12,7 +12,7 @@ namespace Redlane.Game;
 public sealed partial class LiveOpsTournamentsScreen : Component
 {
     /// <summary>One card, instantiated per tournament.</summary>
-    public SceneObject? itemTemplate;
+    public Prefab? itemTemplate;
     public List<LiveOpsTournamentItem>? liveOpsTournamentItems;
     public RectTransform? content;
     public ScrollView? scrollRect;
@@ -74,7 +74,8 @@ public sealed partial class LiveOpsTournamentsScreen : Component
         {
             for (int i = 0; i < count; i++)
             {
-                var o = Instantiate(itemTemplate, content);
+                var o = itemTemplate.Instantiate();
+                o.Transform.SetParent(content, false);
                 o.Name = i.ToString(CultureInfo.InvariantCulture);
                 o.SetActive(true);
                 var item = o.GetComponent<LiveOpsTournamentItem>() ?? o.AddComponent<LiveOpsTournamentItem>();
@@ -100,7 +101,7 @@ public sealed partial class LiveOpsTournamentsScreen : Component
     private void SizeTheRow(int count)
     {
         if (content == null || itemTemplate == null) return;
-        float card = itemTemplate.Rect().Size.X;
+        float card = LiveOpsTournamentItem.Width;
         float needed = count * card + Math.Max(0, count - 1) * cardSpacing + 2 * rowPadding;
         float view = scrollRect?.Viewport?.Size.X ?? (scrollRect != null ? ((RectTransform)scrollRect.Transform).Size.X : needed);
         content.SetSize(new Vector2(Math.Max(needed, view), content.Size.Y));

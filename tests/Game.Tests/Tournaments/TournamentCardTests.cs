@@ -112,7 +112,8 @@ public sealed class TournamentCardTests : TournamentTest
     public void ACardMadeWithoutAnIndexTakesItFromItsName()
     {
         Open();
-        var copy = Component.Instantiate(Screen.itemTemplate!, Screen.content);
+        var copy = Screen.itemTemplate!.Instantiate();
+        copy.Transform.SetParent(Screen.content, false);
         copy.Name = "2";
         copy.SetActive(true);
         var card = copy.GetComponent<LiveOpsTournamentItem>()!;

@@ -178,7 +178,7 @@ public sealed class TournamentsScreenTests : TournamentTest
         Assert.Equal(0, rect.AnchoredPosition.X, 2);
         Assert.Equal("Unlock BOLT", Screen.msg!.PlainText);
         H.Click(Page + "MessagePopup/Panel/OkButton");
-        Assert.Equal((2, false), (ran, Screen.messagePopup.ActiveSelf));
+        Assert.Equal((2, false), (ran, Screen.messagePopup!.ActiveSelf));
     }
 
     [Fact]
