@@ -63,7 +63,7 @@ public sealed class TournamentsScreenTests : TournamentTest
         Preferences.SetInt("tc_agree_" + BackendState.OngoingId, 1);
         H.Click(Page + "Scroll/Content/1/PlayNowButton");
         var box = Screen.termsAndConditionCheckBox!;
-        Assert.Equal(Manager.selectedTournamentIndex, 1);
+        Assert.Equal(1, Manager.selectedTournamentIndex);
         Assert.Equal(("SUNSET SPRINT", true, false, true), (Screen.playNowPopupTitle!.Text, box.IsOn, box.Interactable, Screen.playNowButton!.Interactable));
         Assert.Equal((true, false), (Screen.termsAndCondtionsButton!.ActiveSelf, Screen.playNowPopupCloseButton!.ActiveSelf));
         Assert.StartsWith("Race the Punjab farmlands", Screen.playNowPopupMessage!.Text);
