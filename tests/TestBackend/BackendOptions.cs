@@ -21,6 +21,8 @@ public sealed partial class BackendOptions
     /// <summary>The room server's port (0: a free one) and its public room size.</summary>
     public int RoomPort { get; set; }
     public int RoomSize { get; set; } = 2;
+    /// <summary>The tournament tickets every account starts with (null: the backend's default).</summary>
+    public int? Tickets { get; set; }
     /// <summary>Paths that misbehave from the start ("--fault /check_zq_id=slow:30").</summary>
     public Dictionary<string, FaultSwitch> Faults { get; } = new(StringComparer.Ordinal);
 
@@ -43,7 +45,7 @@ public sealed partial class BackendOptions
         return o;
     }
 
-    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault", "--room-port", "--room-size"];
+    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault", "--room-port", "--room-size", "--tickets"];
 
     private string? Set(string option, string value)
     {
@@ -62,7 +64,7 @@ public sealed partial class BackendOptions
     }
 
     public const string Usage =
-        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--room-port PORT] [--room-size 2-5] [--no-rooms] [--quiet]";
+        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--tickets N] [--room-port PORT] [--room-size 2-5] [--no-rooms] [--quiet]";
 
     private string? SetMore(string option, string value)
     {
@@ -88,6 +90,11 @@ public sealed partial class BackendOptions
                 return null;
             case "--fault":
                 return AddFault(value);
+            case "--tickets":
+                if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var tickets))
+                    return $"--tickets must be a whole number of tickets, not '{value}'.";
+                Tickets = tickets;
+                return null;
             case "--maintenance":
                 if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) || s < 0)
                     return $"--maintenance must be a number of seconds, not '{value}'.";

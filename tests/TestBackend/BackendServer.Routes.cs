@@ -15,6 +15,7 @@ public sealed partial class BackendServer
         Route("/update_unclaimed_data", ClaimAnswer);
         AddAccountRoutes();
         AddFormApiRoutes();
+        AddTournamentRoutes();
     }
 
     partial void LoadMoreFiles()
@@ -22,6 +23,7 @@ public sealed partial class BackendServer
         State.SocketUrl = _options.SocketUrl;
         State.MaintenanceSeconds = _options.MaintenanceSeconds;
         State.ForcedUpdate = _options.ForcedUpdate;
+        if (_options.Tickets is { } tickets) State.DefaultTickets = tickets;
         if (_options.AccountsFile is { } accounts) State.LoadAccounts(ReadNode(accounts, "--accounts"));
         foreach (var (path, fault) in _options.Faults) SetFault(path, fault.Fault, fault.Seconds);
     }

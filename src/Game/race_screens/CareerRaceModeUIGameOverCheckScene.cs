@@ -118,9 +118,10 @@ public sealed class RoomResultsCheckDriver : Component
         liveOps.isLiveOpsTournament = true;
         liveOps.selectedTournamentIndex = 0;
         liveOps.selectedTournamentData = new TournamentData { id = "check", name = TournamentName };
+        liveOps.tournamentList = new LiveOpsTournamentManager.TournamentList { status = "S" };
         liveOps.tournamentList.tournaments =
         [
-            new Tournaments
+            new LiveOpsTournamentManager.Tournaments
             {
                 id = "check", name = TournamentName, reward_sponsored_by = "REDLANE MOTORS",
                 reward_tile_image_url = "https://pictures.invalid/check/prize.png", brand_logo_image_url = "https://pictures.invalid/check/logo.png",

@@ -194,13 +194,11 @@ public sealed partial class GamePlayUI
     private void TournamentEndRule(GameManager g)
     {
         if (g.userLastSelectedGameMode != GameModeNumber.Endless) return;
-        TournamentList? list;
-        int index;
-        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } l) (list, index) = (l.tournamentList, l.selectedTournamentIndex);
-        else if (PrivateTournamentsManager.instance is { isPrivateTournament: true } p) (list, index) = (p.tournamentList, p.selectedTournamentIndex);
+        UltimateGlobalTimer? timer;
+        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } l) timer = l.tournamentList?.At(l.selectedTournamentIndex)?.timer;
+        else if (PrivateTournamentsManager.instance is { isPrivateTournament: true } p) timer = p.tournamentList?.At(p.selectedTournamentIndex)?.timer;
         else return;
 
-        var timer = list?.tournaments is { } t && index >= 0 && index < t.Count ? t[index].timer : null;
         if (!timer.Alive())
         {
             g.gameOver = true;

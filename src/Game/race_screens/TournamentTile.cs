@@ -27,7 +27,7 @@ public sealed class TournamentTile
     public Label? liveOpsYourRankText, liveOpsMessage, liveOpsRewardSponsoredByText;
     public Image? liveOpsRewardTileImage, liveOpsRewardTileBrandLogImage;
 
-    private static Tournaments? Selected =>
+    private static LiveOpsTournamentManager.Tournaments? Selected =>
         LiveOpsTournamentManager.instance is { } m ? m.tournamentList?.At(m.selectedTournamentIndex) : null;
 
     /// <summary>The cache's file for an address: a hash of the whole address, so two tournaments never share a picture

@@ -40,6 +40,7 @@ public static class GameBoot
         TweenCheckScene.Register();
         TimerCheckScene.Register();
         DailyRewardCheck.Register();
+        LiveOpsTournamentsScreenPrefab.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

@@ -51,6 +51,7 @@ public static class GarageScene
     private static void Build()
     {
         ToastCanvasBuilder.Build();
+        LiveOpsCanvasBuilder.Build();
         var garage = SceneKit.Add<Garage>(GarageUIName);
         GarageShowroom.Build(garage);
         BuildSounds();

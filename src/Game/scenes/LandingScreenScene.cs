@@ -16,6 +16,7 @@ public static class LandingScreenScene
 
         // The landing screen: its canvases, header, effects and sounds.
         var menu = LandingCanvasBuilder.Build();
+        LiveOpsCanvasBuilder.Build();
         LandingCanvasBuilder.BuildRewards(menu);
         // The server features' popups above the header, over the dims and side buttons the screen has.
         LandingServerPopupsBuilder.Build(menu);

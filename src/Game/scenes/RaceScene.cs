@@ -24,6 +24,7 @@ public static class RaceScene
     private static void Build(int location)
     {
         ToastCanvasBuilder.Build();
+        LiveOpsCanvasBuilder.Build();
         var sun = SceneKit.Sun("Directional Light", Color.White, 1, new Vector3(50, 30, 0));
         SceneKit.ApplyLighting(location, 0, sun);
         RaceSceneCamera.Build();

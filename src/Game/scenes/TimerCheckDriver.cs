@@ -25,10 +25,10 @@ public sealed class TimerCheckDriver : Component
             if (!ticket.isTimerStarted()) m.startTheTicketTimer();
             ticket.timerText[0] = ticketValue;
         }
-        m.tournamentList = Schedule();
-        for (int i = 0; i < m.tournamentList.tournaments.Count; i++)
+        var schedule = m.tournamentList = Schedule();
+        for (int i = 0; i < schedule.tournaments.Count; i++)
         {
-            var t = m.tournamentList.tournaments[i];
+            var t = schedule.tournaments[i];
             m.refreshTheTimer(t.start_in >= 1 ? t.start_in : t.end_in, i);
         }
         // As the banner does when it shows itself.
@@ -38,8 +38,8 @@ public sealed class TimerCheckDriver : Component
 
     protected override void Update()
     {
-        if (LiveOpsTournamentManager.instance is not { } m) return;
-        var list = m.tournamentList.tournaments;
+        if (LiveOpsTournamentManager.instance?.tournamentList is not { } schedule) return;
+        var list = schedule.tournaments;
         for (int i = 0; i < list.Count && i < cardValues.Length; i++)
         {
             var t = list[i];
@@ -53,7 +53,7 @@ public sealed class TimerCheckDriver : Component
 
     /// <summary>The list as the server would answer now: the first tournament ends two days after the schedule began,
     /// the second starts 90 seconds after it and ends a day later than the first. A schedule past its end begins anew.</summary>
-    private static TournamentList Schedule()
+    private static LiveOpsTournamentManager.TournamentList Schedule()
     {
         var now = WallClock.UtcNow;
         DateTimeOffset began = long.TryParse(Preferences.GetString(ScheduleKey, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks)
@@ -61,14 +61,14 @@ public sealed class TimerCheckDriver : Component
         if (now - began > TimeSpan.FromDays(3) || began > now) began = now;
         Preferences.SetString(ScheduleKey, began.UtcTicks.ToString(CultureInfo.InvariantCulture));
         int Until(TimeSpan after) => (int)Math.Max(0, Math.Ceiling((began + after - now).TotalSeconds));
-        return new TournamentList
+        return new LiveOpsTournamentManager.TournamentList
         {
             status = "S",
             winners_list = ["RAVI", "MEERA K", "SPEEDKING_07"],
             tournaments =
             [
-                new Tournaments { id = "101", name = Names[0], start_in = 0, end_in = Until(TimeSpan.FromDays(2)) },
-                new Tournaments { id = "102", name = Names[1], start_in = Until(TimeSpan.FromSeconds(90)), end_in = Until(TimeSpan.FromDays(3)) },
+                new LiveOpsTournamentManager.Tournaments { id = "101", name = Names[0], start_in = 0, end_in = Until(TimeSpan.FromDays(2)) },
+                new LiveOpsTournamentManager.Tournaments { id = "102", name = Names[1], start_in = Until(TimeSpan.FromSeconds(90)), end_in = Until(TimeSpan.FromDays(3)) },
             ],
         };
     }

@@ -7,5 +7,5 @@ public sealed class LeaderBoardPopupScreen : TournamentPopupScreen
 
     /// <summary>Links the countdown line to the tournament's live countdown, or shows "COMPLETED".</summary>
     public void findThisIsStartInOrEndInTimer(string tournamentId) =>
-        LinkCountdown(UltimateGlobalTimer.LiveOpsPrefix + tournamentId, LiveOpsTournamentManager.instance?.tournamentList, tournamentId);
+        LinkCountdown(UltimateGlobalTimer.LiveOpsPrefix + tournamentId, LiveOpsTournamentManager.instance?.tournamentList?.tournaments, tournamentId);
 }

@@ -2,23 +2,13 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-// The countdowns of the server-run tournaments, the ticket refill and the banner's pending prize.
+// The countdowns of the server-run tournaments and the ticket refill.
 public sealed partial class LiveOpsTournamentManager
 {
-    /// <summary>The ticket refill countdown, placed with the manager; slot 1 is the tickets screen's.</summary>
-    public UltimateGlobalTimer? ticketTimer;
-    /// <summary>Minutes before the next ticket video.</summary>
-    public int waitTimeToGetNextTicketByWatchAd = 30;
-    /// <summary>The prize waiting to be shown: its type (-1 none), tournament and picture.</summary>
-    public int winning_reward_type = -1, winning_reward_tournamentId;
-    public string winning_reward_url = "";
-
-    /// <summary>A list is loaded with status "S" and holds at least one tournament.</summary>
-    public bool canShowTournament() => tournamentList is { status: "S", tournaments.Count: > 0 };
-
-    /// <summary>Begins the countdown of tournament <paramref name="index"/> on a new timer under the manager.</summary>
+    /// <summary>Begins the countdown of tournament <paramref name="index"/> on a new timer under the manager, named
+    /// "LiveOps_" + its id with two empty slots; a countdown of that name that runs already goes.</summary>
     public void refreshTheTimer(int remainingSeconds, int index) =>
-        UltimateGlobalTimer.startTournamentCountdown(Transform, tournamentList, index, UltimateGlobalTimer.LiveOpsPrefix, remainingSeconds);
+        UltimateGlobalTimer.startTournamentCountdown(Transform, tournamentList?.At(index), UltimateGlobalTimer.LiveOpsPrefix, remainingSeconds);
 
     public void startTheTicketTimer()
     {

@@ -2,59 +2,102 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The server-run tournament manager. This form fetches no list and uploads nothing; it holds the
-/// tournament-race state that the race and the results screens read (the flag, the selected rules, the sponsor
-/// switches), answers the race's rule checks and reports a finished tournament race.</summary>
+/// <summary>The server-run tournament manager: it fetches the tournament list, keeps the reply cached, runs one
+/// restart-proof countdown per tournament, opens the tournaments screen, and holds what the race and the results
+/// screens read during a tournament race (the flag, the chosen tournament's rules, the sponsor switches).</summary>
 public sealed partial class LiveOpsTournamentManager : Component
 {
     public static LiveOpsTournamentManager? instance;
 
+    /// <summary>The last parsed list; none until the first reply.</summary>
+    public TournamentList? tournamentList;
+    public TournamentData? selectedTournamentData;
     /// <summary>The prefix of the tournament picture folders of the image cache.</summary>
     public const string folderName = "LiveOpsTournament";
-
-    public TournamentData? selectedTournamentData;
-    public LeaderBoardPopupScreen? leaderBoardPopupScreen;
+    /// <summary>The chosen tournament's place in the list; the card writes it.</summary>
     public int selectedTournamentIndex;
-    public bool isLiveOpsTournament, isLiveOpsTempTournament, forcedUpdate, maintenance;
-    /// <summary>Tickets granted per rewarded video; the list reply may change it.</summary>
+    public LiveOpsTournamentsScreen? liveOpsTournamentScreen;
+    public LeaderBoardPopupScreen? leaderBoardPopupScreen;
+    public bool isLiveOpsTournament;
+    /// <summary>The player went to the garage for the tournament's car; the garage's Next reopens the list.</summary>
+    public bool isLiveOpsTempTournament;
+    /// <summary>Switches of the last list or tournament-data reply.</summary>
+    public bool forcedUpdate, maintenance;
+    /// <summary>The prize waiting to be shown: its picture and title, type (-1 none), tournament (-1 none) and cash (-1 none).</summary>
+    public string winning_reward_url = "", winning_reward_title = "";
+    public int winning_reward_type = -1, winning_reward_tournamentId = -1, winning_reward = -1;
+    /// <summary>Minutes an unused cached tournament picture is kept; below 1, for ever.</summary>
+    public int noofminutessFromLastActive = 21600;
+    /// <summary>The ticket refill countdown, placed with the manager; slot 1 is the tickets screen's.</summary>
+    public UltimateGlobalTimer? ticketTimer;
+    /// <summary>Tickets granted per rewarded video.</summary>
     public int noofticketIfRvWatched = 1;
+    /// <summary>Minutes before the next ticket video.</summary>
+    public int waitTimeToGetNextTicketByWatchAd = 30;
+    /// <summary>The sponsor pictures' surfaces and the default adverts, supplied with the manager object.</summary>
+    public Material? sponsorShipPostAndBusMaterial, sponsorShipTruckMaterial, sponsorShipCarMaterial;
+    public Texture2D? defaultAdPostAndBus, defaultAdTruck;
     public bool isNeedSponsorInAllModes, isTempOff;
+    /// <summary>The address of the car sponsor picture applied; "" when none.</summary>
     public string sponsor_logo_car = "";
-    public TournamentList tournamentList = new();
+    public bool isExpiredImageDeletedCalled;
+
+    private bool _listensToScenes;
 
     protected override void Awake()
     {
-        // Each new manager takes over with a clean selection; an older one is left running.
+        // Each new manager takes over with a clean list and selection; an older one is left running.
         instance = this;
+        tournamentList = null;
+        liveOpsTournamentScreen = null;
+        leaderBoardPopupScreen = null;
         selectedTournamentData = null;
-        selectedTournamentIndex = 0;
         isLiveOpsTournament = isLiveOpsTempTournament = forcedUpdate = maintenance = false;
-        sponsor_logo_car = "";
-        isNeedSponsorInAllModes = false;
+        selectedTournamentIndex = 0;
         KeepAcrossLoads(Object);
+        sponsor_logo_car = "";
+        waitTimeToGetNextTicketByWatchAd = 30;
+        noofminutessFromLastActive = 21600;
+        winning_reward_type = -1;
+        isNeedSponsorInAllModes = false;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+        _listensToScenes = true;
     }
 
-    /// <summary>The open tournaments screen, if any.</summary>
-    public LiveOpsTournamentsScreen? liveOpsTournamentScreen;
-
-    /// <summary>Opens the tournaments screen (selecting the current tournament when asked); without a connection
-    /// only the toast "Please check your internet connection!" shows.</summary>
-    public void showLiveOpsScreen(bool isNeedAutoSelect)
+    protected override void Start()
     {
-        isLiveOpsTournament = isLiveOpsTempTournament = false;
-        if (GameManager.instance is not { userOnline: true })
-        {
-            NetworkClient.instance?.ShowToast("Please check your internet connection!");
-            Log.Info("Toast: Please check your internet connection!");
-            return;
-        }
-        // The list itself arrives with the tournaments screens; an open one is shown again.
-        liveOpsTournamentScreen?.Object.SetActive(true);
+        tournamentList = null;
+        if (sponsorShipTruckMaterial != null) sponsorShipTruckMaterial.MainTexture = null;
+        if (sponsorShipPostAndBusMaterial != null) sponsorShipPostAndBusMaterial.MainTexture = null;
     }
 
     protected override void OnDestroy()
     {
+        StopListening();
         if (instance == this) instance = null;
+    }
+
+    private void StopListening()
+    {
+        if (!_listensToScenes) return;
+        _listensToScenes = false;
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+    }
+
+    /// <summary>The landing screen has loaded: the sponsor pictures are on again, and the list is fetched unless a car
+    /// sponsor picture is applied (which is then put on again).</summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        // A world left behind by a finished test never hears another world's loads.
+        if (World.Current != Object.World)
+        {
+            StopListening();
+            return;
+        }
+        if (scene.Name != SceneNames.LandingScreen) return;
+        isTempOff = false;
+        if (sponsor_logo_car.Length == 0) checkAndGetLiveOpsTournamentsList();
+        else StartRoutine(applySponsor3DLogoOnTheCar(sponsor_logo_car));
     }
 
     /// <summary>A tournament race scene has loaded: the old match id goes, and the backend is asked to spend a ticket
@@ -79,12 +122,6 @@ public sealed partial class LiveOpsTournamentManager : Component
         if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
     }
 
-    /// <summary>Fetches the server-run tournament list; the list call is not built yet, so it ends at once.</summary>
-    public IEnumerator<Wait> get_LiveOpsTournamentsList()
-    {
-        yield break;
-    }
-
     /// <summary>The end of a tournament race: its analytics, and the toast once the tournament is over (an endless
     /// result then shows as a time-out). The result upload needs the backend.</summary>
     public void pushTheResult()
@@ -95,7 +132,7 @@ public sealed partial class LiveOpsTournamentManager : Component
         analytics?.LogEvent("liveops:tournament:match_end");
         analytics?.LevelComplete("tournament:public", tournament?.id ?? selectedTournamentData?.id ?? "",
             FireBaseInit.instance?.getLocationName() ?? "farm_land");
-        if (!Tournaments.HasEnded(tournament)) return;
+        if (!Game.Tournaments.HasEnded(tournament)) return;
         ImageSaver.showTheToast("Tournament completed!");
         if (GameManager.instance is { userLastSelectedGameMode: GameModeNumber.Endless } && GameOver.instance is { } screen)
             screen.ShowTimeOutInPlaceOfCrash();
@@ -105,37 +142,14 @@ public sealed partial class LiveOpsTournamentManager : Component
     public void Reset()
     {
         isTempOff = isLiveOpsTournament = isLiveOpsTempTournament = false;
-        Preferences.DeleteKey("GoToLiveOpsTournament");
-        Preferences.DeleteKey("GoToLocationSelectionScreen");
-        Preferences.DeleteKey("GoToGarageForCarColorAndLiveOps");
+        Preferences.DeleteKey(Garage.HandOver.LiveOps);
+        Preferences.DeleteKey(Garage.HandOver.Location);
+        Preferences.DeleteKey(Garage.HandOver.PaintLiveOps);
     }
-
-    /// <summary>Opens the tickets popup, making it first when there is none.</summary>
-    public void showTheTicketsScreen()
-    {
-        var screen = LiveOpsTicketsScreen.instance;
-        if (!screen.Alive())
-        {
-            var o = Resources.Load(LiveOpsTicketsScreen.ResourcePath)?.Instantiate() ?? new SceneObject("LiveOpsTicketsScreen");
-            screen = o.GetComponent<LiveOpsTicketsScreen>() ?? o.AddComponent<LiveOpsTicketsScreen>();
-        }
-        screen!.show();
-    }
-
-    /// <summary>The image cache's time stamp: a JSON text with the current Unix time in milliseconds under "last_active".</summary>
-    public static string getCurrentTimeInMilliSeconds() =>
-        "{\"last_active\":\"" + DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"}";
 
     /// <summary>Asks the backend for the player's rank in the selected tournament; the answer's rank and message go to
     /// the results screen. This form has no backend call.</summary>
     public void getMyRank() => Log.Info("Tournament rank asked for.");
-
-    /// <summary>Opens the leaderboard popup of a tournament; this form shows the popup it holds, without rows.</summary>
-    public void showTheLeaderBoardScreenPopup(int tournamentIndex)
-    {
-        Log.Info("Tournament leaderboard " + tournamentIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " asked for.");
-        if (leaderBoardPopupScreen.Alive()) leaderBoardPopupScreen!.Object.SetActive(true);
-    }
 
     /// <summary>At a race start: outside a tournament the sponsor display is off unless sponsors show in all modes.</summary>
     public void checkAndSetDefaultAds()

@@ -7,5 +7,5 @@ public sealed class PrivateTournamentLeaderBoardPopup : TournamentPopupScreen
 
     /// <summary>Links the countdown line to the tournament's live countdown, or shows "COMPLETED".</summary>
     public void findThisIsStartInOrEndInTimer(string tournamentId) =>
-        LinkCountdown(UltimateGlobalTimer.PrivatePrefix + tournamentId, PrivateTournamentsManager.instance?.tournamentList, tournamentId);
+        LinkCountdown(UltimateGlobalTimer.PrivatePrefix + tournamentId, PrivateTournamentsManager.instance?.tournamentList?.tournaments, tournamentId);
 }

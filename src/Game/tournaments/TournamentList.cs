@@ -1,6 +1,15 @@
 namespace Redlane.Game;
 
-/// <summary>The tournaments of the last list reply, in server order.</summary>
+/// <summary>What a tournament's countdown reads and writes of its entry in a manager's list, server-run or private.</summary>
+public interface ITimedTournament
+{
+    string? Id { get; }
+    int StartIn { get; set; }
+    int EndIn { get; set; }
+    UltimateGlobalTimer? Timer { get; set; }
+}
+
+/// <summary>The private tournaments of the last list reply, in server order.</summary>
 public sealed class TournamentList
 {
     public string name = "TOURNAMENTS";
@@ -13,15 +22,20 @@ public sealed class TournamentList
     public Tournaments? At(int index) => index >= 0 && index < tournaments.Count ? tournaments[index] : null;
 }
 
-/// <summary>One tournament of the list, with its countdown to the end.</summary>
-public sealed class Tournaments
+/// <summary>One private tournament of the list, with its countdown.</summary>
+public sealed class Tournaments : ITimedTournament
 {
     public string? id, name;
     public string? reward_tile_image_url, reward_sponsored_by, brand_logo_image_url, brand_logo_click_url;
     public int start_in, end_in;
-    /// <summary>The countdown to the tournament's end; none once it has completed.</summary>
+    /// <summary>The countdown to the tournament's start or end; none once it has completed.</summary>
     public UltimateGlobalTimer? timer;
 
+    string? ITimedTournament.Id => id;
+    int ITimedTournament.StartIn { get => start_in; set => start_in = value; }
+    int ITimedTournament.EndIn { get => end_in; set => end_in = value; }
+    UltimateGlobalTimer? ITimedTournament.Timer { get => timer; set => timer = value; }
+
     /// <summary>Without a countdown, or with none of it left, the tournament is over.</summary>
-    public static bool HasEnded(Tournaments? t) => t?.timer is not { } timer || timer.unbiasedRemaining <= TimeSpan.Zero;
+    public static bool HasEnded(ITimedTournament? t) => t?.Timer is not { } timer || timer.unbiasedRemaining <= TimeSpan.Zero;
 }

@@ -17,7 +17,7 @@ public abstract class TournamentPopupScreen : Component
     /// <summary>The countdown whose slot 1 holds the value text.</summary>
     public UltimateGlobalTimer? tempUltimateGlobalTimer;
 
-    protected void LinkCountdown(string timerName, TournamentList? list, string tournamentId)
+    protected void LinkCountdown(string timerName, IEnumerable<ITimedTournament?>? list, string tournamentId)
     {
         if (tempUltimateGlobalTimer is { timerText.Length: > 1 } linked) linked.timerText[1] = null;
         var timer = UltimateGlobalTimer.getUltimateGlobalTimerReference(timerName);
@@ -36,7 +36,7 @@ public abstract class TournamentPopupScreen : Component
         if (timer.timerText.Length < 2) Array.Resize(ref timer.timerText, 2);
         timer.timerText[1] = endsOrStartsInTimerValueText;
         tempUltimateGlobalTimer = timer;
-        var tournament = list?.tournaments.Find(t => t?.id == tournamentId);
-        if (tournament != null && startsOrEndsInText != null) startsOrEndsInText.Text = tournament.start_in < 1 ? "Ends In: " : "Starts In: ";
+        var tournament = list?.FirstOrDefault(t => t?.Id == tournamentId);
+        if (tournament != null && startsOrEndsInText != null) startsOrEndsInText.Text = tournament.StartIn < 1 ? "Ends In: " : "Starts In: ";
     }
 }

@@ -32,7 +32,7 @@ public class ContactReactionTests : RaceTest
         var timer = new SceneObject("TournamentTimer").AddComponent<UltimateGlobalTimer>();
         timer.unbiasedRemaining = TimeSpan.FromSeconds(secondsLeft);
         timer.Enabled = false;
-        m.tournamentList.tournaments.Add(new Game.Tournaments { timer = timer });
+        (m.tournamentList ??= new()).tournaments.Add(new LiveOpsTournamentManager.Tournaments { timer = timer });
         return m;
     }
 

@@ -47,7 +47,7 @@ public class DrivingInputTests : DrivingTest
             var clock = new SceneObject("TournamentTimer").AddComponent<UltimateGlobalTimer>();
             clock.unbiasedRemaining = TimeSpan.FromMinutes(10);
             clock.Enabled = false;
-            t.tournamentList.tournaments.Add(new Game.Tournaments { timer = clock });
+            (t.tournamentList ??= new()).tournaments.Add(new LiveOpsTournamentManager.Tournaments { timer = clock });
         }
         Hold(d.Keys);
         (G.accelerationButtonPressed, G.brakeButtonPressed, G.leftButtonPressed, G.rightButtonPressed) =

@@ -298,13 +298,11 @@ public class GarageStepTests : GarageTest
     public void AfterATournamentSentThePlayerForACarNextReopensItsScreenOnceThenGoesOn()
     {
         var garage = OpenSeasonedGarage(g => g.userOnline = true);
-        var screen = new SceneObject("LiveOpsTournamentsScreen").AddComponent<LiveOpsTournamentsScreen>();
-        screen.Object.SetActive(false);
         var liveOps = LiveOpsTournamentManager.instance!;
-        liveOps.liveOpsTournamentScreen = screen;
         liveOps.isLiveOpsTempTournament = true;
         garage.NextButtonAction();
-        Assert.Equal(((0, 0), false, true), (Pair, liveOps.isLiveOpsTempTournament, screen.Object.ActiveSelf));
+        // The list is fetched anew behind the please-wait overlay, then its screen opens.
+        Assert.Equal(((0, 0), false, true), (Pair, liveOps.isLiveOpsTempTournament, LoadingPleaseWaitScreen.IsShowing));
         garage.NextButtonAction();
         Assert.Equal(2, garage.backClickCount);
     }

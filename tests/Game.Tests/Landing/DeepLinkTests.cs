@@ -42,6 +42,8 @@ public class DeepLinkTests : LandingTest
     public void EachScreenCodeOpensItsScreenOnceAfterThreeSecondsAndEverythingElseOpensNothing(string data, string opens)
     {
         var menu = OpenWithNotification(data);
+        // Offline, so the tournaments screen answers at once with its toast.
+        if (opens == "tournaments") Internet(false);
         H.StepSeconds(2.9 - Time.UnscaledTimeExact);
         Assert.True(G.notificationRecieved);
         Assert.Empty(Opened(menu));

@@ -62,7 +62,7 @@ public class CareerResultsNavigationTests : CareerResultsTest
             m.isLiveOpsTournament = true;
             m.selectedTournamentIndex = 0;
             m.selectedTournamentData = new TournamentData { id = "t", name = "CUP" };
-            m.tournamentList.tournaments = [new Game.Tournaments { id = "t", name = "CUP", timer = timer }];
+            (m.tournamentList ??= new()).tournaments = [new LiveOpsTournamentManager.Tournaments { id = "t", name = "CUP", timer = timer }];
         });
         Preferences.SetInt("Tickets", tickets);
         Career.RestartButtonAction();

@@ -131,11 +131,17 @@ public class DisplayRefreshTests : RaceScreenTest
     {
         Open(setup: g =>
         {
-            var m = LiveOpsTournamentManager.instance ?? new SceneObject("LiveOpsTournamentManager").AddComponent<LiveOpsTournamentManager>();
+            var m = LiveOpsTournamentManager.instance;
+            if (m == null)
+            {
+                m = new SceneObject("LiveOpsTournamentManager").AddComponent<LiveOpsTournamentManager>();
+                // Its start empties the list, as at a launch.
+                H.Step();
+            }
             m.isLiveOpsTournament = true;
             m.selectedTournamentData = new TournamentData { name = "<b>Night Cup</b>" };
             m.selectedTournamentIndex = 0;
-            var entry = new Game.Tournaments();
+            var entry = new LiveOpsTournamentManager.Tournaments();
             if (secondsLeft is { } s)
             {
                 // Held still, so the time read is the time set.
@@ -143,7 +149,7 @@ public class DisplayRefreshTests : RaceScreenTest
                 entry.timer.unbiasedRemaining = TimeSpan.FromSeconds(s);
                 entry.timer.Enabled = false;
             }
-            m.tournamentList.tournaments.Add(entry);
+            (m.tournamentList ??= new()).tournaments.Add(entry);
         });
         // Tournament names come from the server: shown as written.
         Assert.Equal("<b>Night Cup</b>", Text(Hud + "TopRightTexts_UI/Tournament/Name").PlainText);

@@ -119,22 +119,22 @@ public class ResultsNavigationTests : ResultsTest
         Open();
         var data = new TournamentData { id = "7" };
         data.condition.crashes_to_gameover = 3;
-        var list = new TournamentList();
-        var tournament = new Game.Tournaments { id = "7" };
+        UltimateGlobalTimer? timer = null;
         if (secondsLeft >= 0)
         {
-            tournament.timer = new SceneObject("Timer").AddComponent<UltimateGlobalTimer>();
-            tournament.timer.unbiasedRemaining = TimeSpan.FromSeconds(secondsLeft);
+            timer = new SceneObject("Timer").AddComponent<UltimateGlobalTimer>();
+            timer.unbiasedRemaining = TimeSpan.FromSeconds(secondsLeft);
         }
-        list.tournaments.Add(tournament);
         if (kind == "live")
         {
             var m = LiveOpsTournamentManager.instance!;
+            var list = new LiveOpsTournamentManager.TournamentList { tournaments = [new() { id = "7", timer = timer }] };
             (m.isLiveOpsTournament, m.selectedTournamentData, m.tournamentList) = (true, data, list);
         }
         else
         {
             var m = PrivateTournamentsManager.instance!;
+            var list = new TournamentList { tournaments = [new() { id = "7", timer = timer }] };
             (m.isPrivateTournament, m.selectedTournamentData, m.tournamentList) = (true, data, list);
         }
         Preferences.SetInt("Tickets", tickets);

@@ -38,9 +38,9 @@ public class TournamentTileTests : CareerResultsTest
         m.isLiveOpsTournament = true;
         m.selectedTournamentIndex = 0;
         m.selectedTournamentData = new TournamentData { id = "t1", name = name };
-        m.tournamentList.tournaments =
+        (m.tournamentList ??= new()).tournaments =
         [
-            new Game.Tournaments
+            new LiveOpsTournamentManager.Tournaments
             {
                 id = "t1", name = name, reward_tile_image_url = prize, reward_sponsored_by = "ACME", brand_logo_image_url = logo, brand_logo_click_url = click,
             },

@@ -14,10 +14,10 @@ public sealed class BannerWidgetTests : TimerTest
     private SeamlessTextScroll Ticker() =>
         TournamentBannerBuilder.BuildTicker(_canvas.Transform, new Vector2(600, 64), Vector2.Zero, new Vector2(0.5f, 0.5f));
 
-    private static LiveOpsTournamentManager Winners(params string[] names)
+    private LiveOpsTournamentManager Winners(params string[] names)
     {
         var m = LiveOps(("1", 0, 1000));
-        m.tournamentList.winners_list = names;
+        m.tournamentList!.winners_list = names;
         return m;
     }
 
@@ -120,7 +120,7 @@ public sealed class BannerWidgetTests : TimerTest
         string text = ticker.tmpText!.Text;
         ticker.Object.SetActive(false);
 
-        m.tournamentList.winners_list = ["SOMEONE ELSE"];
+        m.tournamentList!.winners_list = ["SOMEONE ELSE"];
         m.winning_reward_type = 1;
         m.winning_reward_tournamentId = 5;
         ticker.startNow();

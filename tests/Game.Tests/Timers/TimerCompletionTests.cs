@@ -94,16 +94,15 @@ public sealed class TimerCompletionTests : TimerTest
     [InlineData(false, "Private_")]
     public void AStartCountdownHandsOverToItsEndCountdownUnderTheSameNameAndThePopupFollows(bool liveOps, string prefix)
     {
-        TournamentList list;
+        ITimedTournament tournament;
         Action<int, int> refresh;
         Transform manager;
-        if (liveOps) { var m = LiveOps(("41", 10, 100)); list = m.tournamentList; refresh = m.refreshTheTimer; manager = m.Transform; }
-        else { var m = Private(("41", 10, 100)); list = m.tournamentList; refresh = m.refreshTheTimer; manager = m.Transform; }
+        if (liveOps) { var m = LiveOps(("41", 10, 100)); tournament = m.tournamentList!.tournaments[0]; refresh = m.refreshTheTimer; manager = m.Transform; }
+        else { var m = Private(("41", 10, 100)); tournament = m.tournamentList.tournaments[0]; refresh = m.refreshTheTimer; manager = m.Transform; }
         var popup = Popup(liveOps);
-        var tournament = list.tournaments[0];
 
-        refresh(tournament.start_in, 0);
-        var starting = tournament.timer!;
+        refresh(tournament.StartIn, 0);
+        var starting = tournament.Timer!;
         Assert.Equal("41", starting.Object.Name);
         Assert.Same(manager, starting.Transform.Parent);
         Assert.Same(starting, UltimateGlobalTimer.getUltimateGlobalTimerReference(prefix + "41"));
@@ -113,9 +112,9 @@ public sealed class TimerCompletionTests : TimerTest
         Assert.Same(popup.endsOrStartsInTimerValueText, starting.timerText[1]);
 
         Run(10);
-        var ending = tournament.timer!;
-        Assert.Equal(0, tournament.start_in);
-        Assert.Equal(100, tournament.end_in);
+        var ending = tournament.Timer!;
+        Assert.Equal(0, tournament.StartIn);
+        Assert.Equal(100, tournament.EndIn);
         Assert.False(starting.Alive());
         Assert.NotSame(starting, ending);
         Assert.Same(ending, UltimateGlobalTimer.getUltimateGlobalTimerReference(prefix + "41"));
@@ -125,7 +124,7 @@ public sealed class TimerCompletionTests : TimerTest
         Assert.Equal(99, Left(ending), 1);
 
         Run(99);
-        Assert.Equal(0, tournament.end_in);
+        Assert.Equal(0, tournament.EndIn);
         Assert.False(ending.Alive());
         Assert.Null(UltimateGlobalTimer.getUltimateGlobalTimerReference(prefix + "41"));
         Assert.False(Preferences.HasKey("Timer_" + prefix + "41"));
@@ -141,7 +140,7 @@ public sealed class TimerCompletionTests : TimerTest
     {
         var m = LiveOps(("7", 0, 50));
         m.refreshTheTimer(50, 0);
-        var timer = m.tournamentList.tournaments[0].timer!;
+        var timer = m.tournamentList!.tournaments[0].timer!;
         Frame();
 
         timer.restartWithNewTimer(seconds, 1);
@@ -167,7 +166,7 @@ public sealed class TimerCompletionTests : TimerTest
         Frame();
         Run(3);
 
-        var list = m.tournamentList.tournaments;
+        var list = m.tournamentList!.tournaments;
         Assert.Equal(0, list[280].end_in);
         Assert.Equal(500 + 24, list[24].end_in); // 280 − 256: where an 8-bit index would have landed
         Assert.Equal(500 + 290, list[290].end_in);
@@ -206,7 +205,7 @@ public sealed class TimerCompletionTests : TimerTest
     {
         var m = LiveOps(("12", 0, 100));
         m.refreshTheTimer(100, 0);
-        var old = m.tournamentList.tournaments[0].timer!;
+        var old = m.tournamentList!.tournaments[0].timer!;
         Frame();
         Run(10);
 

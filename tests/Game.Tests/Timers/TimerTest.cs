@@ -90,10 +90,17 @@ public abstract class TimerTest : GameTest, IDisposable
 
     protected static double Left(UltimateGlobalTimer t) => Math.Round(t.unbiasedRemaining.TotalSeconds, 3);
 
-    protected static LiveOpsTournamentManager LiveOps(params (string id, int startIn, int endIn)[] tournaments)
+    protected LiveOpsTournamentManager LiveOps(params (string id, int startIn, int endIn)[] tournaments)
     {
-        var m = LiveOpsTournamentManager.instance ?? new SceneObject("LiveOpsTournamentManager").AddComponent<LiveOpsTournamentManager>();
-        m.tournamentList = List(tournaments);
+        var m = LiveOpsTournamentManager.instance;
+        if (m == null)
+        {
+            m = new SceneObject("LiveOpsTournamentManager").AddComponent<LiveOpsTournamentManager>();
+            // Its start empties the list, as at a launch.
+            Frame();
+        }
+        m.tournamentList = new LiveOpsTournamentManager.TournamentList { status = "S" };
+        foreach (var (id, s, e) in tournaments) m.tournamentList.tournaments.Add(new() { id = id, start_in = s, end_in = e });
         return m;
     }
 
@@ -112,7 +119,7 @@ public abstract class TimerTest : GameTest, IDisposable
     }
 
     /// <summary>The server-run manager with its ticket timer placed under it, as the first scene builds them.</summary>
-    protected static LiveOpsTournamentManager WithTicketTimer(int waitMinutes = 1)
+    protected LiveOpsTournamentManager WithTicketTimer(int waitMinutes = 1)
     {
         var m = LiveOps();
         m.ticketTimer = UltimateGlobalTimer.PlaceTicketTimer(m.Transform);

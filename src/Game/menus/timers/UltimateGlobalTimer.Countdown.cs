@@ -161,7 +161,10 @@ public sealed partial class UltimateGlobalTimer
         }
         coroutineTimerStarted = false;
         isAutoStart = true;
-        removeTheSession(false);
+        // As ending the session, but the base is written anew at once: one write fewer for a list of countdowns.
+        Preferences.DeleteKey(timerKey);
+        isStarted = false;
+        EndAndroid();
         timerSpeed = timerSpeedFromServer;
         isCanStart = true;
         baseTimerInSeconds = timerInSeconds;

@@ -35,13 +35,13 @@ public sealed partial class UltimateGlobalTimer
 
     /// <summary>A tournament countdown as the managers make one: its own object named with the tournament id under
     /// the manager, two empty slots, speed 1. A countdown of the same name that runs already goes.</summary>
-    public static UltimateGlobalTimer? startTournamentCountdown(Transform manager, TournamentList? list, int index, string prefix, int remainingSeconds)
+    public static UltimateGlobalTimer? startTournamentCountdown(Transform manager, ITimedTournament? tournament, string prefix, int remainingSeconds)
     {
-        if (remainingSeconds <= 0 || list?.At(index) is not { } tournament) return null;
+        if (remainingSeconds <= 0 || tournament == null) return null;
         // Awake and enabled before it has a name: not registered yet, and its key is briefly "Timer_NONE".
-        var timer = new SceneObject(tournament.id ?? "", manager).AddComponent<UltimateGlobalTimer>();
-        tournament.timer = timer;
-        timer.dynamicSessionName = prefix + tournament.id;
+        var timer = new SceneObject(tournament.Id ?? "", manager).AddComponent<UltimateGlobalTimer>();
+        tournament.Timer = timer;
+        timer.dynamicSessionName = prefix + tournament.Id;
         timer.setTimerKey();
         timer.timerText = new Label?[2];
         timer.restartWithNewTimer(remainingSeconds, 1);
