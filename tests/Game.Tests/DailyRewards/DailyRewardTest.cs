@@ -35,7 +35,8 @@ public abstract class DailyRewardTest : LandingTest, IDisposable
     protected MainMenu VisitAt(DateTimeOffset when, Action<GameManager>? before = null)
     {
         Clock.Set(when);
-        var menu = OpenLanding(before);
+        // A player past the first-play welcome, whose blocker would otherwise take every click.
+        var menu = OpenLanding(g => { g.onboardingInstructionMoneyClaimed = 1; before?.Invoke(g); });
         Settle(0.2);
         return menu;
     }
