@@ -84,7 +84,7 @@ public sealed partial class BackendServer
             // A ticket earned by a video: the backend's own count grows by one.
             int tickets = st.TicketsOf(account) + (r.Field("type") == "0" ? 1 : 0);
             st.Tickets[account] = tickets;
-            var answer = new JsonObject { ["status"] = "S", ["tickets"] = tickets, ["msg"] = "" };
+            var answer = new JsonObject { ["status"] = "S", ["tickets"] = tickets };
             BackendState.Lay(answer, st.BuyPatch);
             return answer;
         }
