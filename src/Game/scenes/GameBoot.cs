@@ -39,6 +39,7 @@ public static class GameBoot
         SceneryCheckScene.Register();
         TweenCheckScene.Register();
         TimerCheckScene.Register();
+        TournamentPlayCheckScene.Register();
         DailyRewardCheck.Register();
         LiveOpsTournamentsScreenPrefab.Register();
         LiveOpsTicketsAndRewardsPrefabs.Register();

@@ -34,6 +34,9 @@ public sealed class LiveOpsRewardsScreen : TournamentPopupScreen
 
     public void show()
     {
+        // Over the whole canvas, however it was placed under it.
+        Transform.LocalScale = System.Numerics.Vector3.One;
+        this.Rect().Stretch();
         Transform.SetAsLastSibling();
         popupBg?.SetActive(false);
         Object.SetActive(true);

@@ -41,6 +41,8 @@ public sealed class LiveOpsTicketsScreen : Component
 
     public void show()
     {
+        // Over the whole canvas, however it was placed under it.
+        this.Rect().Stretch();
         isShowing = true;
         Object.SetActive(true);
         ticketsPopup?.SetActive(true);
