@@ -36,7 +36,7 @@ public sealed class LiveOpsRewardsScreen : TournamentPopupScreen
     {
         // Over the whole canvas, however it was placed under it.
         Transform.LocalScale = System.Numerics.Vector3.One;
-        this.Rect().Stretch();
+        if (Transform is RectTransform rect) rect.Stretch();
         Transform.SetAsLastSibling();
         popupBg?.SetActive(false);
         Object.SetActive(true);

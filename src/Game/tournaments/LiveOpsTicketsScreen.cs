@@ -42,7 +42,7 @@ public sealed class LiveOpsTicketsScreen : Component
     public void show()
     {
         // Over the whole canvas, however it was placed under it.
-        this.Rect().Stretch();
+        if (Transform is RectTransform rect) rect.Stretch();
         isShowing = true;
         Object.SetActive(true);
         ticketsPopup?.SetActive(true);
