@@ -39,8 +39,10 @@ public static class GameBoot
         SceneryCheckScene.Register();
         TweenCheckScene.Register();
         TimerCheckScene.Register();
+        TournamentPlayCheckScene.Register();
         DailyRewardCheck.Register();
         LiveOpsTournamentsScreenPrefab.Register();
+        LiveOpsTicketsAndRewardsPrefabs.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

@@ -68,21 +68,6 @@ public sealed partial class LiveOpsTournamentManager
         else GameAnalyticsController.Instance?.LogEvent("liveops:tournament:shown");
     }
 
-    /// <summary>Runs the entry check on the cached rules and starts the race when it passes. The entry check comes
-    /// with playing tournaments; this form only reads the cached rules.</summary>
-    public void deserializeTheTournamentDataJsonAndCheckAndGoToGamePlay()
-    {
-        selectedTournamentData = null;
-        string cached = Preferences.GetString(TournamentDataCacheKey, "");
-        if (cached.Length > 0 && Json.TryFromJson<TournamentData>(cached, out var data)) selectedTournamentData = data;
-    }
-
-    public const string TournamentDataCacheKey = "get_LiveOpsTournamentData";
-
-    /// <summary>Asks for the rules of the selected tournament. The request comes with playing tournaments.</summary>
-    public void getTheLiveOpsTournamentData() =>
-        Log.Info("Tournament rules asked for: " + (tournamentList?.At(selectedTournamentIndex)?.id ?? "(none)") + ".");
-
     /// <summary>Asks for the selected tournament's terms and hands them to the screen.</summary>
     public void getTheTermsAndConditionsData() => StartRoutine(TermsRequest());
 

@@ -100,14 +100,6 @@ public sealed partial class LiveOpsTournamentManager : Component
         else StartRoutine(applySponsor3DLogoOnTheCar(sponsor_logo_car));
     }
 
-    /// <summary>A tournament race scene has loaded: the old match id goes, and the backend is asked to spend a ticket
-    /// for a new one. This form has no backend call.</summary>
-    public void deductOneTicketAndGetMatchId()
-    {
-        Preferences.DeleteKey("matchid");
-        Log.Info("Tournament race: a ticket is spent and a match id asked for.");
-    }
-
     /// <summary>False only in a tournament race whose rules forbid braking.</summary>
     public bool isBrakeAllowed() => !isLiveOpsTournament || selectedTournamentData == null || selectedTournamentData.condition.braking != 0;
 
@@ -122,22 +114,6 @@ public sealed partial class LiveOpsTournamentManager : Component
         if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
     }
 
-    /// <summary>The end of a tournament race: its analytics, and the toast once the tournament is over (an endless
-    /// result then shows as a time-out). The result upload needs the backend.</summary>
-    public void pushTheResult()
-    {
-        if (!isLiveOpsTournament) return;
-        var analytics = GameAnalyticsController.Instance;
-        var tournament = tournamentList?.At(selectedTournamentIndex);
-        analytics?.LogEvent("liveops:tournament:match_end");
-        analytics?.LevelComplete("tournament:public", tournament?.id ?? selectedTournamentData?.id ?? "",
-            FireBaseInit.instance?.getLocationName() ?? "farm_land");
-        if (!Game.Tournaments.HasEnded(tournament)) return;
-        ImageSaver.showTheToast("Tournament completed!");
-        if (GameManager.instance is { userLastSelectedGameMode: GameModeNumber.Endless } && GameOver.instance is { } screen)
-            screen.ShowTimeOutInPlaceOfCrash();
-    }
-
     /// <summary>Clears the tournament flags and the garage hand-over keys.</summary>
     public void Reset()
     {
@@ -146,10 +122,6 @@ public sealed partial class LiveOpsTournamentManager : Component
         Preferences.DeleteKey(Garage.HandOver.Location);
         Preferences.DeleteKey(Garage.HandOver.PaintLiveOps);
     }
-
-    /// <summary>Asks the backend for the player's rank in the selected tournament; the answer's rank and message go to
-    /// the results screen. This form has no backend call.</summary>
-    public void getMyRank() => Log.Info("Tournament rank asked for.");
 
     /// <summary>At a race start: outside a tournament the sponsor display is off unless sponsors show in all modes.</summary>
     public void checkAndSetDefaultAds()

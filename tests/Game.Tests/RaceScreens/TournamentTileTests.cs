@@ -43,6 +43,7 @@ public class TournamentTileTests : CareerResultsTest
             new LiveOpsTournamentManager.Tournaments
             {
                 id = "t1", name = name, reward_tile_image_url = prize, reward_sponsored_by = "ACME", brand_logo_image_url = logo, brand_logo_click_url = click,
+                ranks = ["1"], rewards = ["10000 cash"],
             },
         ];
     }
