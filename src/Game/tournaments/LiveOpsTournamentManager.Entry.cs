@@ -71,8 +71,8 @@ public sealed partial class LiveOpsTournamentManager
         }
     }
 
-    /// <summary>The rules request's form: the tournament's id, then the common values.</summary>
-    private static IEnumerable<KeyValuePair<string, string>> IdFirst(string id) =>
+    /// <summary>The rules and terms requests' form: the tournament's id, then the common values.</summary>
+    internal static IEnumerable<KeyValuePair<string, string>> IdFirst(string id) =>
         new KeyValuePair<string, string>[] { new("t_id", id) }.Concat(CommonRequestFields.Current().FormFields()).ToArray();
 
     private static void Load(string scene)

@@ -80,7 +80,7 @@ public sealed partial class LiveOpsTournamentManager
             string id = tournamentList?.At(selectedTournamentIndex)?.id ?? "";
             string body = "";
             System.Text.Json.Nodes.JsonNode? reply = null;
-            using (var web = JsonApiEndpoint.FormFieldsPost(TermsPath, [new("t_id", id)]))
+            using (var web = WebRequest.PostForm(JsonApiEndpoint.Url(TermsPath), IdFirst(id), null))
             {
                 yield return Wait.For(web);
                 LoadingPleaseWaitScreen.instance?.hide();

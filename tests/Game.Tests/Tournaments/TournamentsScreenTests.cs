@@ -194,6 +194,8 @@ public sealed class TournamentsScreenTests : TournamentTest
             StepReal(0.2);
             Assert.Equal(BackendServer.TermsPath, Backend.Requests[^1].Path);
             Assert.Equal(BackendState.OngoingId, Backend.Requests[^1].Field("t_id"));
+            // The tournament's id comes first, then the common values, as in the rules request.
+            Assert.Equal(["t_id", "zq_id", "app_ver"], Backend.Requests[^1].FieldNames.Take(3));
             Assert.Equal("SUNSET SPRINT - Terms & Conditions", Screen.welcomeTitle!.Text);
             var sections = Sections();
             Assert.Equal(["Eligibility", "Tickets and runs", "Prizes", "Fair play"], sections.Select(s => s.title));
