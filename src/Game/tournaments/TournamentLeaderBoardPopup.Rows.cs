@@ -14,7 +14,7 @@ public abstract partial class TournamentLeaderBoardPopup
     private int _shown;
 
     /// <summary>The avatar pictures: the header's, or the same set where a scene has no header (the race scenes).</summary>
-    protected static Sprite[] ProfilePictures =>
+    public static Sprite[] ProfilePictures =>
         HeaderPanelUI.instance is { profilePicturesSprites.Length: > 0 } header && header.Alive() ? header.profilePicturesSprites : _pictures ??= AvatarPictures.Sprites();
     private static Sprite[]? _pictures;
 
