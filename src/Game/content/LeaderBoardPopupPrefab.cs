@@ -85,8 +85,9 @@ public static class LeaderBoardPopupPrefab
         // The countdown line: its label, the value the countdown writes, or COMPLETED in its place.
         popup.startsOrEndsInText = Plain("StartsOrEndsIn", content.Transform, "Ends In: ", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleRight,
             UiStyle.Gold, V(0.5f, 0), V(360, 48), V(-190 + TableLeft / 2, 46));
-        popup.endsOrStartsInTimerValueText = Plain("TimerValue", content.Transform, "", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleLeft,
-            Color.White, V(0.5f, 0), V(360, 48), V(190 + TableLeft / 2, 46));
+        // The value hangs off the label, so hiding the label for COMPLETED hides the last time written too.
+        popup.endsOrStartsInTimerValueText = Plain("TimerValue", popup.startsOrEndsInText.Transform, "", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleLeft,
+            Color.White, V(1, 0.5f), V(360, 48), V(20, 0), V(0, 0.5f));
         popup.endsOrStartsInTimerValueText.Wrap = false;
         popup.completedText = Plain("Completed", content.Transform, TournamentLeaderBoardPopup.Completed, UiStyle.Body, FontStyle.Bold,
             TextAnchor.MiddleCenter, UiStyle.Green, V(0.5f, 0), V(400, 48), V(TableLeft / 2, 46));
@@ -104,7 +105,7 @@ public static class LeaderBoardPopupPrefab
         popup.leftSideUserTitle = Plain("Title", b, TournamentLeaderBoardPopup.Leader, UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter,
             UiStyle.Gold, V(0.5f, 1), V(380, 50), V(0, -140));
         var ring = Ui.Create<Image>("AvatarRing", b);
-        ring.Rect().Place(V(0.5f, 1), V(236, 236), V(0, -300));
+        ring.Rect().Place(V(0.5f, 1), V(236, 236), V(0, -300), V(0.5f, 0.5f));
         ring.Color = UiStyle.Gold;
         ring.CornerRadius = 118;
         ring.RaycastTarget = false;

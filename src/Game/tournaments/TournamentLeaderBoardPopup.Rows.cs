@@ -34,7 +34,7 @@ public abstract partial class TournamentLeaderBoardPopup
         SetRowTexts(OwnRow, Empty, Empty, Empty, Empty);
         At(avatarImage, OwnRow)?.Object.SetActive(false);
 
-        int rows = userNameText.Length;
+        int rows = userNameText.Length, icons = 0;
         for (int i = 0; i < rows; i++)
         {
             if (i < OwnRow) At(userEarnedRewardButtonText, i)?.Transform.Parent?.Object.SetActive(false);
@@ -61,7 +61,7 @@ public abstract partial class TournamentLeaderBoardPopup
                     label.Text = parts[1];
                     label.Transform.Parent?.Object.SetActive(true);
                 }
-                if (icon != null && (parts[0].Length > 0 || Kind.AsksForEmptyIcon)) StartRoutine(applyRewardIconImage(icon, parts[0]));
+                if (icon != null && (parts[0].Length > 0 || Kind.AsksForEmptyIcon)) StartRoutine(OneAFrame(++icons, applyRewardIconImage(icon, parts[0])));
             }
 
             var picture = Picture(w.avatar_index);
@@ -132,6 +132,18 @@ public abstract partial class TournamentLeaderBoardPopup
             rightArrow?.SetActive(board.next_tournament_Id > 0);
         }
         isInRequesting = false;
+    }
+
+    /// <summary>The icon loads begin one a frame, so the board opens without a long frame of ten requests starting.</summary>
+    private IEnumerator<Wait> OneAFrame(int frames, IEnumerator<Wait> load)
+    {
+        int shown = _shown;
+        for (int i = 0; i < frames; i++) yield return Wait.NextFrame;
+        // Another board came meanwhile: this icon is not its.
+        if (shown != _shown) yield break;
+        using (load)
+            while (load.MoveNext())
+                yield return load.Current;
     }
 
     /// <summary>One prize icon through the image cache, stamped as last used; it stays hidden when none comes.</summary>

@@ -400,6 +400,8 @@ public sealed class LeaderBoardPopupTests : TournamentTest
         Assert.Null(ending.timerText[1]);
         Assert.True(Shown(p.completedText!.Object));
         Assert.False(Shown(p.startsOrEndsInText.Object));
+        // The last time written goes with its label.
+        Assert.False(Shown(p.endsOrStartsInTimerValueText!.Object));
     }
 
     [Fact]
