@@ -283,24 +283,11 @@ public static class LeaderBoardPopupPrefab
         return l;
     }
 
-    /// <summary>A dark, gold-rimmed round button with a white icon.</summary>
+    /// <summary>A dark, gold-rimmed round button with a white icon, as the tournaments screen's.</summary>
     private static Button IconButton(string name, Transform parent, Sprite icon, Vector2 size, Vector2 position, Vector2 anchor)
     {
-        var face = Ui.Create<Image>(name, parent);
-        face.Rect().Place(anchor, size, position, V(0.5f, 0.5f));
-        face.CornerRadius = size.Y / 2;
-        face.Color = UiStyle.Dark;
-        face.RimWidth = UiStyle.Rim;
-        face.RimColor = UiStyle.Gold;
-        var b = face.Object.AddComponent<Button>();
-        b.DisabledFill = UiStyle.Disabled;
-        b.DisabledColor = Color.White;
-        var mark = Ui.Create<Image>("Icon", face.Transform);
-        mark.Rect().Place(V(0.5f, 0.5f), V(size.Y * 0.56f, size.Y * 0.56f), Vector2.Zero);
-        mark.Sprite = icon;
-        mark.PreserveAspect = true;
-        mark.Color = Color.White;
-        mark.RaycastTarget = false;
+        var b = LiveOpsTournamentsScreenPrefab.IconButton(name, parent, icon, size, position, anchor, primary: false);
+        b.GetComponent<Image>()!.CornerRadius = size.Y / 2;
         return b;
     }
 }
