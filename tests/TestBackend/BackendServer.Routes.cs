@@ -17,6 +17,7 @@ public sealed partial class BackendServer
         AddFormApiRoutes();
         AddTournamentRoutes();
         AddTournamentRaceRoutes();
+        AddLeaderBoardRoutes();
     }
 
     partial void LoadMoreFiles()

@@ -119,7 +119,11 @@ public sealed partial class BackendState
     // Tiles with the tournament's name on them, as a real server's are; made once per process.
     private static readonly Dictionary<string, byte[]> Tiles = new(StringComparer.Ordinal);
 
-    public BackendState() => AddTournamentPictures();
+    public BackendState()
+    {
+        AddTournamentPictures();
+        AddPrizePictures();
+    }
 
     /// <summary>Adds the seeded tournaments' pictures to the served ones.</summary>
     private void AddTournamentPictures()

@@ -111,7 +111,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
     }
 
     /// <summary>A button showing an icon on a gold (primary) or dark, gold-rimmed (secondary) face.</summary>
-    private static Button IconButton(string name, Transform parent, Sprite icon, Vector2 size, Vector2 position, Vector2 anchor, bool primary)
+    internal static Button IconButton(string name, Transform parent, Sprite icon, Vector2 size, Vector2 position, Vector2 anchor, bool primary)
     {
         var face = Ui.Create<Image>(name, parent);
         face.Rect().Place(anchor, size, position, V(0.5f, 0.5f));

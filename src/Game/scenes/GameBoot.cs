@@ -43,6 +43,8 @@ public static class GameBoot
         DailyRewardCheck.Register();
         LiveOpsTournamentsScreenPrefab.Register();
         LiveOpsTicketsAndRewardsPrefabs.Register();
+        LeaderBoardPopupPrefab.Register();
+        LeaderBoardCheck.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

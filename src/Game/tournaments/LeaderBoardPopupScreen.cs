@@ -1,11 +1,40 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
-/// <summary>The leaderboard popup of a server-run tournament. This form has no rows yet. Its manager holds it.</summary>
-public sealed class LeaderBoardPopupScreen : TournamentPopupScreen
+/// <summary>The leaderboard popup of a server-run tournament, with arrows to the tournaments before and after.</summary>
+public sealed class LeaderBoardPopupScreen : TournamentLeaderBoardPopup
 {
-    public void hide() => HideScreen();
+    public const string ResourcePath = "LiveOps/LeaderBoardPopupScreen", ObjectName = "LiveOps_LeaderBoard";
+    public const string RequestPath = "/v1/get_tour_leaderboard";
 
-    /// <summary>Links the countdown line to the tournament's live countdown, or shows "COMPLETED".</summary>
-    public void findThisIsStartInOrEndInTimer(string tournamentId) =>
-        LinkCountdown(UltimateGlobalTimer.LiveOpsPrefix + tournamentId, LiveOpsTournamentManager.instance?.tournamentList?.tournaments, tournamentId);
+    public static LeaderBoardPopupScreen? instance;
+
+    private static readonly LeaderBoardKind ServerRun = new(
+        RequestPath,
+        UltimateGlobalTimer.LiveOpsPrefix,
+        () => LiveOpsTournamentManager.instance?.tournamentList?.tournaments,
+        ShowsArrows: true,
+        IconFolder: LiveOpsTournamentManager.folderName + "_RewardIcon",
+        AsksForEmptyIcon: true,
+        HidesEveryIconFirst: false,
+        OpenPrizeScreen: (url, label) =>
+        {
+            var screen = LiveOpsWinningRewardScreen.instance;
+            if (!screen.Alive()) screen = LiveOpsCanvas.Attach<LiveOpsWinningRewardScreen>(LiveOpsWinningRewardScreen.ResourcePath);
+            screen!.show(-1, url, 1, 1, 0, label, null);
+        });
+
+    public override LeaderBoardKind Kind => ServerRun;
+
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -125,11 +125,4 @@ public sealed partial class LiveOpsTournamentManager
         }
         else Log.Info("Tournament registration asked for (registered: " + (tournamentList?.is_registered == true ? "yes" : "no") + ").");
     }
-
-    /// <summary>Opens the leaderboard popup of a tournament; this form shows the popup it holds, without rows.</summary>
-    public void showTheLeaderBoardScreenPopup(int tournamentIndex)
-    {
-        Log.Info("Tournament leaderboard " + tournamentIndex.ToString(CultureInfo.InvariantCulture) + " asked for.");
-        if (leaderBoardPopupScreen.Alive()) leaderBoardPopupScreen!.Object.SetActive(true);
-    }
 }

@@ -1,11 +1,42 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
-/// <summary>The leaderboard popup of a private tournament. This form has no rows yet. Its manager holds it.</summary>
-public sealed class PrivateTournamentLeaderBoardPopup : TournamentPopupScreen
+/// <summary>The leaderboard popup of a private tournament: no arrows, and prizes given by name stay names.</summary>
+public sealed class PrivateTournamentLeaderBoardPopup : TournamentLeaderBoardPopup
 {
-    public void hide() => HideScreen();
+    public const string ResourcePath = "PrivateTournament/PrivateTournamentLeaderBoardPopupScreen", ObjectName = "PrivateTournament_LeaderBoard";
+    public const string RequestPath = "/v1/get_private_tour_leaderboard";
+    /// <summary>The private tournaments' picture folders begin so.</summary>
+    public const string PictureFolder = "PrivateTournament";
 
-    /// <summary>Links the countdown line to the tournament's live countdown, or shows "COMPLETED".</summary>
-    public void findThisIsStartInOrEndInTimer(string tournamentId) =>
-        LinkCountdown(UltimateGlobalTimer.PrivatePrefix + tournamentId, PrivateTournamentsManager.instance?.tournamentList?.tournaments, tournamentId);
+    public static PrivateTournamentLeaderBoardPopup? instance;
+
+    private static readonly LeaderBoardKind Private = new(
+        RequestPath,
+        UltimateGlobalTimer.PrivatePrefix,
+        () => PrivateTournamentsManager.instance?.tournamentList?.tournaments,
+        ShowsArrows: false,
+        IconFolder: PictureFolder + "_RewardIcon",
+        AsksForEmptyIcon: false,
+        HidesEveryIconFirst: true,
+        OpenPrizeScreen: (url, label) =>
+        {
+            var screen = PrivateTournamentWinningRewardScreen.instance;
+            if (!screen.Alive()) screen = LiveOpsCanvas.Attach<PrivateTournamentWinningRewardScreen>(PrivateTournamentWinningRewardScreen.ResourcePath);
+            screen!.show(-1, url, 1, 1, 0, label, null);
+        });
+
+    public override LeaderBoardKind Kind => Private;
+
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

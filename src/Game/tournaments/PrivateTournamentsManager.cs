@@ -76,13 +76,6 @@ public sealed partial class PrivateTournamentsManager : Component
     /// <summary>Asks the backend for the player's rank in the private tournament. This form has no backend call.</summary>
     public void getMyRank() => Log.Info("Private tournament rank asked for.");
 
-    /// <summary>Opens the leaderboard popup of a private tournament; this form shows the popup it holds, without rows.</summary>
-    public void showTheLeaderBoardScreenPopup(int tournamentIndex)
-    {
-        Log.Info("Private tournament leaderboard " + tournamentIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " asked for.");
-        if (leaderBoardPopupScreen.Alive()) leaderBoardPopupScreen!.Object.SetActive(true);
-    }
-
     /// <summary>Clears the tournament flags and the garage hand-over keys.</summary>
     public void Reset()
     {
