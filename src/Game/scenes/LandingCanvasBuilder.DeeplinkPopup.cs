@@ -38,8 +38,8 @@ internal static partial class LandingCanvasBuilder
         buyImage.PreserveAspect = true;
         var buy = buyImage.Object.AddComponent<Button>();
 
-        var timer = MenuUi.Text("TimerText", panel.Transform, "", UiStyle.PanelTitle, V(0.5f, 1), V(720, 56), V(0, -52), FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
-        timer.OutlineWidth = 2;
+        // Under the panel, on the dim, where no picture can hide it.
+        var timer = MenuUi.Text("TimerText", panel.Transform, "", UiStyle.PanelTitle, V(0.5f, 0), V(720, 56), V(0, -44), FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
 
         var closeImage = Ui.Create<Image>("CloseButton", panel.Transform);
         closeImage.Rect().Place(V(1, 1), DeeplinkCloseButtonSize, V(-24, -24), V(1, 1));
