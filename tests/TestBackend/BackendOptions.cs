@@ -45,7 +45,7 @@ public sealed partial class BackendOptions
         return o;
     }
 
-    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault", "--room-port", "--room-size", "--tickets"];
+    private static readonly string[] ValueOptions = ["--port", "--remote-config", "--socket-url", "--maintenance", "--accounts", "--fault", "--room-port", "--room-size", "--tickets", "--popups"];
 
     private string? Set(string option, string value)
     {
@@ -64,7 +64,7 @@ public sealed partial class BackendOptions
     }
 
     public const string Usage =
-        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--tickets N] [--room-port PORT] [--room-size 2-5] [--no-rooms] [--quiet]";
+        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--tickets N] [--popups FILE] [--room-port PORT] [--room-size 2-5] [--no-rooms] [--quiet]";
 
     private string? SetMore(string option, string value)
     {
@@ -77,6 +77,9 @@ public sealed partial class BackendOptions
                 return null;
             case "--accounts":
                 AccountsFile = value;
+                return null;
+            case "--popups":
+                PopupsFile = value;
                 return null;
             case "--room-port":
                 if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var roomPort) || roomPort > 65535)

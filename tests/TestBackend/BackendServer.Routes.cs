@@ -18,6 +18,7 @@ public sealed partial class BackendServer
         AddTournamentRoutes();
         AddTournamentRaceRoutes();
         AddLeaderBoardRoutes();
+        AddDeeplinkRoutes();
     }
 
     partial void LoadMoreFiles()
@@ -27,6 +28,7 @@ public sealed partial class BackendServer
         State.ForcedUpdate = _options.ForcedUpdate;
         if (_options.Tickets is { } tickets) State.DefaultTickets = tickets;
         if (_options.AccountsFile is { } accounts) State.LoadAccounts(ReadNode(accounts, "--accounts"));
+        if (_options.PopupsFile is { } popups) State.LoadPopups(ReadNode(popups, "--popups"));
         foreach (var (path, fault) in _options.Faults) SetFault(path, fault.Fault, fault.Seconds);
     }
 

@@ -4,7 +4,7 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-// The start: one explicit sequence of 34 steps, recorded by name, and the helpers it calls. Apart from the referral
+// The start: one explicit sequence of 35 steps, recorded by name, and the helpers it calls. Apart from the referral
 // fetch, nothing here needs the network or an account: the progress upload checks the account itself.
 public sealed partial class MainMenu
 {
@@ -73,6 +73,7 @@ public sealed partial class MainMenu
         ("tournament managers", () => { LiveOpsTournamentManager.instance?.Reset(); PrivateTournamentsManager.instance?.Reset(); }),
         ("current challenge", ShowCurrentChallenge),
         ("unfinished run", () => StartRoutine(LookForUnFinishedUserProgress())),
+        ("offer popup", ShowOfferPopupOnFirstVisit),
     ];
 
     private static void ClearMultiplayerFlags()

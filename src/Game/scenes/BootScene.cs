@@ -48,6 +48,7 @@ public static class BootScene
         SceneKit.Add<FireBaseInit>("FireBaseInit");
         SceneKit.Add<GameAnalyticsController>("GameAnalytics");
         SceneKit.Add<RemoteConfig>("RemoteConfig");
+        SceneKit.Add<LocalNotificationController>("LocalNotificationController");
         _account = SceneKit.Add<PlayGamesScript>("PlayGamesScript");
         SceneKit.Add<ImageSaver>("ImageSaver");
         SceneKit.Add<LookForRetention>("LookForRetention");

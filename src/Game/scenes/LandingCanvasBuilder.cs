@@ -65,20 +65,4 @@ internal static partial class LandingCanvasBuilder
 
     // The tutorial's blocker over everything of the screen; it takes touches only while a step blocks the screen.
     private static void OnboardingBlocker(MainMenu menu, Transform parent) => menu.onboardingBlocker_Image = MenuUi.Dimmer("OnboardingBlocker", parent);
-
-    // The backend's message popup: this screen's back key closes it while its background shows. The popup's own
-    // object stays active (so it is found and awake); its background waits switched off.
-    private static void MessagePopup(Transform parent)
-    {
-        var root = Ui.CreateObject("InternalDeeplinkingPopup", parent);
-        root.Rect().Stretch();
-        var popup = root.AddComponent<InternalDeeplinkingPopup>();
-        var bg = MenuUi.Dimmer("PopupBg", root.Transform);
-        bg.Color = new Color(0, 0, 0, 0.7f);
-        bg.RaycastTarget = true;
-        var panel = UiStyle.MakePanel("Panel", bg.Transform, V(1200, 700));
-        popup.popupBg = bg.Object;
-        popup.closeButton = CloseCross(panel.Rect(), "CloseButton");
-        bg.Object.SetActive(false);
-    }
 }

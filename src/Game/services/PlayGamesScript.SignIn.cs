@@ -118,7 +118,7 @@ public sealed partial class PlayGamesScript
         finally { _deciding = false; }
     }
 
-    /// <summary>Wipes the saved data but the platform id and two onboarding flags, then checks the account when
+    /// <summary>Wipes the saved data but the platform id, two onboarding flags and the reminders' keys, then checks the account when
     /// online. <paramref name="wipe"/> off keeps the store (a returning player without an account).</summary>
     public IEnumerator<Wait> DeleteAllAndGetZQID(bool wipe = true)
     {
@@ -128,7 +128,9 @@ public sealed partial class PlayGamesScript
         {
             string gid = Preferences.GetString(PlatformIdKey, "");
             int obac = Preferences.GetInt(OnboardingAccountKey, 0), obimc = Preferences.GetInt(PlayerPrefsHandler.Key.OnboardingMoneyClaimed, 0);
+            var reminders = LocalNotificationController.SavedScheduleKeys();
             Preferences.DeleteAll();
+            LocalNotificationController.RestoreScheduleKeys(reminders);
             // The game state forgets the wiped account too, so the check asks for this player's account and never
             // sends the previous player's id.
             (g.zqid, g.validated, g.isGuestUser) = (0, 0, 0);

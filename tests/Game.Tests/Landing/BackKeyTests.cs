@@ -19,7 +19,7 @@ public class BackKeyTests : LandingTest
         {
             case "message popup":
                 var popup = InternalDeeplinkingPopup.instance!;
-                popup.popupBg!.SetActive(true);
+                popup.bg!.SetActive(true);
                 return () => popup.popupBg!.ActiveInHierarchy;
             case "tournaments":
                 var list = new SceneObject("LiveOpsTournamentsScreen").AddComponent<LiveOpsTournamentsScreen>();

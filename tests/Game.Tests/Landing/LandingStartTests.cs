@@ -13,7 +13,7 @@ public class LandingStartTests : LandingTest
         "form addresses", "referral code", "five-day greeting", "visit count", "reward popup", "internet available",
         "screen sleep", "police siren", "sounds, header and settings", "button states", "car", "kept objects",
         "button listeners", "header slide", "settings component and header", "rate-us button", "voice-over",
-        "configuration events", "tournament managers", "current challenge", "unfinished run",
+        "configuration events", "tournament managers", "current challenge", "unfinished run", "offer popup",
     ];
 
     [Fact]
