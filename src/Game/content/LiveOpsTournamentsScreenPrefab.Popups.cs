@@ -8,7 +8,7 @@ namespace Redlane.Game;
 public static partial class LiveOpsTournamentsScreenPrefab
 {
     /// <summary>A full-window layer with a dimmer and a panel in the middle.</summary>
-    private static (SceneObject layer, Image panel) Layer(string name, Transform page, Vector2 size, float dim = 0.7f)
+    internal static (SceneObject layer, Image panel) Layer(string name, Transform page, Vector2 size, float dim = 0.7f)
     {
         var layer = Ui.Create<Image>(name, page);
         layer.Rect().Stretch();
@@ -19,7 +19,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         return (layer.Object, panel);
     }
 
-    private static Button CloseButton(Transform panel, LiveOpsTournamentsScreen screen)
+    internal static Button CloseButton(Transform panel, TournamentListScreen screen)
     {
         var close = IconButton("CloseButton", panel, Icons.Get(Icon.Close), V(80, 80), V(-20, -20), V(1, 1), primary: false);
         close.Object.Rect().Pivot = V(1, 1);
@@ -99,7 +99,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         CloseButton(p, screen);
     }
 
-    private static void TermsPage(LiveOpsTournamentsScreen screen, Transform page)
+    internal static void TermsPage(TournamentListScreen screen, Transform page)
     {
         var (layer, panel) = Layer("TermsAndConditionsScreen", page, V(1560, 940), dim: 0.8f);
         screen.termsAndConditionsScreen = layer;
@@ -118,7 +118,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         screen.termsAndConditionsScrollRect = view;
         screen.contentPanel = content.Transform;
 
-        var welcome = Plain(LiveOpsTournamentsScreen.WelcomeTitleName, content.Transform, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter,
+        var welcome = Plain(TournamentListScreen.WelcomeTitleName, content.Transform, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter,
             UiStyle.Gold, V(0, 1), V(1400, 70), Vector2.Zero);
         welcome.Wrap = true;
         screen.welcomeTitle = welcome;
@@ -147,7 +147,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         column.FitContent = true;
     }
 
-    private static void MessagePopup(LiveOpsTournamentsScreen screen, Transform page)
+    internal static void MessagePopup(TournamentListScreen screen, Transform page)
     {
         var (layer, panel) = Layer("MessagePopup", page, V(980, 480));
         screen.messagePopup = layer;

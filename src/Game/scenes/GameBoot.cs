@@ -41,6 +41,7 @@ public static class GameBoot
         TimerCheckScene.Register();
         DailyRewardCheck.Register();
         LiveOpsTournamentsScreenPrefab.Register();
+        PrivateTournamentsScreenPrefab.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

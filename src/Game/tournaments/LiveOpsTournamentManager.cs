@@ -132,7 +132,7 @@ public sealed partial class LiveOpsTournamentManager : Component
         analytics?.LogEvent("liveops:tournament:match_end");
         analytics?.LevelComplete("tournament:public", tournament?.id ?? selectedTournamentData?.id ?? "",
             FireBaseInit.instance?.getLocationName() ?? "farm_land");
-        if (!Game.Tournaments.HasEnded(tournament)) return;
+        if (!ITimedTournament.HasEnded(tournament)) return;
         ImageSaver.showTheToast("Tournament completed!");
         if (GameManager.instance is { userLastSelectedGameMode: GameModeNumber.Endless } && GameOver.instance is { } screen)
             screen.ShowTimeOutInPlaceOfCrash();
