@@ -8,10 +8,11 @@ public sealed partial class PrivateTournamentsManager
     public sealed class TournamentList
     {
         public string? status, message;
-        public List<Tournaments> tournaments = new();
+        /// <summary>None when the reply has no tournaments array.</summary>
+        public List<Tournaments>? tournaments;
 
         /// <summary>The tournament at an index, or none when the index is outside the list.</summary>
-        public Tournaments? At(int index) => index >= 0 && index < tournaments.Count ? tournaments[index] : null;
+        public Tournaments? At(int index) => tournaments != null && index >= 0 && index < tournaments.Count ? tournaments[index] : null;
     }
 
     /// <summary>One private tournament: upcoming while <see cref="start_in"/> is above 0, running while
