@@ -28,23 +28,29 @@ public static partial class LiveOpsTournamentsScreenPrefab
         return close;
     }
 
+    /// <summary>The entry popup's title, a rule under it and the description, as the server wrote them.</summary>
+    internal static (Label title, Label message) EntryTexts(Transform p, float messageHeight)
+    {
+        var title = Plain("Title", p, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold, V(0.5f, 1), V(960, 80), V(0, -70));
+        title.Wrap = false;
+        title.Truncate = true;
+        var rule = Ui.Create<Image>("Rule", p);
+        rule.Rect().Place(V(0.5f, 1), V(1060, 2), V(0, -124));
+        rule.Color = UiStyle.PanelRim;
+        var message = Plain("Message", p, "", UiStyle.Body, FontStyle.Regular, TextAnchor.UpperLeft, Color.White,
+            V(0.5f, 1), V(1060, messageHeight), V(0, -150), V(0.5f, 1));
+        message.Wrap = true;
+        message.Truncate = true;
+        message.LineSpacing = 1.15f;
+        return (title, message);
+    }
+
     private static void EntryPopup(LiveOpsTournamentsScreen screen, Transform page)
     {
         var (layer, panel) = Layer("PlayNowPopup", page, V(1180, 780));
         screen.playNowPopup = layer;
         var p = panel.Transform;
-        screen.playNowPopupTitle = Plain("Title", p, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold,
-            V(0.5f, 1), V(960, 80), V(0, -70));
-        screen.playNowPopupTitle.Wrap = false;
-        screen.playNowPopupTitle.Truncate = true;
-        var rule = Ui.Create<Image>("Rule", p);
-        rule.Rect().Place(V(0.5f, 1), V(1060, 2), V(0, -124));
-        rule.Color = UiStyle.PanelRim;
-        screen.playNowPopupMessage = Plain("Message", p, "", UiStyle.Body, FontStyle.Regular, TextAnchor.UpperLeft, Color.White,
-            V(0.5f, 1), V(1060, 380), V(0, -150), V(0.5f, 1));
-        screen.playNowPopupMessage.Wrap = true;
-        screen.playNowPopupMessage.Truncate = true;
-        screen.playNowPopupMessage.LineSpacing = 1.15f;
+        (screen.playNowPopupTitle, screen.playNowPopupMessage) = EntryTexts(p, 380);
 
         // The agreement: a box with its tick and the words, then the button that opens the terms.
         var agree = Ui.Create<Image>("TermsToggle", p);

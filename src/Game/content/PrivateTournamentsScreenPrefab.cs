@@ -23,7 +23,7 @@ public static partial class PrivateTournamentsScreenPrefab
     {
         var page = Ui.Create<Image>("PrivateTournamentsScreen");
         page.Rect().Place(V(0.5f, 0.5f), ReferenceSize, Vector2.Zero);
-        page.Color = new Color(0.035f, 0.045f, 0.07f, 0.99f);
+        page.Color = new Color(0.035f, 0.045f, 0.07f, 1f);
         var screen = page.Object.AddComponent<PrivateTournamentsScreen>();
         screen.cardBgSprites.AddRange(PrivateCardBackgrounds.All);
 
@@ -95,17 +95,7 @@ public static partial class PrivateTournamentsScreenPrefab
         var (layer, panel) = Layer("PlayNowPopup", page, V(1180, 720));
         screen.playNowPopup = layer;
         var p = panel.Transform;
-        screen.playNowPopupTitle = Plain("Title", p, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold, V(0.5f, 1), V(960, 80), V(0, -70));
-        screen.playNowPopupTitle.Wrap = false;
-        screen.playNowPopupTitle.Truncate = true;
-        var rule = Ui.Create<Image>("Rule", p);
-        rule.Rect().Place(V(0.5f, 1), V(1060, 2), V(0, -124));
-        rule.Color = UiStyle.PanelRim;
-        screen.playNowPopupMessage = Plain("Message", p, "", UiStyle.Body, FontStyle.Regular, TextAnchor.UpperLeft, Color.White,
-            V(0.5f, 1), V(1060, 400), V(0, -150), V(0.5f, 1));
-        screen.playNowPopupMessage.Wrap = true;
-        screen.playNowPopupMessage.Truncate = true;
-        screen.playNowPopupMessage.LineSpacing = 1.15f;
+        (screen.playNowPopupTitle, screen.playNowPopupMessage) = EntryTexts(p, 400);
         var play = UiStyle.MakeButton("PlayNowButton", p, "PLAY NOW", V(440, 100), V(0, 80), primary: true, anchor: V(0.5f, 0));
         play.OnClick.AddListener(screen.onClickedPlayNowButtonOnPlayNowPopup);
         screen.playNowButtonOnPopup = play;
