@@ -19,6 +19,7 @@ public sealed partial class BackendServer
         AddTournamentRaceRoutes();
         AddLeaderBoardRoutes();
         AddDeeplinkRoutes();
+        AddPrivateTournamentRoutes();
     }
 
     partial void LoadMoreFiles()

@@ -8,7 +8,7 @@ namespace Redlane.Game;
 public static partial class LiveOpsTournamentsScreenPrefab
 {
     /// <summary>A full-window layer with a dimmer and a panel in the middle.</summary>
-    private static (SceneObject layer, Image panel) Layer(string name, Transform page, Vector2 size, float dim = 0.7f)
+    internal static (SceneObject layer, Image panel) Layer(string name, Transform page, Vector2 size, float dim = 0.7f)
     {
         var layer = Ui.Create<Image>(name, page);
         layer.Rect().Stretch();
@@ -19,7 +19,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         return (layer.Object, panel);
     }
 
-    private static Button CloseButton(Transform panel, LiveOpsTournamentsScreen screen)
+    internal static Button CloseButton(Transform panel, TournamentListScreen screen)
     {
         var close = IconButton("CloseButton", panel, Icons.Get(Icon.Close), V(80, 80), V(-20, -20), V(1, 1), primary: false);
         close.Object.Rect().Pivot = V(1, 1);
@@ -28,23 +28,29 @@ public static partial class LiveOpsTournamentsScreenPrefab
         return close;
     }
 
+    /// <summary>The entry popup's title, a rule under it and the description, as the server wrote them.</summary>
+    internal static (Label title, Label message) EntryTexts(Transform p, float messageHeight)
+    {
+        var title = Plain("Title", p, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold, V(0.5f, 1), V(960, 80), V(0, -70));
+        title.Wrap = false;
+        title.Truncate = true;
+        var rule = Ui.Create<Image>("Rule", p);
+        rule.Rect().Place(V(0.5f, 1), V(1060, 2), V(0, -124));
+        rule.Color = UiStyle.PanelRim;
+        var message = Plain("Message", p, "", UiStyle.Body, FontStyle.Regular, TextAnchor.UpperLeft, Color.White,
+            V(0.5f, 1), V(1060, messageHeight), V(0, -150), V(0.5f, 1));
+        message.Wrap = true;
+        message.Truncate = true;
+        message.LineSpacing = 1.15f;
+        return (title, message);
+    }
+
     private static void EntryPopup(LiveOpsTournamentsScreen screen, Transform page)
     {
         var (layer, panel) = Layer("PlayNowPopup", page, V(1180, 780));
         screen.playNowPopup = layer;
         var p = panel.Transform;
-        screen.playNowPopupTitle = Plain("Title", p, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold,
-            V(0.5f, 1), V(960, 80), V(0, -70));
-        screen.playNowPopupTitle.Wrap = false;
-        screen.playNowPopupTitle.Truncate = true;
-        var rule = Ui.Create<Image>("Rule", p);
-        rule.Rect().Place(V(0.5f, 1), V(1060, 2), V(0, -124));
-        rule.Color = UiStyle.PanelRim;
-        screen.playNowPopupMessage = Plain("Message", p, "", UiStyle.Body, FontStyle.Regular, TextAnchor.UpperLeft, Color.White,
-            V(0.5f, 1), V(1060, 380), V(0, -150), V(0.5f, 1));
-        screen.playNowPopupMessage.Wrap = true;
-        screen.playNowPopupMessage.Truncate = true;
-        screen.playNowPopupMessage.LineSpacing = 1.15f;
+        (screen.playNowPopupTitle, screen.playNowPopupMessage) = EntryTexts(p, 380);
 
         // The agreement: a box with its tick and the words, then the button that opens the terms.
         var agree = Ui.Create<Image>("TermsToggle", p);
@@ -99,7 +105,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         CloseButton(p, screen);
     }
 
-    private static void TermsPage(LiveOpsTournamentsScreen screen, Transform page)
+    internal static void TermsPage(TournamentListScreen screen, Transform page)
     {
         var (layer, panel) = Layer("TermsAndConditionsScreen", page, V(1560, 940), dim: 0.8f);
         screen.termsAndConditionsScreen = layer;
@@ -118,7 +124,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         screen.termsAndConditionsScrollRect = view;
         screen.contentPanel = content.Transform;
 
-        var welcome = Plain(LiveOpsTournamentsScreen.WelcomeTitleName, content.Transform, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter,
+        var welcome = Plain(TournamentListScreen.WelcomeTitleName, content.Transform, "", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter,
             UiStyle.Gold, V(0, 1), V(1400, 70), Vector2.Zero);
         welcome.Wrap = true;
         screen.welcomeTitle = welcome;
@@ -147,7 +153,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         column.FitContent = true;
     }
 
-    private static void MessagePopup(LiveOpsTournamentsScreen screen, Transform page)
+    internal static void MessagePopup(TournamentListScreen screen, Transform page)
     {
         var (layer, panel) = Layer("MessagePopup", page, V(980, 480));
         screen.messagePopup = layer;

@@ -19,7 +19,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
     public static readonly Vector2 ReferenceSize = new(1920, 1080), RowSize = new(1840, 700);
     public const float CardSpacing = 40, RowPadding = 40;
 
-    private static Vector2 V(float x, float y) => new(x, y);
+    internal static Vector2 V(float x, float y) => new(x, y);
 
     private static SceneObject Build()
     {
@@ -135,7 +135,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
     }
 
     /// <summary>A text that shows what it is given as written (names and descriptions come from the server).</summary>
-    private static Label Plain(string name, Transform parent, string text, float size, FontStyle style, TextAnchor align, Color? color,
+    internal static Label Plain(string name, Transform parent, string text, float size, FontStyle style, TextAnchor align, Color? color,
         Vector2 anchor, Vector2 box, Vector2 position, Vector2? pivot = null)
     {
         var l = UiStyle.MakeLabel(name, parent, text, size, style, align, color);

@@ -4,7 +4,7 @@ using Redlane.Platform;
 namespace Redlane.Game;
 
 /// <summary>The tournament screens' icons beyond the interface's own set, drawn in the same stroke: a ticket, a plus
-/// sign, an "i", a gift, a podium and a play triangle.</summary>
+/// sign, an "i", a gift, a podium, a play triangle, and the private cards' share, edit and delete marks.</summary>
 public static class TournamentIcons
 {
     private static readonly Dictionary<string, Sprite> Made = new();
@@ -45,6 +45,23 @@ public static class TournamentIcons
     });
 
     public static Sprite Play => Get("Play", r => r.Begin().Polygon(V(0.26f, 0.14f), V(0.86f, 0.5f), V(0.26f, 0.86f)));
+
+    public static Sprite Share => Get("Share", r =>
+    {
+        r.Begin().Stroke(W, false, V(0.28f, 0.5f), V(0.72f, 0.8f)).Stroke(W, false, V(0.28f, 0.5f), V(0.72f, 0.2f));
+        r.Begin().Circle(V(0.72f, 0.8f), 0.13f).Circle(V(0.28f, 0.5f), 0.13f).Circle(V(0.72f, 0.2f), 0.13f);
+    });
+
+    public static Sprite Edit => Get("Edit", r =>
+        r.Begin().Polygon(V(0.2f, 0.32f), V(0.64f, 0.76f), V(0.76f, 0.64f), V(0.32f, 0.2f)).Polygon(V(0.17f, 0.27f), V(0.27f, 0.17f), V(0.1f, 0.1f))
+            .Polygon(V(0.68f, 0.8f), V(0.8f, 0.68f), V(0.88f, 0.76f), V(0.76f, 0.88f)));
+
+    public static Sprite Trash => Get("Trash", r =>
+    {
+        r.Begin().RoundRect(0.16f, 0.72f, 0.84f, 0.8f, 0.02f).RoundRect(0.4f, 0.78f, 0.6f, 0.88f, 0.02f)
+            .Polygon(V(0.24f, 0.68f), V(0.76f, 0.68f), V(0.7f, 0.1f), V(0.3f, 0.1f));
+        r.Begin(cut: true).RoundRect(0.37f, 0.2f, 0.43f, 0.58f, 0.02f).RoundRect(0.57f, 0.2f, 0.63f, 0.58f, 0.02f);
+    });
 
     private static Vector2[] Star(Vector2 c, float outer, float inner) =>
         Enumerable.Range(0, 10).Select(i =>

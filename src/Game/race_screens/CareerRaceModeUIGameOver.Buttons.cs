@@ -15,7 +15,7 @@ public sealed partial class CareerRaceModeUIGameOver
         if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } liveOps)
         {
             liveOps.selectedTournamentData?.condition.reset();
-            if (Tournaments.HasEnded(liveOps.tournamentList?.At(liveOps.selectedTournamentIndex)))
+            if (ITimedTournament.HasEnded(liveOps.tournamentList?.At(liveOps.selectedTournamentIndex)))
             {
                 if (replay_Button != null) replay_Button.Interactable = false;
                 replay_Button_Disbled?.SetActive(true);

@@ -54,13 +54,13 @@ public sealed partial class GameOver
         if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } liveOps)
         {
             liveOps.selectedTournamentData?.condition.reset();
-            if (Tournaments.HasEnded(liveOps.tournamentList?.At(liveOps.selectedTournamentIndex))) { TournamentCompleted(); return; }
+            if (ITimedTournament.HasEnded(liveOps.tournamentList?.At(liveOps.selectedTournamentIndex))) { TournamentCompleted(); return; }
             if (Preferences.GetInt("Tickets", 0) == 0) { liveOps.showTheTicketsScreen(); return; }
         }
         else if (PrivateTournamentsManager.instance is { isPrivateTournament: true } mine)
         {
             mine.selectedTournamentData?.condition.reset();
-            if (Tournaments.HasEnded(mine.tournamentList?.At(mine.selectedTournamentIndex))) { TournamentCompleted(); return; }
+            if (ITimedTournament.HasEnded(mine.tournamentList?.At(mine.selectedTournamentIndex))) { TournamentCompleted(); return; }
         }
         Time.TimeScale = 1;
         if (g.userLastSelectedGameMode != GameModeNumber.FreeRide) buttonClick_AudioSource?.Play();

@@ -45,6 +45,8 @@ public static class GameBoot
         LiveOpsTicketsAndRewardsPrefabs.Register();
         LeaderBoardPopupPrefab.Register();
         LeaderBoardCheck.Register();
+        PrivateTournamentsScreenPrefab.Register();
+        PrivateTournamentsCheck.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

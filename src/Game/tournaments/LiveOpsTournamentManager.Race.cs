@@ -64,7 +64,7 @@ public sealed partial class LiveOpsTournamentManager
         var tournament = tournamentList?.At(selectedTournamentIndex);
         analytics?.LogEvent("liveops:tournament:match_end");
         analytics?.LevelComplete("tournament:public", SelectedId, FireBaseInit.instance?.getLocationName() ?? "farm_land");
-        if (Game.Tournaments.HasEnded(tournament))
+        if (ITimedTournament.HasEnded(tournament))
         {
             ImageSaver.showTheToast(CompletedToast);
             if (GameManager.instance is { userLastSelectedGameMode: GameModeNumber.Endless } && GameOver.instance is { } screen && screen.Alive())

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Redlane.Platform;
 
 namespace Redlane.Game;
@@ -12,18 +11,9 @@ public sealed partial class LiveOpsTournamentsScreen
     public SceneObject? playNowPopupCloseButton;
     public SceneObject? termsAndCondtionsButton;
     public Toggle? termsAndConditionCheckBox;
-    public SceneObject? messagePopup;
-    /// <summary>The message; the game's own texts, with their colour tags.</summary>
-    public Label? msg;
-    /// <summary>What the message popup's OK runs, with <see cref="gotoIndex"/>; may be none.</summary>
-    public Action<int>? msgPopupOkButtonCallBack;
-    public int gotoIndex = -1;
     public SceneObject? myWinningsPopupScreen;
     /// <summary>The winnings list inside that panel; it fills itself when the panel opens.</summary>
     public Component? myWinningsLoader;
-
-    /// <summary>Where the message popup waits before it slides in to x 0.</summary>
-    public const float MessagePopupHiddenX = 2400, MessagePopupSlideSeconds = 0.3f;
 
     /// <summary>The entry popup of the selected tournament: its terms to agree to, once, before Play.</summary>
     public void showThePlayNowPopup()
@@ -105,32 +95,6 @@ public sealed partial class LiveOpsTournamentsScreen
         }
         checkAndSaveToggleState();
         Manager?.getTheLiveOpsTournamentData();
-    }
-
-    public void showTheMessagePopup(string mssg, int index, Action<int>? msgPopupOkButtonCallBack)
-    {
-        gotoIndex = index;
-        if (msg != null) msg.Text = mssg ?? "";
-        this.msgPopupOkButtonCallBack = msgPopupOkButtonCallBack;
-        if (messagePopup == null) return;
-        var rect = messagePopup.Rect();
-        Tween.Kill(rect);
-        rect.AnchoredPosition = new Vector2(MessagePopupHiddenX, rect.AnchoredPosition.Y);
-        messagePopup.SetActive(true);
-        Tween.AnchorPosX(rect, 0, MessagePopupSlideSeconds).Unscaled();
-    }
-
-    public void onClickedMessagePopupOkButton()
-    {
-        HideMessagePopup();
-        msgPopupOkButtonCallBack?.Invoke(gotoIndex);
-    }
-
-    private void HideMessagePopup()
-    {
-        if (messagePopup == null) return;
-        Tween.Kill(messagePopup.Rect());
-        messagePopup.SetActive(false);
     }
 
     public void showTheMyWinningsPopup()

@@ -9,7 +9,7 @@ namespace Redlane.Game;
 /// to the garage, and the ways to registration, tickets and the player's winnings. The manager makes it under the
 /// tournament canvas and reaches it through its own field; everything shown comes from the manager's list and the
 /// saved tickets.</summary>
-public sealed partial class LiveOpsTournamentsScreen : Component
+public sealed partial class LiveOpsTournamentsScreen : TournamentListScreen
 {
     /// <summary>One card, instantiated per tournament.</summary>
     public Prefab? itemTemplate;

@@ -24,7 +24,7 @@ public sealed class PrivateTournamentLeaderBoardPopup : TournamentLeaderBoardPop
         {
             var screen = PrivateTournamentWinningRewardScreen.instance;
             if (!screen.Alive()) screen = LiveOpsCanvas.Attach<PrivateTournamentWinningRewardScreen>(PrivateTournamentWinningRewardScreen.ResourcePath);
-            screen!.show(-1, url, 1, 1, 0, label, null);
+            screen!.show(-1, url, true, 1, false, label, null);
         });
 
     public override LeaderBoardKind Kind => Private;

@@ -21,14 +21,11 @@ public sealed class PrivateTournamentWinningRewardScreen : TournamentPopupScreen
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows a prize; offline nothing happens.</summary>
-    public void show(int tournamentId, string rewardImageUrl, int isAlreadyClaimed, int rewardType, int isMyReward, string msg, Component? myWinningsItem)
+    /// <summary>Opens the screen on a tournament's prize. This form shows the screen without the prize.</summary>
+    public void show(int tournamentId, string rewardImageUrl, bool isAlreadyClaimed, int rewardType, bool isMyReward, string msg, Component? myWinningsItem)
     {
-        if (!ImageSaver.CheckForInternet()) return;
-        (this.tournamentId, this.rewardImageUrl, this.isAlreadyClaimed, this.rewardType, this.isMyReward, this.msg, this.myWinningsItem) =
-            (tournamentId, rewardImageUrl ?? "", isAlreadyClaimed, rewardType, isMyReward, msg ?? "", myWinningsItem);
-        Transform.SetAsLastSibling();
         Object.SetActive(true);
+        Transform.SetAsLastSibling();
     }
 
     public void onClickedCloseButton() => HideScreen();

@@ -134,7 +134,7 @@ public class ResultsNavigationTests : ResultsTest
         else
         {
             var m = PrivateTournamentsManager.instance!;
-            var list = new TournamentList { tournaments = [new() { id = "7", timer = timer }] };
+            var list = new PrivateTournamentsManager.TournamentList { tournaments = [new() { id = "7", timer = timer }] };
             (m.isPrivateTournament, m.selectedTournamentData, m.tournamentList) = (true, data, list);
         }
         Preferences.SetInt("Tickets", tickets);

@@ -104,18 +104,18 @@ public abstract class TimerTest : GameTest, IDisposable
         return m;
     }
 
-    protected static PrivateTournamentsManager Private(params (string id, int startIn, int endIn)[] tournaments)
+    protected PrivateTournamentsManager Private(params (string id, int startIn, int endIn)[] tournaments)
     {
-        var m = PrivateTournamentsManager.instance ?? new SceneObject("PrivateTournamentsManager").AddComponent<PrivateTournamentsManager>();
-        m.tournamentList = List(tournaments);
+        var m = PrivateTournamentsManager.instance;
+        if (m == null)
+        {
+            m = new SceneObject("PrivateTournamentsManager").AddComponent<PrivateTournamentsManager>();
+            // Its start empties the list, as at a launch.
+            Frame();
+        }
+        m.tournamentList = new PrivateTournamentsManager.TournamentList { status = "S", tournaments = new() };
+        foreach (var (id, s, e) in tournaments) m.tournamentList.tournaments.Add(new() { id = id, start_in = s, end_in = e });
         return m;
-    }
-
-    private static TournamentList List((string id, int startIn, int endIn)[] tournaments)
-    {
-        var list = new TournamentList { status = "S" };
-        foreach (var (id, s, e) in tournaments) list.tournaments.Add(new Game.Tournaments { id = id, start_in = s, end_in = e });
-        return list;
     }
 
     /// <summary>The server-run manager with its ticket timer placed under it, as the first scene builds them.</summary>

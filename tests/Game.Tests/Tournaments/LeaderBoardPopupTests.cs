@@ -137,7 +137,12 @@ public sealed class LeaderBoardPopupTests : TournamentTest
     public void APrivateBoardFillsTheOwnRowFromTheEleventhRowAndNeverShowsArrows()
     {
         var mine = new SceneObject("PrivateTournamentsManager").AddComponent<PrivateTournamentsManager>();
-        mine.tournamentList.tournaments.Add(new Redlane.Game.Tournaments { id = BackendState.PrivateBoardId, name = "OFFICE LEAGUE" });
+        // The manager's start clears its list, so the list goes in after it.
+        H.Step();
+        mine.tournamentList = new PrivateTournamentsManager.TournamentList
+        {
+            status = "S", tournaments = [new PrivateTournamentsManager.Tournaments { id = BackendState.PrivateBoardId, titles = ["OFFICE LEAGUE"] }],
+        };
         lock (Backend.State.Gate)
         {
             var board = Backend.State.PrivateBoards[BackendState.PrivateBoardId];

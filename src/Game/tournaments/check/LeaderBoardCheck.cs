@@ -35,8 +35,7 @@ public sealed class LeaderBoardCheck : Component
         if (kind == PrivateScene)
         {
             if (PrivateTournamentsManager.instance is not { } mine) yield break;
-            mine.tournamentList.tournaments.Clear();
-            mine.tournamentList.tournaments.Add(new Tournaments { id = PrivateTournamentId, name = "OFFICE LEAGUE" });
+            mine.tournamentList = new PrivateTournamentsManager.TournamentList { status = "S", tournaments = [new PrivateTournamentsManager.Tournaments { id = PrivateTournamentId, titles = ["OFFICE LEAGUE"] }] };
             mine.showTheLeaderBoardScreenPopup(0);
             yield break;
         }
