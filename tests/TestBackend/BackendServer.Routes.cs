@@ -16,6 +16,7 @@ public sealed partial class BackendServer
         AddAccountRoutes();
         AddFormApiRoutes();
         AddTournamentRoutes();
+        AddPrizeRoutes();
     }
 
     partial void LoadMoreFiles()

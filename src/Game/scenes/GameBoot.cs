@@ -41,6 +41,7 @@ public static class GameBoot
         TimerCheckScene.Register();
         DailyRewardCheck.Register();
         LiveOpsTournamentsScreenPrefab.Register();
+        TournamentPrizePrefabs.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

@@ -1,16 +1,35 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
-/// <summary>The prize screen of a won private tournament. This form has no prize picture or claim yet.</summary>
-public sealed class PrivateTournamentWinningRewardScreen : TournamentPopupScreen
+/// <summary>The prize screen of a won private tournament: a prize may be given by name, the claim line names the
+/// tournament, and a claim needs no registration.</summary>
+public sealed class PrivateTournamentWinningRewardScreen : TournamentWinningRewardScreen
 {
+    public const string ResourcePath = "PrivateTournament/PrivateTournamentWinningRewardScreen";
+
     public static PrivateTournamentWinningRewardScreen? instance;
 
-    protected override void Awake() => instance = this;
+    public static readonly WinningRewardSettings Private = new(
+        ClaimPath: "/v1/claim_private_tour_reward", ClaimEvent: "pt:winning_reward:claimed",
+        RegistrationFirst: false, PrizesByName: true, NamesTheTournament: true);
+
+    protected override WinningRewardSettings Settings => Private;
+    protected override ITournamentPrizes? Prizes => PrivateTournamentsManager.instance.Alive() ? PrivateTournamentsManager.instance : null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+    }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (instance == this) instance = null;
     }
 
-    public void onClickedCloseButton() => HideScreen();
+    /// <summary>The screen, made under the tournament canvas when there is none.</summary>
+    public static PrivateTournamentWinningRewardScreen Create() =>
+        instance.Alive() ? instance! : LiveOpsCanvas.Attach<PrivateTournamentWinningRewardScreen>(ResourcePath);
 }
