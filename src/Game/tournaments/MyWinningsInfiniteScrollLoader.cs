@@ -36,10 +36,19 @@ public sealed class MyWinningsInfiniteScrollLoader : Component
 
     protected override void Update()
     {
-        if (isLastDataReached || isLoading || scrollRect == null) return;
-        if (scrollRect.VerticalNormalizedPosition > BottomMark) return;
+        if (isLastDataReached || isLoading || !AtBottom()) return;
         isLoading = true;
         StartRoutine(LoadPage());
+    }
+
+    /// <summary>In the bottom 5 % of the list, or the rows do not fill the view (nothing to scroll, so the next
+    /// page is asked for at once).</summary>
+    private bool AtBottom()
+    {
+        if (scrollRect == null) return false;
+        if (scrollRect.VerticalNormalizedPosition <= BottomMark) return true;
+        var view = scrollRect.Viewport ?? scrollRect.Transform as RectTransform;
+        return content != null && view != null && content.Object.ActiveInHierarchy && content.Size.Y <= view.Size.Y;
     }
 
     /// <summary>The next page at once, whatever the scroll position.</summary>
