@@ -10,7 +10,7 @@ public static partial class TournamentPrizePrefabs
 
     private static SceneObject Registration()
     {
-        var root = Root("LiveOpsRegistrationScreen", 0.7f);
+        var root = Root("LiveOpsRegistrationScreen", 0.45f);
         var screen = root.Object.AddComponent<LiveOpsRegistrationScreen>();
 
         var form = UiStyle.MakePanel("RegistrationPopup", root.Transform, V(1100, 760));

@@ -31,10 +31,16 @@ public static partial class TournamentPrizePrefabs
         (screen.winningRewardImage, screen.winningRewardCashImage, screen.winnigReardCashValue, var name) = PrizeArt(stage.Transform, V(600, 290), named);
         screen.winningCustomRewardName = name;
 
-        var claim = UiStyle.MakeButton("ClaimButton", p, "CLAIM", V(340, 96), V(-190, 80), primary: true, anchor: V(0.5f, 0));
+        // The buttons shown stand side by side in the middle: Share alone once the prize is claimed.
+        var buttons = Ui.CreateObject("Buttons", p);
+        buttons.Rect().Place(V(0.5f, 0), V(900, 96), V(0, 80), V(0.5f, 0.5f));
+        var row = buttons.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 40;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        var claim = UiStyle.MakeButton("ClaimButton", buttons.Transform, "CLAIM", V(340, 96), Vector2.Zero, primary: true);
         claim.OnClick.AddListener(screen.onClickedClaimButton);
         screen.winningRewardClaimButton = claim.Object;
-        var share = UiStyle.MakeButton("ShareButton", p, "SHARE", V(340, 96), V(190, 80), primary: false, anchor: V(0.5f, 0));
+        var share = UiStyle.MakeButton("ShareButton", buttons.Transform, "SHARE", V(340, 96), Vector2.Zero, primary: false);
         share.OnClick.AddListener(screen.onClickedShareButton);
         screen.winningRewardShareButton = share.Object;
         CloseButton(p, screen.onClickedCloseButton);
@@ -81,9 +87,12 @@ public static partial class TournamentPrizePrefabs
         card.Rect().Stretch();
         card.Color = new Color(0.035f, 0.045f, 0.07f, 1);
         screen.shareScreenPopup = card.Object;
-        var c = card.Transform;
+        // Laid out at the reference size in the middle: the backdrop stretches, the card keeps its places.
+        var layout = Ui.CreateObject("Card", card.Transform);
+        layout.Rect().Place(V(0.5f, 0.5f), V(1920, 1080), Vector2.Zero, V(0.5f, 0.5f));
+        var c = layout.Transform;
         var band = Ui.Create<Image>("Band", c);
-        band.Rect().Place(V(0.5f, 0.5f), V(1920, 620), V(0, -40));
+        band.Rect().Place(V(0.5f, 0.5f), V(1920, 520), V(0, -60));
         band.Color = UiStyle.Gold.WithAlpha(0.07f);
         band.RaycastTarget = false;
         UiStyle.MakeIcon("Trophy", c, Icon.Trophy, 110, UiStyle.Gold, V(0, -110), V(0.5f, 1));

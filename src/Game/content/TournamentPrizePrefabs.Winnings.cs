@@ -11,7 +11,8 @@ public static partial class TournamentPrizePrefabs
     private const float HeaderHeight = 56, RowGap = 10;
 
     // Column centres from the row's left edge, and widths.
-    private const float RankX = 64, TitleX = 130, TitleWidth = 420, PointsX = 650, DateX = 830, PrizeX = 1010, PrizeWidth = 200;
+    private const float RankX = 64, TitleX = 130, TitleWidth = 420, PointsX = 650, PointsWidth = 150, DateX = 810, DateWidth = 160,
+        PrizeX = 1005, PrizeWidth = 210;
 
     /// <summary>Fills the winnings panel's list area: the column captions, the scrolling rows and the message line.</summary>
     public static MyWinningsInfiniteScrollLoader WinningsList(LiveOpsTournamentsScreen screen, Transform list)
@@ -21,8 +22,8 @@ public static partial class TournamentPrizePrefabs
         var dim = new Color(1, 1, 1, 0.6f);
         Column(header.Transform, "RANK", RankX, 120, dim);
         Column(header.Transform, "TOURNAMENT", TitleX + TitleWidth / 2, TitleWidth, dim, TextAnchor.MiddleLeft);
-        Column(header.Transform, "POINTS", PointsX, 170, dim);
-        Column(header.Transform, "DATE", DateX, 190, dim);
+        Column(header.Transform, "POINTS", PointsX, PointsWidth, dim);
+        Column(header.Transform, "DATE", DateX, DateWidth, dim);
         Column(header.Transform, "PRIZE", PrizeX, PrizeWidth, dim);
 
         var port = Ui.Create<Image>("Scroll", list);
@@ -58,7 +59,7 @@ public static partial class TournamentPrizePrefabs
         float size = UiStyle.Caption, FontStyle style = FontStyle.Bold)
     {
         var l = UiStyle.MakeLabel(text, row, text, size, style, align, color);
-        l.Rect().Place(V(0, 0.5f), V(width, 50), V(centreX, 0));
+        l.Rect().Place(V(0, 0.5f), V(width, 50), V(centreX, 0), V(0.5f, 0.5f));
         l.Wrap = false;
         l.Truncate = true;
         l.RichText = false;
@@ -77,7 +78,7 @@ public static partial class TournamentPrizePrefabs
         var r = face.Transform;
 
         var badge = Ui.Create<Image>("RankBadge", r);
-        badge.Rect().Place(V(0, 0.5f), V(68, 68), V(RankX, 0));
+        badge.Rect().Place(V(0, 0.5f), V(68, 68), V(RankX, 0), V(0.5f, 0.5f));
         badge.Color = UiStyle.Panel;
         badge.CornerRadius = 34;
         badge.RimWidth = UiStyle.Rim;
@@ -91,14 +92,14 @@ public static partial class TournamentPrizePrefabs
 
         row.nameText = Column(r, "", TitleX + TitleWidth / 2, TitleWidth, Color.White, TextAnchor.MiddleLeft, UiStyle.Body);
         row.nameText.Object.Name = "Name";
-        row.pointsText = Column(r, "", PointsX, 170, UiStyle.Orange, size: UiStyle.Body);
+        row.pointsText = Column(r, "", PointsX, PointsWidth, UiStyle.Orange, size: UiStyle.Body);
         row.pointsText.Object.Name = "Points";
-        row.dateText = Column(r, "", DateX, 190, new Color(1, 1, 1, 0.75f), size: UiStyle.Caption + 2, style: FontStyle.Regular);
+        row.dateText = Column(r, "", DateX, DateWidth, new Color(1, 1, 1, 0.75f), size: UiStyle.Caption + 2, style: FontStyle.Regular);
         row.dateText.Object.Name = "Date";
 
         // The cash group: the claim button's face with the amount over it.
         var cash = Ui.CreateObject("CashGroup", r);
-        cash.Rect().Place(V(0, 0.5f), V(PrizeWidth, 68), V(PrizeX, 0));
+        cash.Rect().Place(V(0, 0.5f), V(PrizeWidth, 68), V(PrizeX, 0), V(0.5f, 0.5f));
         var claim = Ui.Create<Image>("CashClaimButton", cash.Transform);
         claim.Rect().Stretch();
         claim.Color = UiStyle.Green;
@@ -113,26 +114,26 @@ public static partial class TournamentPrizePrefabs
         row.cashRewardValueText.Truncate = true;
         row.cashRewardValueText.RichText = false;
 
-        row.digitalRewardValueText = Column(r, "", PrizeX, PrizeWidth + 40, UiStyle.Gold, size: UiStyle.Caption + 2);
+        row.digitalRewardValueText = Column(r, "", PrizeX, PrizeWidth, UiStyle.Gold, size: UiStyle.Caption + 2);
         row.digitalRewardValueText.Object.Name = "DigitalRewardValue";
         row.digitalRewardValueText.Object.SetActive(false);
 
         // The picture prize's button: its icon and its label; light green once claimed.
         var prize = Ui.Create<Image>("ClaimedRewardButton", r);
-        prize.Rect().Place(V(0, 0.5f), V(PrizeWidth + 40, 72), V(PrizeX, 0));
+        prize.Rect().Place(V(0, 0.5f), V(PrizeWidth, 68), V(PrizeX, 0), V(0.5f, 0.5f));
         prize.Color = UiStyle.Gold;
-        prize.CornerRadius = 36;
+        prize.CornerRadius = 34;
         var prizeButton = prize.Object.AddComponent<Button>();
         prizeButton.OnClick.AddListener(row.onClickedClaimedRewardButton);
         row.claimedRewardButtonImage = prize;
         var icon = Ui.Create<Image>("Icon", prize.Transform);
-        icon.Rect().Place(V(0, 0.5f), V(56, 56), V(40, 0));
+        icon.Rect().Place(V(0, 0.5f), V(48, 48), V(36, 0), V(0.5f, 0.5f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         icon.Object.SetActive(false);
         row.claimedRewardIcon = icon;
-        row.claimedRewardText = UiStyle.MakeLabel("Label", prize.Transform, "", UiStyle.Caption + 2, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Dark);
-        row.claimedRewardText.Rect().Stretch(72, 0, 14, 0);
+        row.claimedRewardText = UiStyle.MakeLabel("Label", prize.Transform, "", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Dark);
+        row.claimedRewardText.Rect().Stretch(64, 0, 12, 0);
         row.claimedRewardText.Wrap = false;
         row.claimedRewardText.Truncate = true;
         row.claimedRewardText.RichText = false;

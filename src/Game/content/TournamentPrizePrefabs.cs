@@ -68,7 +68,7 @@ public static partial class TournamentPrizePrefabs
     /// <summary>A layer's message popup: a text and an OK button.</summary>
     private static (SceneObject layer, Label message) MessagePopup(Transform parent, Action onOk)
     {
-        var (layer, p) = Layer("MessagePopup", parent, V(900, 420));
+        var (layer, p) = Layer("MessagePopup", parent, V(900, 420), dim: 0.35f);
         UiStyle.MakeIcon("Icon", p, Icon.Trophy, 56, UiStyle.Gold, V(0, -62), V(0.5f, 1));
         var message = Text("Message", p, "", UiStyle.Body + 2, FontStyle.Regular, Color.White, V(0.5f, 0.5f), V(800, 180), V(0, 20), plain: false);
         message.Wrap = true;

@@ -42,6 +42,7 @@ public static class GameBoot
         DailyRewardCheck.Register();
         LiveOpsTournamentsScreenPrefab.Register();
         TournamentPrizePrefabs.Register();
+        TournamentWinningsCheck.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();
