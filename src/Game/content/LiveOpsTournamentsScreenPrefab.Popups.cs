@@ -8,7 +8,7 @@ namespace Redlane.Game;
 public static partial class LiveOpsTournamentsScreenPrefab
 {
     /// <summary>A full-window layer with a dimmer and a panel in the middle.</summary>
-    private static (SceneObject layer, Image panel) Layer(string name, Transform page, Vector2 size, float dim = 0.7f)
+    internal static (SceneObject layer, Image panel) Layer(string name, Transform page, Vector2 size, float dim = 0.7f)
     {
         var layer = Ui.Create<Image>(name, page);
         layer.Rect().Stretch();

@@ -39,7 +39,8 @@ public static partial class TournamentPrizePrefabs
         submit.OnClick.AddListener(screen.onClickedRegistrationSubmitButton);
         CloseButton(p, screen.onClickedBackButton);
 
-        var (success, s) = Layer("RegistrationSuccessPopup", root.Transform, V(860, 460), dim: 0.5f);
+        var (success, successPanel) = LiveOpsTournamentsScreenPrefab.Layer("RegistrationSuccessPopup", root.Transform, V(860, 460), dim: 0.5f);
+        var s = successPanel.Transform;
         screen.registrationSuccessPopup = success;
         var tick = Ui.Create<Image>("Tick", s);
         tick.Rect().Place(V(0.5f, 1), V(110, 110), V(0, -95));

@@ -60,10 +60,16 @@ public static partial class TournamentPrizePrefabs
     {
         var l = UiStyle.MakeLabel(text, row, text, size, style, align, color);
         l.Rect().Place(V(0, 0.5f), V(width, 50), V(centreX, 0), V(0.5f, 0.5f));
+        OneLine(l);
+        return l;
+    }
+
+    /// <summary>One line cut short where it does not fit, shown as written (the server's texts).</summary>
+    private static void OneLine(Label l)
+    {
         l.Wrap = false;
         l.Truncate = true;
         l.RichText = false;
-        return l;
     }
 
     private static SceneObject WinningsRow()
@@ -86,9 +92,7 @@ public static partial class TournamentPrizePrefabs
         badge.RaycastTarget = false;
         row.rankText = UiStyle.MakeLabel("Rank", badge.Transform, "", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
         row.rankText.Rect().Stretch(4, 4, 4, 4);
-        row.rankText.Wrap = false;
-        row.rankText.Truncate = true;
-        row.rankText.RichText = false;
+        OneLine(row.rankText);
 
         row.nameText = Column(r, "", TitleX + TitleWidth / 2, TitleWidth, Color.White, TextAnchor.MiddleLeft, UiStyle.Body);
         row.nameText.Object.Name = "Name";
@@ -110,9 +114,7 @@ public static partial class TournamentPrizePrefabs
         row.cashClaimButtonImage = claim;
         row.cashRewardValueText = UiStyle.MakeLabel("CashValue", cash.Transform, "", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter);
         row.cashRewardValueText.Rect().Stretch(8, 0, 8, 0);
-        row.cashRewardValueText.Wrap = false;
-        row.cashRewardValueText.Truncate = true;
-        row.cashRewardValueText.RichText = false;
+        OneLine(row.cashRewardValueText);
 
         row.digitalRewardValueText = Column(r, "", PrizeX, PrizeWidth, UiStyle.Gold, size: UiStyle.Caption + 2);
         row.digitalRewardValueText.Object.Name = "DigitalRewardValue";
@@ -134,9 +136,7 @@ public static partial class TournamentPrizePrefabs
         row.claimedRewardIcon = icon;
         row.claimedRewardText = UiStyle.MakeLabel("Label", prize.Transform, "", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Dark);
         row.claimedRewardText.Rect().Stretch(64, 0, 12, 0);
-        row.claimedRewardText.Wrap = false;
-        row.claimedRewardText.Truncate = true;
-        row.claimedRewardText.RichText = false;
+        OneLine(row.claimedRewardText);
         prize.Object.SetActive(false);
         return face.Object;
     }

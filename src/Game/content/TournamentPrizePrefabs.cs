@@ -28,18 +28,6 @@ public static partial class TournamentPrizePrefabs
         return root;
     }
 
-    /// <summary>A full-window layer with a dimmer and a panel in the middle, hidden.</summary>
-    private static (SceneObject layer, Transform panel) Layer(string name, Transform parent, Vector2 size, float dim = 0.6f)
-    {
-        var layer = Ui.Create<Image>(name, parent);
-        layer.Rect().Stretch();
-        layer.Color = new Color(0, 0, 0, dim);
-        var panel = UiStyle.MakePanel("Panel", layer.Transform, size);
-        panel.Color = UiStyle.Panel.WithAlpha(0.97f);
-        layer.Object.SetActive(false);
-        return (layer.Object, panel.Transform);
-    }
-
     /// <summary>A text placed in its box; shown as written unless it is the game's own.</summary>
     private static Label Text(string name, Transform parent, string text, float size, FontStyle style, Color? color, Vector2 anchor, Vector2 box,
         Vector2 position, TextAnchor align = TextAnchor.MiddleCenter, bool plain = true)
@@ -68,7 +56,8 @@ public static partial class TournamentPrizePrefabs
     /// <summary>A layer's message popup: a text and an OK button.</summary>
     private static (SceneObject layer, Label message) MessagePopup(Transform parent, Action onOk)
     {
-        var (layer, p) = Layer("MessagePopup", parent, V(900, 420), dim: 0.35f);
+        var (layer, panel) = LiveOpsTournamentsScreenPrefab.Layer("MessagePopup", parent, V(900, 420), dim: 0.35f);
+        var p = panel.Transform;
         UiStyle.MakeIcon("Icon", p, Icon.Trophy, 56, UiStyle.Gold, V(0, -62), V(0.5f, 1));
         var message = Text("Message", p, "", UiStyle.Body + 2, FontStyle.Regular, Color.White, V(0.5f, 0.5f), V(800, 180), V(0, 20), plain: false);
         message.Wrap = true;

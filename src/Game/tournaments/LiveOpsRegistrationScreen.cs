@@ -135,23 +135,10 @@ public sealed class LiveOpsRegistrationScreen : TournamentPopupScreen
     public IEnumerator<Wait> register(string liveOpsUserName, string liveOpsEmailId)
     {
         if (!ImageSaver.CheckForInternet()) yield break;
-        LoadingPleaseWaitScreen.instance?.show(LoadingPleaseWaitScreen.RegisteringPleaseWait);
-        string body;
-        try
-        {
-            using var web = JsonApiEndpoint.FormFieldsPost(RegisterPath, [new("liveops_nickname", liveOpsUserName), new("liveops_email", liveOpsEmailId)]);
-            yield return Wait.For(web);
-            if (!web.Succeeded)
-            {
-                Log.Info("Tournament registration: " + web + ".");
-                yield break;
-            }
-            body = web.Text;
-        }
-        finally
-        {
-            LoadingPleaseWaitScreen.instance?.hide();
-        }
+        string? body = null;
+        yield return Wait.For(TournamentFormPost.BehindOverlay(RegisterPath, [new("liveops_nickname", liveOpsUserName), new("liveops_email", liveOpsEmailId)],
+            LoadingPleaseWaitScreen.RegisteringPleaseWait, "Tournament registration", b => body = b));
+        if (body == null) yield break;
         if (!Json.TryParse(body, out var node) || node is not JsonObject reply)
         {
             Log.Info("Tournament registration: the reply is not a JSON object.");

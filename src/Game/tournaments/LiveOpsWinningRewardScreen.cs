@@ -7,6 +7,7 @@ public sealed class LiveOpsWinningRewardScreen : TournamentWinningRewardScreen
 {
     public const string ResourcePath = "LiveOps/LiveOpsWinningRewardScreen";
 
+    /// <summary>The live screen of this kind, if any.</summary>
     public static LiveOpsWinningRewardScreen? instance;
 
     public static readonly WinningRewardSettings ServerRun = new(
@@ -28,7 +29,6 @@ public sealed class LiveOpsWinningRewardScreen : TournamentWinningRewardScreen
         if (instance == this) instance = null;
     }
 
-    /// <summary>The screen, made under the tournament canvas when there is none.</summary>
-    public static LiveOpsWinningRewardScreen Create() =>
-        instance.Alive() ? instance! : LiveOpsCanvas.Attach<LiveOpsWinningRewardScreen>(ResourcePath);
+    /// <summary>The live screen, made from its resource under the tournament canvas when there is none.</summary>
+    public static LiveOpsWinningRewardScreen Create() => instance.Alive() ? instance! : LiveOpsCanvas.Attach<LiveOpsWinningRewardScreen>(ResourcePath);
 }

@@ -8,6 +8,7 @@ public sealed class PrivateTournamentWinningRewardScreen : TournamentWinningRewa
 {
     public const string ResourcePath = "PrivateTournament/PrivateTournamentWinningRewardScreen";
 
+    /// <summary>The live screen of this kind, if any.</summary>
     public static PrivateTournamentWinningRewardScreen? instance;
 
     public static readonly WinningRewardSettings Private = new(
@@ -29,7 +30,6 @@ public sealed class PrivateTournamentWinningRewardScreen : TournamentWinningRewa
         if (instance == this) instance = null;
     }
 
-    /// <summary>The screen, made under the tournament canvas when there is none.</summary>
-    public static PrivateTournamentWinningRewardScreen Create() =>
-        instance.Alive() ? instance! : LiveOpsCanvas.Attach<PrivateTournamentWinningRewardScreen>(ResourcePath);
+    /// <summary>The live screen, made from its resource under the tournament canvas when there is none.</summary>
+    public static PrivateTournamentWinningRewardScreen Create() => instance.Alive() ? instance! : LiveOpsCanvas.Attach<PrivateTournamentWinningRewardScreen>(ResourcePath);
 }

@@ -30,24 +30,11 @@ public abstract partial class TournamentWinningRewardScreen
     public IEnumerator<Wait> claimAPICall()
     {
         if (GameManager.instance is not { zqid: not 0 } || !ImageSaver.CheckForInternet()) yield break;
-        LoadingPleaseWaitScreen.instance?.show(LoadingPleaseWaitScreen.LoadingPleaseWait);
-        string body;
-        try
-        {
-            using var web = JsonApiEndpoint.FormFieldsPost(Settings.ClaimPath,
-                [new("t_id", tournamentId.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
-            yield return Wait.For(web);
-            if (!web.Succeeded)
-            {
-                Log.Info("Prize claim: " + web + ".");
-                yield break;
-            }
-            body = web.Text;
-        }
-        finally
-        {
-            LoadingPleaseWaitScreen.instance?.hide();
-        }
+        string? body = null;
+        yield return Wait.For(TournamentFormPost.BehindOverlay(Settings.ClaimPath,
+            [new("t_id", tournamentId.ToString(System.Globalization.CultureInfo.InvariantCulture))], LoadingPleaseWaitScreen.LoadingPleaseWait, "Prize claim",
+            b => body = b));
+        if (body == null) yield break;
 
         int claimedType = rewardType;
         var prizes = Prizes;

@@ -151,6 +151,7 @@ public sealed class PrizeRegistrationTests : TournamentTest
         Assert.True(Form.IsShowing);
 
         StepUntilReal(() => !LoadingPleaseWaitScreen.IsShowing, 15, "the registration ends");
+        H.Step();
         Assert.True(Form.registrationSuccessPopup!.ActiveSelf);
         Form.onClickedRegistrationSuccessOkButton();
         Assert.False(Form.IsShowing);
