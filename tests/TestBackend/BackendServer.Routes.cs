@@ -20,6 +20,7 @@ public sealed partial class BackendServer
         AddLeaderBoardRoutes();
         AddDeeplinkRoutes();
         AddPrivateTournamentRoutes();
+        AddPrizeRoutes();
     }
 
     partial void LoadMoreFiles()

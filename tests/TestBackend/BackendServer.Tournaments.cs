@@ -60,6 +60,7 @@ public sealed partial class BackendServer
                 ["tournaments"] = list,
             };
             st.WithServerState(answer);
+            s.AddPrizeMembers(answer, FormAccount(r));
             foreach (var (key, value) in st.ListPatch)
             {
                 if (value == null) answer.Remove(key);

@@ -79,11 +79,12 @@ public sealed partial class BackendState
     };
 
     /// <summary>The prize pictures: small icons and their large pictures.</summary>
-    private void AddPrizePictures()
+    internal void AddPrizePictures()
     {
         Pictures[HelmetIcon] = Tile(96, 96, new SKColor(0xFF, 0xC1, 0x3E), new SKColor(0xFA, 0x16, 0x00), SKEncodedImageFormat.Png);
         Pictures[HelmetPicture] = Tile(640, 400, new SKColor(0xFF, 0xC1, 0x3E), new SKColor(0xFA, 0x16, 0x00), SKEncodedImageFormat.Png);
         Pictures[TrophyIcon] = Tile(96, 96, new SKColor(0xFF, 0xE0, 0x8A), new SKColor(0xB8, 0x86, 0x0B), SKEncodedImageFormat.Png);
         Pictures[TrophyPicture] = Tile(640, 400, new SKColor(0xFF, 0xE0, 0x8A), new SKColor(0xB8, 0x86, 0x0B), SKEncodedImageFormat.Webp);
+        AddWinningsPictures();
     }
 }

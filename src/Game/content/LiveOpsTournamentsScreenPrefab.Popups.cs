@@ -102,6 +102,7 @@ public static partial class LiveOpsTournamentsScreenPrefab
         list.Rect().Stretch(40, 40, 40, 190);
         list.Color = UiStyle.Dark.WithAlpha(0.8f);
         list.CornerRadius = 12;
+        TournamentPrizePrefabs.WinningsList(screen, list.Transform);
         CloseButton(p, screen);
     }
 

@@ -47,6 +47,8 @@ public static class GameBoot
         LeaderBoardCheck.Register();
         PrivateTournamentsScreenPrefab.Register();
         PrivateTournamentsCheck.Register();
+        TournamentPrizePrefabs.Register();
+        TournamentWinningsCheck.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

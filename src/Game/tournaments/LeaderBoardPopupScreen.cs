@@ -18,12 +18,7 @@ public sealed class LeaderBoardPopupScreen : TournamentLeaderBoardPopup
         IconFolder: LiveOpsTournamentManager.folderName + "_RewardIcon",
         AsksForEmptyIcon: true,
         HidesEveryIconFirst: false,
-        OpenPrizeScreen: (url, label) =>
-        {
-            var screen = LiveOpsWinningRewardScreen.instance;
-            if (!screen.Alive()) screen = LiveOpsCanvas.Attach<LiveOpsWinningRewardScreen>(LiveOpsWinningRewardScreen.ResourcePath);
-            screen!.show(-1, url, 1, 1, 0, label, null);
-        });
+        OpenPrizeScreen: (url, label) => LiveOpsWinningRewardScreen.Create().show(-1, url, true, 1, false, label, null));
 
     public override LeaderBoardKind Kind => ServerRun;
 

@@ -113,16 +113,4 @@ public sealed partial class LiveOpsTournamentManager
         screen!.Transform.SetAsLastSibling();
         screen.show();
     }
-
-    /// <summary>Opens the registration popup, for editing when the list says the player is registered. The form
-    /// comes with the prizes; until then only a popup already made opens.</summary>
-    public void editTheRegistrationPopup()
-    {
-        if (LiveOpsRegistrationScreen.instance is { } screen && screen.Alive())
-        {
-            screen.Transform.SetAsLastSibling();
-            screen.Object.SetActive(true);
-        }
-        else Log.Info("Tournament registration asked for (registered: " + (tournamentList?.is_registered == true ? "yes" : "no") + ").");
-    }
 }

@@ -2,41 +2,33 @@ using Redlane.Platform;
 
 namespace Redlane.Game;
 
-/// <summary>The prize screen of a won server-run tournament. This form records the prize it is shown with and shows
-/// itself; the prize picture and the claim come later.</summary>
-public sealed class LiveOpsWinningRewardScreen : TournamentPopupScreen
+/// <summary>The prize screen of a won server-run tournament: a claim needs a prize registration first.</summary>
+public sealed class LiveOpsWinningRewardScreen : TournamentWinningRewardScreen
 {
     public const string ResourcePath = "LiveOps/LiveOpsWinningRewardScreen";
 
+    /// <summary>The live screen of this kind, if any.</summary>
     public static LiveOpsWinningRewardScreen? instance;
 
-    public int tournamentId, isAlreadyClaimed, rewardType, isMyReward;
-    public string rewardImageUrl = "", msg = "";
-    public Component? myWinningsItem;
+    public static readonly WinningRewardSettings ServerRun = new(
+        ClaimPath: "/v1/claim_tour_reward", ClaimEvent: "liveops:winning_reward:claimed",
+        RegistrationFirst: true, PrizesByName: false, NamesTheTournament: false);
 
-    protected override void Awake() => instance = this;
+    protected override WinningRewardSettings Settings => ServerRun;
+    protected override ITournamentPrizes? Prizes => LiveOpsTournamentManager.instance.Alive() ? LiveOpsTournamentManager.instance : null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+    }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (instance == this) instance = null;
     }
 
-    /// <summary>A new screen from its resource, or a bare one where the resource is not there yet.</summary>
-    public static LiveOpsWinningRewardScreen Create()
-    {
-        var o = Resources.Load(ResourcePath)?.Instantiate() ?? new SceneObject("LiveOpsWinningRewardScreen");
-        return o.GetComponent<LiveOpsWinningRewardScreen>() ?? o.AddComponent<LiveOpsWinningRewardScreen>();
-    }
-
-    /// <summary>Shows a prize; offline nothing happens.</summary>
-    public void show(int tournamentId, string rewardImageUrl, int isAlreadyClaimed, int rewardType, int isMyReward, string msg, Component? myWinningsItem)
-    {
-        if (!ImageSaver.CheckForInternet()) return;
-        (this.tournamentId, this.rewardImageUrl, this.isAlreadyClaimed, this.rewardType, this.isMyReward, this.msg, this.myWinningsItem) =
-            (tournamentId, rewardImageUrl ?? "", isAlreadyClaimed, rewardType, isMyReward, msg ?? "", myWinningsItem);
-        Transform.SetAsLastSibling();
-        Object.SetActive(true);
-    }
-
-    public void onClickedCloseButton() => HideScreen();
+    /// <summary>The live screen, made from its resource under the tournament canvas when there is none.</summary>
+    public static LiveOpsWinningRewardScreen Create() => instance.Alive() ? instance! : LiveOpsCanvas.Attach<LiveOpsWinningRewardScreen>(ResourcePath);
 }

@@ -20,12 +20,7 @@ public sealed class PrivateTournamentLeaderBoardPopup : TournamentLeaderBoardPop
         IconFolder: PictureFolder + "_RewardIcon",
         AsksForEmptyIcon: false,
         HidesEveryIconFirst: true,
-        OpenPrizeScreen: (url, label) =>
-        {
-            var screen = PrivateTournamentWinningRewardScreen.instance;
-            if (!screen.Alive()) screen = LiveOpsCanvas.Attach<PrivateTournamentWinningRewardScreen>(PrivateTournamentWinningRewardScreen.ResourcePath);
-            screen!.show(-1, url, true, 1, false, label, null);
-        });
+        OpenPrizeScreen: (url, label) => PrivateTournamentWinningRewardScreen.Create().show(-1, url, true, 1, false, label, null));
 
     public override LeaderBoardKind Kind => Private;
 

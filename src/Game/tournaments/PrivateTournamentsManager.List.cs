@@ -11,7 +11,6 @@ public sealed partial class PrivateTournamentsManager
     public const string ListPath = "/v1/get_private_tournaments_list";
     /// <summary>The whole body of the last list reply.</summary>
     public const string ListCacheKey = "getPrivateTournamentsList";
-    public const string WinningRewardScreenPath = "PrivateTournament/PrivateTournamentWinningRewardScreen";
     public const string RewardIconFolder = folderName + "_RewardIcon", RewardImageFolder = folderName + "_RewardImage";
     public const string ListNetworkError = "Please check your internet connection...";
 
@@ -114,9 +113,7 @@ public sealed partial class PrivateTournamentsManager
     public void checkAnyNewWinningRewardNeedToClaim()
     {
         if (!ImageSaver.CheckForInternet() || winning_reward_type < 0 || winning_reward_tournamentId < 0) return;
-        var screen = PrivateTournamentWinningRewardScreen.instance;
-        if (!screen.Alive()) screen = LiveOpsCanvas.Attach<PrivateTournamentWinningRewardScreen>(WinningRewardScreenPath);
-        screen!.show(winning_reward_tournamentId, winning_reward_url, false, winning_reward_type, true, "", null);
+        PrivateTournamentWinningRewardScreen.Create().show(winning_reward_tournamentId, winning_reward_url, false, winning_reward_type, true, "", null);
         winning_reward_type = -1;
     }
 

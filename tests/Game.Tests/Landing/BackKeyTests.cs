@@ -25,6 +25,10 @@ public class BackKeyTests : LandingTest
                 var list = new SceneObject("LiveOpsTournamentsScreen").AddComponent<LiveOpsTournamentsScreen>();
                 LiveOpsTournamentManager.instance!.liveOpsTournamentScreen = list;
                 return () => list.Object.ActiveSelf;
+            case "registration":
+                var form = new SceneObject(screen).AddComponent<LiveOpsRegistrationScreen>();
+                form.show();
+                return () => form.IsShowing;
             case "private tournaments":
                 var own = new SceneObject("PrivateTournamentsScreen").AddComponent<PrivateTournamentsScreen>();
                 PrivateTournamentsManager.instance!.privateTournamentScreen = own;
@@ -32,7 +36,6 @@ public class BackKeyTests : LandingTest
         }
         TournamentPopupScreen shown = screen switch
         {
-            "registration" => new SceneObject(screen).AddComponent<LiveOpsRegistrationScreen>(),
             "winning reward" => new SceneObject(screen).AddComponent<LiveOpsWinningRewardScreen>(),
             "rank rewards" => new SceneObject(screen).AddComponent<LiveOpsRewardsScreen>(),
             _ => new SceneObject(screen).AddComponent<PrivateTournamentWinningRewardScreen>(),

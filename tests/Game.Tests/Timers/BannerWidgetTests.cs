@@ -99,8 +99,7 @@ public sealed class BannerWidgetTests : TimerTest
         }
         Assert.NotNull(screen);
         Assert.True(screen.Object.ActiveSelf);
-        Assert.Equal((77, "https://example.test/prize.png", 0, 2, 1, ""),
-            (screen.tournamentId, screen.rewardImageUrl, screen.isAlreadyClaimed, screen.rewardType, screen.isMyReward, screen.msg));
+        Assert.Equal((77, false, 2), (screen.tournamentId, screen.isAlreadyClaimed, screen.rewardType));
         Assert.Equal(-1, m.winning_reward_type);
 
         // Nothing pending any more: a second start opens no second screen.

@@ -177,8 +177,9 @@ public sealed class LeaderBoardPopupTests : TournamentTest
         p.onClickedUserEarnedRewardButton(0);
         var prize = PrivateTournamentWinningRewardScreen.instance!;
         Assert.True(prize.IsShowing);
-        Assert.Equal((-1, Backend.PictureUrl(BackendState.TrophyPicture), 1, 1, 0, "Signed cap"),
-            (prize.tournamentId, prize.rewardImageUrl, prize.isAlreadyClaimed, prize.rewardType, prize.isMyReward, prize.msg));
+        // In view mode: no tournament, already claimed, a picture prize, and the row's picture fetched.
+        Assert.Equal((-1, true, 1), (prize.tournamentId, prize.isAlreadyClaimed, prize.rewardType));
+        StepUntilReal(() => Backend.Requests.Any(r => r.Path.EndsWith("/" + BackendState.TrophyPicture, StringComparison.Ordinal)), 15, "the prize picture");
     }
 
     [Fact]
@@ -195,8 +196,9 @@ public sealed class LeaderBoardPopupTests : TournamentTest
         var prize = LiveOpsWinningRewardScreen.instance!;
         Assert.True(prize.IsShowing);
         Assert.Same(LiveOpsCanvas.instance!.Transform, prize.Transform.Parent);
-        Assert.Equal((-1, Backend.PictureUrl(BackendState.HelmetPicture), 1, 1, 0, "Helmet"),
-            (prize.tournamentId, prize.rewardImageUrl, prize.isAlreadyClaimed, prize.rewardType, prize.isMyReward, prize.msg));
+        // In view mode: no tournament, already claimed, a picture prize, and the row's picture fetched.
+        Assert.Equal((-1, true, 1), (prize.tournamentId, prize.isAlreadyClaimed, prize.rewardType));
+        StepUntilReal(() => Backend.Requests.Any(r => r.Path.EndsWith("/" + BackendState.HelmetPicture, StringComparison.Ordinal)), 15, "the prize picture");
     }
 
     [Fact]

@@ -118,6 +118,7 @@ public sealed class TournamentsScreenTests : TournamentTest
         Manager.isLiveOpsTournament = Manager.isLiveOpsTempTournament = true;
         Manager.showTheTicketsScreen();
         var registration = LiveOpsCanvas.Attach<LiveOpsRegistrationScreen>("LiveOps/LiveOpsRegistrationScreen");
+        registration.show();
         var board = LiveOpsCanvas.Attach<LeaderBoardPopupScreen>("LiveOps/LeaderBoardPopupScreen");
         Manager.leaderBoardPopupScreen = board;
         Screen.myWinningsPopupScreen!.SetActive(true);

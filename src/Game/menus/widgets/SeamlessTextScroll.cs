@@ -65,8 +65,7 @@ public sealed class SeamlessTextScroll : Component
         }
         if (manager != null && ImageSaver.CheckForInternet() && manager.winning_reward_type >= 0 && manager.winning_reward_tournamentId >= 0)
         {
-            var screen = LiveOpsWinningRewardScreen.instance.Alive() ? LiveOpsWinningRewardScreen.instance! : LiveOpsWinningRewardScreen.Create();
-            screen.show(manager.winning_reward_tournamentId, manager.winning_reward_url, 0, manager.winning_reward_type, 1, "", null);
+            LiveOpsWinningRewardScreen.Create().show(manager.winning_reward_tournamentId, manager.winning_reward_url, false, manager.winning_reward_type, true, "", null);
             manager.winning_reward_type = -1;
         }
     }
