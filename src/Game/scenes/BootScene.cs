@@ -54,6 +54,7 @@ public static class BootScene
         NetworkClientBuilder.Build();
         var liveOps = SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
         liveOps.ticketTimer = UltimateGlobalTimer.PlaceTicketTimer(liveOps.Transform);
+        liveOps.UseTheWorldsAdvertSurfaces();
         SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
         SettingsCanvasBuilder.Build();
     }

@@ -150,10 +150,4 @@ public sealed partial class LiveOpsTournamentManager : Component
     /// <summary>Asks the backend for the player's rank in the selected tournament; the answer's rank and message go to
     /// the results screen. This form has no backend call.</summary>
     public void getMyRank() => Log.Info("Tournament rank asked for.");
-
-    /// <summary>At a race start: outside a tournament the sponsor display is off unless sponsors show in all modes.</summary>
-    public void checkAndSetDefaultAds()
-    {
-        if (!isLiveOpsTournament && !isNeedSponsorInAllModes) isTempOff = true;
-    }
 }
