@@ -41,6 +41,8 @@ public static class GameBoot
         TimerCheckScene.Register();
         DailyRewardCheck.Register();
         LiveOpsTournamentsScreenPrefab.Register();
+        SponsorAdverts.Register();
+        SponsorAdvertsCheck.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();
