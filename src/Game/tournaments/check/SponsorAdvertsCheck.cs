@@ -43,6 +43,8 @@ public sealed class SponsorAdvertsCheck : Component
             // The pictures are handed over a moment after they are saved.
             yield return Wait.RealSeconds(ImageSaver.SaveSettleSeconds + 0.5f);
             m.isLiveOpsTournament = tournamentRace;
+            // The race counts for the running tournament, so it is not over at once.
+            if (m.tournamentList?.tournaments.FindIndex(t => t.IsOngoing) is int running and >= 0) m.selectedTournamentIndex = running;
         }
         var launcher = new SceneObject("StartSceneLauncher").AddComponent<StartSceneLauncher>();
         launcher.scene = SceneNames.RaceScene(1);
