@@ -63,6 +63,8 @@ public sealed class LiveOpsFlipper : Component
         StopRoutine(timerCoroutine);
         timerCoroutine = StartRoutine(timer());
         if (SeamlessTextScroll.instance is { } ticker && ticker.Alive()) ticker.startNow();
+        // A list that arrived after the banner was made: its picture now, not only after the first turn.
+        if (tileImage != null && !tileImage.Object.ActiveSelf) StartRoutine(applyTheTileImage());
     }
 
     protected override void OnDisable()
