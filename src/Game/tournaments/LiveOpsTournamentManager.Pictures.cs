@@ -151,8 +151,12 @@ public sealed partial class LiveOpsTournamentManager
         for (int i = 0; i < rounds.Length; i++)
         {
             if (i > 0) yield return Wait.RealSeconds(ExpiredFolderPause);
-            if (ImageSaver.instance is not { } cache || !cache.Alive()) yield break;
-            foreach (var suffix in rounds[i]) cache.clearTheExpiredFiles(folderName + suffix, now, noofminutessFromLastActive);
+            foreach (var suffix in rounds[i])
+            {
+                if (ImageSaver.instance is not { } cache || !cache.Alive()) yield break;
+                // A folder of many pictures is swept over several frames.
+                yield return Wait.For(cache.clearTheExpiredFilesOverFrames(folderName + suffix, now, noofminutessFromLastActive));
+            }
         }
     }
 }

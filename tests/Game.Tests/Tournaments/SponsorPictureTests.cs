@@ -242,8 +242,11 @@ public sealed class SponsorPictureTests : TournamentTest
             Assert.Empty(gone);
             return;
         }
-        double[] expected = [0, 1.5, 3, 4.5, 4.5];
-        for (int i = 0; i < folders.Length; i++) Assert.Equal(expected[i], gone[folders[i]], 0.05);
+        // In turn, 1.5 s apart (a folder's sweep may take a frame or two); the last two together.
+        var at = folders.Select(f => gone[f]).ToArray();
+        Assert.Equal(0, at[0], 0.05);
+        for (int i = 1; i < 4; i++) Assert.InRange(at[i] - at[i - 1], 1.5, 1.6);
+        Assert.InRange(at[4] - at[3], 0, 0.1);
     }
 
     [Fact]

@@ -99,8 +99,8 @@ public static class TrafficVehicleModels
         return root;
     }
 
-    /// <summary>A model of design <paramref name="index"/> with only its body and wheels: no collider, lamps or the
-    /// race traffic's component, for traffic that only drives by.</summary>
+    /// <summary>A model of design <paramref name="index"/> with only its body and wheels: no collider, lamps, advert or
+    /// the race traffic's component, for traffic that only drives by behind the menus (where no advert is put on).</summary>
     internal static SceneObject PlainModel(int index)
     {
         var d = TrafficVehicleDesigns.All[index];
@@ -110,7 +110,6 @@ public static class TrafficVehicleModels
         var body = new SceneObject("Body", root.Transform);
         Part("CarBody", body.Transform, shape.Paint, shape.PaintMaterial);
         Part("Trim", body.Transform, shape.Trim, kit.Trim);
-        AdvertPart(body.Transform, shape);
         Wheels(root.Transform, d, shape.Wheel, kit.Trim);
         return root;
     }

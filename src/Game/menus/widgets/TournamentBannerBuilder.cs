@@ -12,73 +12,76 @@ public static class TournamentBannerBuilder
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    /// <summary>The banner's size and where its parts sit (the tile with its caption band, the strap above, the
-    /// ticker below); the tile picture keeps the tournament card's proportions.</summary>
-    public static readonly Vector2 BannerSize = V(560, 460), TileSize = V(528, 297);
+    /// <summary>The banner's size (it fits between the landing screen's right-hand buttons and its play button) and
+    /// the tile picture's, which keeps a 16:9 shape.</summary>
+    public static readonly Vector2 BannerSize = V(560, 314), PictureSize = V(352, 198);
+    private const float CaptionHeight = 50, TickerHeight = 48, Gap = 6;
     /// <summary>The resting turn of the tile and the seconds between turns.</summary>
     public const float InitialRotationY = 0;
     public const int FlipDelay = 5;
 
-    /// <summary>The landing screen's banner (it hides itself until a tournament list can be shown): a strap card that
-    /// turns between two lines, the tile that turns between the tournament and its prize, and the winners ticker.</summary>
+    /// <summary>The landing screen's banner (it hides itself until a tournament list can be shown): a small card that
+    /// turns between two lines, the tile that turns between the tournament and its prize with its caption under the
+    /// picture, and the winners ticker under both.</summary>
     public static LiveOpsFlipper Build(Transform parent, Vector2 position, Vector2 anchor) => Constructed(() =>
     {
         var banner = Ui.Create<LiveOpsFlipper>("LiveOpsFlipper", parent);
         banner.Rect().Place(anchor, BannerSize, position, V(0.5f, 0.5f));
         banner.flipDelay = FlipDelay;
         banner.initialRotationY = InitialRotationY;
-        banner.flipper = BuildFlipper(banner.Transform, "Flipper", V(360, 64), V(0, -32), V(0.5f, 1), 4,
-        [
-            new(Icon.Trophy, "TOURNAMENT", "Race for the top prize", UiStyle.Gold),
-            new(Icon.Star, "WIN PRIZES", "Top racers win big", UiStyle.Green),
-        ], compact: true);
 
-        // The tile turns as a whole: frame, picture, caption band and logo.
-        var tile = UiStyle.MakePanel("Tile", banner.Transform, TileSize + V(16, 16));
-        tile.Rect().Place(V(0.5f, 1), TileSize + V(16, 16), V(0, -76), V(0.5f, 1));
+        // The tile turns as a whole: frame, picture, caption and logo.
+        var tileSize = PictureSize + V(16, 8 + 8 + CaptionHeight + 4);
+        var tile = UiStyle.MakePanel("Tile", banner.Transform, tileSize);
+        tile.Rect().Place(V(1, 1), tileSize, V(0, 0), V(1, 1));
         tile.RimColor = UiStyle.Gold.WithAlpha(0.85f);
         banner.transformToFlip = tile.Transform;
-        var placeholder = UiStyle.MakeIcon("Placeholder", tile.Transform, Icon.Trophy, 120, UiStyle.PanelRim);
-        placeholder.RaycastTarget = false;
-        var picture = Ui.Create<Image>("TileImage", tile.Transform);
-        picture.Rect().Place(V(0.5f, 0.5f), TileSize, V(0, 0), V(0.5f, 0.5f));
-        picture.CornerRadius = 12;
+        var frame = Ui.Create<Image>("PictureFrame", tile.Transform);
+        frame.Rect().Place(V(0.5f, 1), PictureSize, V(0, -8), V(0.5f, 1));
+        frame.Color = UiStyle.Dark;
+        frame.CornerRadius = 10;
+        frame.RaycastTarget = false;
+        UiStyle.MakeIcon("Placeholder", frame.Transform, Icon.Trophy, 110, UiStyle.PanelRim).RaycastTarget = false;
+        var picture = Ui.Create<Image>("TileImage", frame.Transform);
+        picture.Rect().Stretch();
+        picture.CornerRadius = 10;
         picture.RaycastTarget = false;
         banner.tileImage = picture;
-        var band = Ui.Create<Image>("CaptionBand", tile.Transform);
-        band.Rect().Place(V(0.5f, 0), V(TileSize.X, 70), V(0, 8), V(0.5f, 0));
-        band.Color = UiStyle.Panel.WithAlpha(0.78f);
-        band.CornerRadius = 12;
-        band.RaycastTarget = false;
-        var caption = UiStyle.MakeLabel("TileBottomTitleText", band.Transform, "", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
-        caption.Rect().Stretch();
+        var caption = UiStyle.MakeLabel("TileBottomTitleText", tile.Transform, "", 20, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
+        caption.Rect().Place(V(0.5f, 0), V(PictureSize.X, CaptionHeight), V(0, 6), V(0.5f, 0));
         // The server's words are shown as they are, never as markup.
         caption.RichText = false;
         caption.Wrap = false;
         banner.tileBottomTitleText = caption;
-        var click = tile.Object.AddComponent<Button>();
-        click.OnClick.AddListener(banner.onClicked);
+        tile.Object.AddComponent<Button>().OnClick.AddListener(banner.onClicked);
 
-        var logo = Ui.Create<Image>("BrandLogo", tile.Transform);
-        logo.Rect().Place(V(1, 1), V(84, 84), V(-16, -16), V(1, 1));
-        logo.CornerRadius = 12;
+        var logo = Ui.Create<Image>("BrandLogo", frame.Transform);
+        logo.Rect().Place(V(1, 1), V(64, 64), V(-8, -8), V(1, 1));
+        logo.CornerRadius = 10;
         logo.PreserveAspect = true;
         logo.Object.AddComponent<Button>().OnClick.AddListener(banner.onClickedBrandLogo);
         banner.brandLogoImage = logo;
 
-        BuildTicker(banner.Transform, V(560, 52), V(0, 26), V(0.5f, 0));
+        var cardSize = V(BannerSize.X - tileSize.X - Gap - 2, tileSize.Y);
+        banner.flipper = BuildFlipper(banner.Transform, "Flipper", cardSize, V(cardSize.X / 2, -cardSize.Y / 2), V(0, 1), 4,
+        [
+            new(Icon.Trophy, "TOURNAMENT", "", UiStyle.Gold),
+            new(Icon.Star, "WIN PRIZES", "", UiStyle.Green),
+        ], stacked: true);
+
+        BuildTicker(banner.Transform, V(BannerSize.X, TickerHeight), V(0, TickerHeight / 2), V(0.5f, 0));
         return banner;
     });
 
     /// <summary>A card of faces that <see cref="Flipper"/> turns: the card's panel turns, its faces swap.</summary>
     public static Flipper BuildFlipper(Transform parent, string name, Vector2 size, Vector2 position, Vector2 anchor, int flipDelay,
-        IReadOnlyList<Face> faces, bool compact = false) => Constructed(() =>
+        IReadOnlyList<Face> faces, bool stacked = false) => Constructed(() =>
     {
         var holder = Ui.CreateObject(name, parent);
         holder.Rect().Place(anchor, size, position, V(0.5f, 0.5f));
         var card = UiStyle.MakePanel("Card", holder.Transform, size);
         var objects = new SceneObject[faces.Count];
-        for (int i = 0; i < faces.Count; i++) objects[i] = compact ? BuildStrap(card.Transform, i, faces[i], size) : BuildFace(card.Transform, i, faces[i], size);
+        for (int i = 0; i < faces.Count; i++) objects[i] = stacked ? BuildStacked(card.Transform, i, faces[i], size) : BuildFace(card.Transform, i, faces[i], size);
         var flipper = holder.AddComponent<Flipper>();
         flipper.objects = objects;
         flipper.flipDelay = flipDelay;
@@ -104,14 +107,18 @@ public static class TournamentBannerBuilder
         return o;
     }
 
-    // One line: an icon and a gold title, for a card too low for the line under it.
-    private static SceneObject BuildStrap(Transform card, int index, Face face, Vector2 size)
+    // An icon over a gold title, for a card too narrow for the line beside it.
+    private static SceneObject BuildStacked(Transform card, int index, Face face, Vector2 size)
     {
         var o = Ui.CreateObject("Face" + index, card);
         o.Rect().Stretch();
-        UiStyle.MakeIcon("Icon", o.Transform, face.Icon, size.Y - 24, face.Accent, V(size.Y / 2 + 4, 0), V(0, 0.5f));
-        var title = UiStyle.MakeLabel("Title", o.Transform, face.Title, UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
-        title.Rect().Place(V(0.5f, 0.5f), V(size.X - size.Y - 16, size.Y), V(size.Y / 2, 0), V(0.5f, 0.5f));
+        var stripe = Ui.Create<Image>("Accent", o.Transform);
+        stripe.Rect().Place(V(0.5f, 1), V(size.X - 40, 8), V(0, -18), V(0.5f, 1));
+        stripe.Color = face.Accent;
+        stripe.CornerRadius = 4;
+        UiStyle.MakeIcon("Icon", o.Transform, face.Icon, 84, face.Accent, V(0, 22), V(0.5f, 0.5f));
+        var title = UiStyle.MakeLabel("Title", o.Transform, face.Title, UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
+        title.Rect().Place(V(0.5f, 0), V(size.X - 12, 40), V(0, 44), V(0.5f, 0));
         title.Wrap = false;
         return o;
     }
