@@ -100,9 +100,16 @@ public sealed class SponsorBench : IBench
         }
         Preferences.DeleteKey(LiveOpsTournamentManager.LastDeletedTournamentIdKey);
         m.tournamentList = new LiveOpsTournamentManager.TournamentList { status = "S", tournaments = [new() { id = ids.ToString() }] };
-        // The routine's first step runs in the frame that starts it: it counts as a frame's work.
+        var frames = PassFrames(h, () => m.StartRoutine(m.deleteTheOldTournamentTileImages()));
+        Console.WriteLine($"finished-tournament pass over {ids} ids ({ids / 2} with leftovers): {frames.Count} frames, worst {frames.Max():0.000} ms, " +
+            $"mean {frames.Average():0.000} ms, {frames.Count(f => f > 1)} frames over 1 ms");
+    }
+
+    // The frames of a routine to its end; its first step runs in the frame that starts it, so it counts as one.
+    private static List<double> PassFrames(Harness h, Func<Routine> start)
+    {
         var sw = Stopwatch.StartNew();
-        var pass = m.StartRoutine(m.deleteTheOldTournamentTileImages());
+        var pass = start();
         var frames = new List<double> { sw.Elapsed.TotalMilliseconds };
         while (pass.IsRunning)
         {
@@ -110,8 +117,7 @@ public sealed class SponsorBench : IBench
             h.Step();
             frames.Add(sw.Elapsed.TotalMilliseconds);
         }
-        Console.WriteLine($"finished-tournament pass over {ids} ids ({ids / 2} with leftovers): {frames.Count} frames, worst {frames.Max():0.000} ms, " +
-            $"mean {frames.Average():0.000} ms, {frames.Count(f => f > 1)} frames over 1 ms");
+        return frames;
     }
 
     private static void ExpiredPass(Harness h, LiveOpsTournamentManager m)
@@ -127,16 +133,7 @@ public sealed class SponsorBench : IBench
                 cache.writeInToFile(folder, "p" + i + ImageSaver.StampExtension, "{\"last_active\":\"" + (i % 2 == 0 ? old : fresh) + "\"}");
             }
         m.noofminutessFromLastActive = 60 * 24;
-        // The routine's first step runs in the frame that starts it: it counts as a frame's work.
-        var sw = Stopwatch.StartNew();
-        var pass = m.StartRoutine(m.checkAndDeleteTheExpiredImagess());
-        var frames = new List<double> { sw.Elapsed.TotalMilliseconds };
-        while (pass.IsRunning)
-        {
-            sw.Restart();
-            h.Step();
-            frames.Add(sw.Elapsed.TotalMilliseconds);
-        }
+        var frames = PassFrames(h, () => m.StartRoutine(m.checkAndDeleteTheExpiredImagess()));
         var sorted = frames.OrderDescending().ToArray();
         Console.WriteLine($"expired-picture pass over 5 folders of {each} stamped pictures (half expired): {frames.Count} frames, " +
             $"worst {sorted[0]:0.000} ms, next {sorted[1]:0.000} ms, mean {frames.Average():0.000} ms, {frames.Count(f => f > 1)} frames over 1 ms");
