@@ -27,7 +27,10 @@ public sealed class SponsorBench : IBench
             new SceneObject("ImageSaver").AddComponent<ImageSaver>();
             NetworkClientBuilder.Build();
             var m = new SceneObject("LiveOpsTournamentManager").AddComponent<LiveOpsTournamentManager>();
+            // The first launch step that draws the game's two adverts.
+            var drawing = Stopwatch.StartNew();
             m.UseTheWorldsAdvertSurfaces();
+            Console.WriteLine($"the two default adverts drawn and put in place: {drawing.Elapsed.TotalMilliseconds:0.0} ms");
             h.Step(5);
 
             double plain = Frames(h, 300).Average();

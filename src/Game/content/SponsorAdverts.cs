@@ -10,7 +10,6 @@ public static class SponsorAdverts
 {
     private const string Folder = "Materials/Sponsor/";
     public const string CarPath = Folder + "Car", TruckPath = Folder + "Truck", PostAndBusPath = Folder + "PostAndBus", PosterPath = Folder + "Poster";
-    public const string DefaultPostAndBusPath = "Textures/DefaultAdPostAndBus", DefaultTruckPath = "Textures/DefaultAdTruck";
 
     /// <summary>Width to height of the two default pictures (and of the panels made for them).</summary>
     public const float PostAndBusAspect = 2f, TruckAspect = 4f;
@@ -19,8 +18,17 @@ public static class SponsorAdverts
     public static Material Truck => Load<Material>(TruckPath);
     public static Material PostAndBus => Load<Material>(PostAndBusPath);
     public static Material Poster => Load<Material>(PosterPath);
-    public static Texture2D DefaultPostAndBus => Load<Texture2D>(DefaultPostAndBusPath);
-    public static Texture2D DefaultTruck => Load<Texture2D>(DefaultTruckPath);
+
+    // The two adverts are drawn once, on a worker thread (a third of a second of drawing), and shared by every world:
+    // they are pictures in memory that nothing changes.
+    private static readonly Lazy<Task<Texture2D[]>> Drawn = new(() => Task.Run(() => new[] { DrawPostAndBus(), DrawTruck() }));
+
+    /// <summary>Starts drawing the default adverts, if that has not begun; the task ends when both are drawn.</summary>
+    public static Task Prepare() => Drawn.Value;
+
+    /// <summary>The default adverts; waits for the drawing when it has not ended yet.</summary>
+    public static Texture2D DefaultPostAndBus => Drawn.Value.Result[0];
+    public static Texture2D DefaultTruck => Drawn.Value.Result[1];
 
     public static void Register()
     {
@@ -29,8 +37,6 @@ public static class SponsorAdverts
         ResourceRegistry.RegisterAsset(TruckPath, () => Panel("TruckAdvert", lit: true));
         ResourceRegistry.RegisterAsset(PostAndBusPath, () => Panel("PostAndBusAdvert", lit: true));
         ResourceRegistry.RegisterAsset(PosterPath, () => Panel("LobbyPoster", lit: false));
-        ResourceRegistry.RegisterAsset(DefaultPostAndBusPath, DrawPostAndBus);
-        ResourceRegistry.RegisterAsset(DefaultTruckPath, DrawTruck);
     }
 
     private static T Load<T>(string path) where T : class
@@ -69,18 +75,18 @@ public static class SponsorAdverts
     /// <summary>The trucks' advert: a long red strip with the game's name, a chequered end and the strap line.</summary>
     private static Texture2D DrawTruck()
     {
-        const int w = 1024, h = 256;
+        const int w = 768, h = 192;
         var p = new CoveragePainter(w, h);
         p.RoundRect(0, 0, w, h, 0, Red);
-        p.RoundRect(0, 0, w, 18, 0, Gold);
-        p.RoundRect(0, h - 18, w, 18, 0, Gold);
+        p.RoundRect(0, 0, w, 14, 0, Gold);
+        p.RoundRect(0, h - 14, w, 14, 0, Gold);
         // A chequered flag end.
         for (int y = 0; y < 5; y++)
             for (int x = 0; x < 4; x++)
-                p.RoundRect(w - 180 + x * 40, 28 + y * 40, 40, 40, 0, (x + y) % 2 == 0 ? Color.White : Night);
-        Words(p, w, "REDLANE", 56, 40, 120, 18, Color.White);
-        Words(p, w, "RACE THE HIGHWAY", 60, 190, 36, 7, Gold);
-        CarSilhouette(p, w, 700, 200, 0.6f, Night);
+                p.RoundRect(w - 136 + x * 30, 21 + y * 30, 30, 30, 0, (x + y) % 2 == 0 ? Color.White : Night);
+        Words(p, w, "REDLANE", 42, 30, 90, 14, Color.White);
+        Words(p, w, "RACE THE HIGHWAY", 45, 142, 27, 5, Gold);
+        CarSilhouette(p, w, 525, 150, 0.45f, Night);
         return p.ToTexture("DefaultAdTruck");
     }
 
@@ -88,10 +94,11 @@ public static class SponsorAdverts
     private static void CarSilhouette(CoveragePainter p, int width, float x, float y, float scale, Color colour)
     {
         Vector2 At(float px, float py) => new((x + px * scale) / width, 1 - (y - py * scale) / width);
+        float wheel = 28 * scale / width, hub = 13 * scale / width;
+        // Each layer rasterises the whole picture, so the shapes of one colour share one.
         p.Layer(colour, r => r.Polygon(At(0, 18), At(10, 50), At(70, 58), At(120, 96), At(210, 100), At(270, 66), At(330, 52), At(340, 22), At(330, 12), At(0, 12)));
-        p.Layer(Night.WithAlpha(0.85f), r => r.Polygon(At(132, 88), At(205, 92), At(250, 66), At(120, 62)));
-        p.Layer(Night, r => r.Circle(At(72, 14), 28 * scale / width).Circle(At(262, 14), 28 * scale / width));
-        p.Layer(Color.Hex("#B8BEC6"), r => r.Circle(At(72, 14), 13 * scale / width).Circle(At(262, 14), 13 * scale / width));
+        p.Layer(colour == Night ? Color.Hex("#3A4458") : Night, r => r.Polygon(At(132, 88), At(205, 92), At(250, 66), At(120, 62)).Circle(At(72, 14), wheel).Circle(At(262, 14), wheel));
+        p.Layer(Color.Hex("#B8BEC6"), r => r.Circle(At(72, 14), hub).Circle(At(262, 14), hub));
     }
 
     // Block capitals stroked from a small line font: top-left at (x, y) in picture pixels, letters size px tall.

@@ -99,6 +99,7 @@ public static class GameBoot
         SoundLibrary.CacheFolder = System.IO.Path.Combine(cacheFolder, "sounds");
         Task.Run(() => _ = FontSet.Default);
         foreach (var clip in SoundManager.FirstSceneClips) SoundLibrary.Prepare(clip);
+        SponsorAdverts.Prepare();
     }
 
     /// <summary>Game-level command-line options, stored in AppSettings.Values by key.</summary>

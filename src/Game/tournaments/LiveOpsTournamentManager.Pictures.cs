@@ -23,13 +23,28 @@ public sealed partial class LiveOpsTournamentManager
     public static string getCurrentTimeInMilliSeconds() =>
         "{\"last_active\":\"" + DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "\"}";
 
-    /// <summary>Takes the world's advert materials and default adverts where the scene gave none, and gives the online
-    /// client its lobby poster material when it has none, so the hoarding picture has somewhere to go.</summary>
-    public void UseTheWorldsAdvertSurfaces()
+    /// <summary>At start-up: the world's advert materials at once, and the default adverts once they are drawn (off
+    /// the main loop), so the start never waits for them.</summary>
+    public IEnumerator<Wait> useTheWorldsAdvertSurfacesOnceDrawn()
+    {
+        UseTheWorldsAdvertMaterials();
+        yield return Wait.For(SponsorAdverts.Prepare());
+        UseTheWorldsAdvertSurfaces();
+    }
+
+    private void UseTheWorldsAdvertMaterials()
     {
         sponsorShipCarMaterial ??= SponsorAdverts.Car;
         sponsorShipTruckMaterial ??= SponsorAdverts.Truck;
         sponsorShipPostAndBusMaterial ??= SponsorAdverts.PostAndBus;
+    }
+
+    /// <summary>Takes the world's advert materials and default adverts where the scene gave none (waiting for the
+    /// drawing of the adverts when it has not ended), and gives the online client its lobby poster material when it
+    /// has none, so the hoarding picture has somewhere to go.</summary>
+    public void UseTheWorldsAdvertSurfaces()
+    {
+        UseTheWorldsAdvertMaterials();
         defaultAdPostAndBus ??= SponsorAdverts.DefaultPostAndBus;
         defaultAdTruck ??= SponsorAdverts.DefaultTruck;
         if (NetworkClient.instance is not { } client || !client.Alive()) return;
