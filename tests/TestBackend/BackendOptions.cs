@@ -38,6 +38,7 @@ public sealed partial class BackendOptions
             if (a == "--forced-update") { o.ForcedUpdate = true; continue; }
             if (a == "--no-rooms") { o.Rooms = false; continue; }
             if (a == "--pending-prize") { o.PendingPrize = true; continue; }
+            if (a == "--sponsors") { o.Sponsors = true; continue; }
             if (!ValueOptions.Contains(a)) { error = $"Unknown option '{a}'."; return o; }
             if (i + 1 >= args.Length) { error = $"{a} needs a value."; return o; }
             error = o.Set(a, args[++i]);
@@ -65,7 +66,7 @@ public sealed partial class BackendOptions
     }
 
     public const string Usage =
-        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--tickets N] [--popups FILE] [--pending-prize] [--room-port PORT] [--room-size 2-5] [--no-rooms] [--quiet]";
+        "Usage: dotnet run --project tests/TestBackend -- [--port PORT] [--remote-config FILE] [--socket-url URL] [--maintenance SECONDS] [--forced-update] [--accounts FILE] [--fault PATH=KIND[:SECONDS]] [--tickets N] [--popups FILE] [--pending-prize] [--sponsors] [--room-port PORT] [--room-size 2-5] [--no-rooms] [--quiet]";
 
     private string? SetMore(string option, string value)
     {

@@ -22,6 +22,7 @@ catch (IOException e)
 }
 
 Console.WriteLine($"Redlane test backend on {server.BaseUrl}");
+if (options.Sponsors) server.UseSponsors();
 RoomServerProcess? rooms = null;
 if (options.Rooms)
 {

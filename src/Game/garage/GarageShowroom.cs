@@ -136,12 +136,23 @@ internal static class GarageShowroom
         return Mesh.Custom(v, tris, colors: c, name: "GarageSet");
     }
 
+    /// <summary>The lobby's poster behind the cars: it wears the online client's poster material, which shows the
+    /// sponsor's hoarding picture or one of the game's own.</summary>
+    private static void LobbyPoster(Transform lobby)
+    {
+        var frame = SceneKit.Lit(new Color(0.08f, 0.09f, 0.11f), "LobbyPosterFrame");
+        SceneKit.Mesh("LobbyPosterFrame", Mesh.Box(new Vector3(8.4f, 4.4f, 0.2f), name: "LobbyPosterFrame"), frame, lobby, new Vector3(0, 3.4f, 12.15f));
+        var poster = NetworkClient.instance?.promotional_mat ?? SponsorAdverts.Poster;
+        SceneKit.Mesh("LobbyPoster", Mesh.Quad(8, 4, name: "LobbyPoster"), poster, lobby, new Vector3(0, 3.4f, 12.02f));
+    }
+
     /// <summary>The lobby's interior, shown in place of the showroom set by the lobby hand-off.</summary>
     private static SceneObject LobbySet()
     {
         var lobby = SceneKit.Object("LobbySet");
         var tiles = SceneKit.Lit(new Color(0.16f, 0.14f, 0.22f), "LobbyFloor");
         SceneKit.Mesh("LobbyFloor", Mesh.Cylinder(14, 0.05f, 48, name: "LobbyFloor"), tiles, lobby.Transform, new Vector3(0, 0.02f, 0));
+        LobbyPoster(lobby.Transform);
         lobby.SetActive(false);
         return lobby;
     }

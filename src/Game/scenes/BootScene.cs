@@ -55,6 +55,7 @@ public static class BootScene
         NetworkClientBuilder.Build();
         var liveOps = SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
         liveOps.ticketTimer = UltimateGlobalTimer.PlaceTicketTimer(liveOps.Transform);
+        liveOps.StartRoutine(liveOps.useTheWorldsAdvertSurfacesOnceDrawn());
         SceneKit.Add<PrivateTournamentsManager>("PrivateTournamentsManager");
         SettingsCanvasBuilder.Build();
     }

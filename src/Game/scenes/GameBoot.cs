@@ -49,6 +49,8 @@ public static class GameBoot
         PrivateTournamentsCheck.Register();
         TournamentPrizePrefabs.Register();
         TournamentWinningsCheck.Register();
+        SponsorAdverts.Register();
+        SponsorAdvertsCheck.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();
@@ -105,6 +107,7 @@ public static class GameBoot
         SoundLibrary.CacheFolder = System.IO.Path.Combine(cacheFolder, "sounds");
         Task.Run(() => _ = FontSet.Default);
         foreach (var clip in SoundManager.FirstSceneClips) SoundLibrary.Prepare(clip);
+        SponsorAdverts.Prepare();
     }
 
     /// <summary>Game-level command-line options, stored in AppSettings.Values by key.</summary>

@@ -23,6 +23,6 @@ public static class LandingScreenScene
         // The first-play tutorial on its own canvas above the screen's, pointed at the screen's controls.
         OnboardingInstructionBuilder.Build(menu);
         UltimateGlobalTimer.PlaceSevenDayTimer();
-        TournamentBannerBuilder.Build(menu.Transform, new Vector2(-330, -80), new Vector2(1, 0.5f));
+        TournamentBannerBuilder.Build(menu.Transform, new Vector2(-330, -88), new Vector2(1, 0.5f));
     }
 }

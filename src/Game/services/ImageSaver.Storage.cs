@@ -83,14 +83,34 @@ public sealed partial class ImageSaver
     /// when minutes is below 1. A stamp that cannot be read is skipped; the sweep goes on.</summary>
     public void clearTheExpiredFiles(string folder, string now, int minutes)
     {
-        if (string.IsNullOrEmpty(now)) return;
-        if (!decimal.TryParse(now, NumberStyles.Float, CultureInfo.InvariantCulture, out var nowMs)) return;
+        foreach (var _ in ExpiredSweep(folder, now, minutes)) { }
+    }
+
+    /// <summary>As <see cref="clearTheExpiredFiles"/>, spread over frames so that no frame does more than about
+    /// <paramref name="budgetMilliseconds"/> of it.</summary>
+    public IEnumerator<Wait> clearTheExpiredFilesOverFrames(string folder, string now, int minutes, double budgetMilliseconds = 0.5)
+    {
+        var work = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var _ in ExpiredSweep(folder, now, minutes))
+        {
+            if (work.Elapsed.TotalMilliseconds < budgetMilliseconds) continue;
+            yield return Wait.NextFrame;
+            work.Restart();
+        }
+    }
+
+    // The sweep, one step per stamp file looked at.
+    private IEnumerable<bool> ExpiredSweep(string folder, string now, int minutes)
+    {
+        if (string.IsNullOrEmpty(now)) yield break;
+        if (!decimal.TryParse(now, NumberStyles.Float, CultureInfo.InvariantCulture, out var nowMs)) yield break;
         string list = objNative?.GetTheListOfFiles(folder, StampExtension) ?? "";
-        if (list.Length <= 1) return;
+        if (list.Length <= 1) yield break;
         var halves = list.Split('>');
-        if (halves.Length < 2) return;
+        if (halves.Length < 2) yield break;
         foreach (var stampFile in halves[1].Split('|'))
         {
+            yield return true;
             if (stampFile.Length == 0) continue;
             string text = readFromFile(folder, stampFile);
             if (text.Length < 2 || text == NativePlugin.FileNotFound) continue;

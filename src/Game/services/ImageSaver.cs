@@ -78,7 +78,9 @@ public sealed partial class ImageSaver : Component
     {
         objNative?.DeleteTheFile(folder, fileName);
         texturesFromLocalStorage?.Remove(folder + fileName);
-        foreach (var key in new[] { fileName, fileName + "_w", fileName + "_h" }) Preferences.DeleteKey(key);
+        // Only keys that are there: each delete is a write of the store, and a sweep deletes many files.
+        foreach (var key in new[] { fileName, fileName + "_w", fileName + "_h" })
+            if (Preferences.HasKey(key)) Preferences.DeleteKey(key);
     }
 
     public bool IsFileExits(string folder, string fileName) => objNative?.IsFileExist(folder, fileName) ?? false;

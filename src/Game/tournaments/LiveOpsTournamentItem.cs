@@ -158,7 +158,7 @@ public sealed class LiveOpsTournamentItem : Component
 
     // Named by the whole address: in a folder several tournaments share, two logos both called "logo.png" on
     // different paths must not stand for each other.
-    private static string CacheName(string url) =>
+    internal static string CacheName(string url) =>
         url.Length == 0 ? "" : Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)))[..32];
 
     public void onClickedPlayNowButton()

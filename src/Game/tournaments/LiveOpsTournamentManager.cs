@@ -122,10 +122,4 @@ public sealed partial class LiveOpsTournamentManager : Component
         Preferences.DeleteKey(Garage.HandOver.Location);
         Preferences.DeleteKey(Garage.HandOver.PaintLiveOps);
     }
-
-    /// <summary>At a race start: outside a tournament the sponsor display is off unless sponsors show in all modes.</summary>
-    public void checkAndSetDefaultAds()
-    {
-        if (!isLiveOpsTournament && !isNeedSponsorInAllModes) isTempOff = true;
-    }
 }

@@ -22,7 +22,7 @@ public class DailyRewardPopupTests : LandingTest
         Assert.Equal((true, true, true, true, true), (G.dailyRewardsActive, G.canGetTimeInUpdateInDailyRewards, G.gotTime, G.popUp, G.anyButtonClicked));
         Assert.True(menu.fxCanvas_Canvas!.Enabled && menu.dailyRewards_Canvas!.Enabled);
         Assert.Equal((true, false), (menu.freeCash_Button.Object.ActiveSelf, menu.freeCashHighLight_Button.Object.ActiveSelf));
-        Assert.False(LiveOpsFlipper.instance.Object.ActiveSelf && (LiveOpsFlipper.instance.content?.ActiveSelf ?? true));
+        Assert.False(LiveOpsFlipper.instance.Object.ActiveSelf);
         Assert.EndsWith("ClaimYourDailyBonusNow", Voice.Clip!.Name.Replace(".wav", ""));
         Assert.True(Voice.IsPlaying);
         Assert.Contains("daily_rewards:screen_shown", DesignEvents());

@@ -36,7 +36,11 @@ public class RoadSetTemplateTests : RoadTest
             // The set's own road and lamps; its moving scenery is counted on its own.
             var renderers = new[] { "Road", "StreetLights" }.Select(n => set.Transform.Find(n)).Where(t => t != null)
                 .SelectMany(t => t!.Object.GetComponentsInChildren<MeshRenderer>(true));
-            Assert.InRange(renderers.Sum(r => r.Mesh!.SubMeshCount), 1, 4);
+            // One sub-mesh per material: a set with advert panels gains one.
+            var materials = renderers.SelectMany(r => r.SharedMaterials).ToList();
+            Assert.Equal(materials.Count, materials.Distinct().Count());
+            int adverts = materials.Contains(SponsorAdverts.PostAndBus) ? 1 : 0;
+            Assert.InRange(renderers.Sum(r => r.Mesh!.SubMeshCount), 1, 4 + adverts);
 
             var road = set.Transform.Find("Road")!.Object.GetComponent<MeshFilter>()!.SharedMesh!;
             var b = road.Bounds;

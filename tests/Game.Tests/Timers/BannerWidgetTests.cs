@@ -192,18 +192,19 @@ public sealed class BannerWidgetTests : TimerTest
         var banner = TournamentBannerBuilder.Build(_canvas.Transform, Vector2.Zero, new Vector2(0.5f, 0.5f));
         Frame();
         Assert.Same(banner, LiveOpsFlipper.instance);
-        Assert.False(banner.content!.ActiveSelf);
+        // With a list to show, the banner stays up from the start.
+        Assert.True(banner.Object.ActiveSelf);
 
         banner.show();
         Frame();
-        Assert.True(banner.content.ActiveSelf);
+        Assert.True(banner.Object.ActiveSelf);
         Assert.True(SeamlessTextScroll.instance!.isStarted);
         Assert.True(SeamlessTextScroll.instance.Object.ActiveInHierarchy);
         Run(4 + 0.6);
         Assert.Equal([1], Shown(banner.flipper!));
 
         banner.hide();
-        Assert.False(banner.content.ActiveSelf);
+        Assert.False(banner.Object.ActiveSelf);
         Assert.False(SeamlessTextScroll.instance.Object.ActiveSelf);
     }
 }

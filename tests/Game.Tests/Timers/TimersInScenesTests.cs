@@ -24,7 +24,7 @@ public sealed class TimersInScenesTests : MenuTest
         Assert.True(sevenDay.isTimerStarted());
         Assert.InRange(sevenDay.unbiasedRemaining.TotalSeconds, 86000, 86400);
         Assert.NotNull(LiveOpsFlipper.instance);
-        Assert.False(LiveOpsFlipper.instance.content!.ActiveSelf);
+        Assert.False(LiveOpsFlipper.instance.Object.ActiveSelf);
 
         manager.startTheTicketTimer();
         H.StepSeconds(1);

@@ -181,12 +181,12 @@ public sealed class TournamentListTests : TournamentTest
         H.Step();
         Manager.checkAndGetLiveOpsTournamentsList();
         StepUntilReal(() => Manager.tournamentList != null, 15, "the list arrives");
-        Assert.True(banner.content!.ActiveSelf);
+        Assert.True(banner.Object.ActiveSelf);
         banner.hide();
         Manager.checkAndGetLiveOpsTournamentsList();
         StepReal(0.3);
         Assert.Single(Backend.RequestsTo(ListPath));
-        Assert.True(banner.content.ActiveSelf);
+        Assert.True(banner.Object.ActiveSelf);
     }
 
     [Theory]

@@ -43,7 +43,8 @@ internal static class CarMaterials
     public static Material Brake => Cache.Get("brake", () =>
         Lit("CarBrake", new Color(1f, 0.1f, 0.08f), 0.8f, new Color(1f, 0.06f, 0.05f)));
     public static Material Plate => Cache.Get("plate", () => Lit("CarPlate", new Color(0.93f, 0.93f, 0.9f), 0.4f));
-    public static Material Sponsor => Cache.Get("sponsor", () => Lit("CarSponsor", new Color(0.96f, 0.96f, 0.96f), 0.3f));
+    /// <summary>The sponsor decals' material, shared with the tournament manager that puts the sponsor's logo on it.</summary>
+    public static Material Sponsor => SponsorAdverts.Car;
 
     /// <summary>The five underbody glows: soft and added to what is under them; coloured by the looks component.</summary>
     public static Material UnderGlow => Cache.Get("underGlow", () => Unlit("CarUnderGlow", Color.Clear, BlendMode.Additive, SoftRect));

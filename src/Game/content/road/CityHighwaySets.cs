@@ -124,7 +124,7 @@ internal static class CityHighwaySets
             case Look.Market: Hoardings(kit, seed); break;
         }
         if (metro) Metro(kit, seed, look);
-        if (look == Look.Towers) RoadScenery.Billboard(kit, new(14.5f, 0.15f, -12), 8, 4, 5, RoadPalette.Hex("4A4C50"), Ads, seed);
+        if (look == Look.Towers) RoadScenery.AdvertBoard(kit, new(14.5f, 0.15f, -12), 8, 4, 5, RoadPalette.Hex("4A4C50"));
     }
 
     private static void Kerbs(RoadMeshKit kit, float z0, float z1)
@@ -192,7 +192,9 @@ internal static class CityHighwaySets
     {
         for (int s = -1; s <= 1; s += 2)
             for (int k = 0; k < 3; k++)
-                RoadScenery.Billboard(kit, new(s * 15, 0.15f, -22 + k * 20), 7, 3.2f, 3.5f, RoadPalette.Hex("505257"), Ads, seed + s * 10 + k);
+                // Every other hoarding carries the advert; the rest keep their shop colours.
+                if ((k + (s > 0 ? 1 : 0)) % 2 == 0) RoadScenery.AdvertBoard(kit, new(s * 15, 0.15f, -22 + k * 20), 7, 3.2f, 3.5f, RoadPalette.Hex("505257"));
+                else RoadScenery.Billboard(kit, new(s * 15, 0.15f, -22 + k * 20), 7, 3.2f, 3.5f, RoadPalette.Hex("505257"), Ads, seed + s * 10 + k);
     }
 
     private static void Metro(RoadMeshKit kit, int seed, Look look)

@@ -114,8 +114,8 @@ internal static class GreenHighwaySets
             case Look.Gateway:
                 Gateway(kit, seed); Scatter(kit, seed, 6); break;
             case Look.Billboards:
-                RoadScenery.Billboard(kit, new(13, -0.15f, 8), 9, 4.5f, 4, RoadPalette.Hex("5C5F63"),
-                    [RoadPalette.Hex("F2A33A"), RoadPalette.Hex("D8362F"), RoadPalette.Hex("FFFFFF"), RoadPalette.Hex("2E6FB8")], seed);
+                RoadScenery.AdvertBoard(kit, new(13, -0.15f, 8), 9, 4.5f, 4, RoadPalette.Hex("5C5F63"));
+                RoadScenery.AdvertPost(kit, -11, -0.15f, -14, RoadPalette.Hex("5C5F63"));
                 TreeRow(kit, seed, -1, 27, 0.8f); Scatter(kit, seed, 5); break;
         }
     }

@@ -254,10 +254,12 @@ internal static class MountainRoadKit
         kit.Block(RoadBucket.Lit, new(11.5f, -0.05f, 2), new(2.6f, 3, 11), 0, RoadPalette.Hex("D9E0E6"), RoadPalette.Hex("C23A2B"));
         kit.Block(RoadBucket.Lit, new(11.5f, -0.05f, 14), new(3, 2.6f, 4), 0, c.Wood, c.Roof);
         kit.Block(RoadBucket.Lit, new(8.2f, -0.03f, -16), new(0.5f, 0.9f, 0.25f), 0, RoadPalette.Hex("F4F4F0"), RoadPalette.Hex("F2C230"));
+        RoadScenery.AdvertPost(kit, 9.8f, -0.05f, -9, c.Roof);
     }
 
     private static void Meadow(RoadMeshKit kit, MountainPalette c, int seed)
     {
+        RoadScenery.AdvertPost(kit, 9.8f, MathF.Min(0, Height(9.8f, 0, seed)), 0, c.Roof);
         // Grazing sheep on the valley floor.
         for (int i = 0; i < 9; i++)
         {

@@ -14,6 +14,8 @@ internal enum RoadBucket
     Water,
     /// <summary>Additive light pools under street lamps.</summary>
     Pool,
+    /// <summary>Advert panels of posts and billboards, textured with the advert picture (the one bucket with UVs).</summary>
+    Advert,
 }
 
 /// <summary>Collects flat-shaded, vertex-coloured triangles by bucket and bakes them into one mesh, so a whole
@@ -21,10 +23,11 @@ internal enum RoadBucket
 /// worked out here rather than at each call.</summary>
 internal sealed class RoadMeshKit
 {
-    private const int Buckets = 4;
+    private const int Buckets = 5;
     private readonly List<Vector3>[] _v = new List<Vector3>[Buckets];
     private readonly List<Vector3>[] _n = new List<Vector3>[Buckets];
     private readonly List<Color>[] _c = new List<Color>[Buckets];
+    private readonly List<Vector2> _advertUv = new();
 
     /// <summary>Applied to every point given from here on (for turned or moved pieces).</summary>
     public Matrix4x4 Matrix = Matrix4x4.Identity;
@@ -70,6 +73,21 @@ internal sealed class RoadMeshKit
     {
         Tri(bucket, a, b, c, color, facing);
         Tri(bucket, a, c, d, color, facing);
+    }
+
+    /// <summary>An advert panel: a rectangle from its bottom-left corner along <paramref name="right"/> and
+    /// <paramref name="up"/> as the viewer sees them, with the whole picture on it. Wound like the engine's quads: a
+    /// panel whose right is +x and up +y faces −z.</summary>
+    public void AdvertPanel(Vector3 bottomLeft, Vector3 right, Vector3 up)
+    {
+        Vector3 a = Vector3.Transform(bottomLeft, Matrix), r = Vector3.TransformNormal(right, Matrix), u = Vector3.TransformNormal(up, Matrix);
+        var n = Vector3.Normalize(Vector3.Cross(u, r));
+        int i = (int)RoadBucket.Advert;
+        foreach (var (p, uv) in new[] { (a, new Vector2(0, 0)), (a + u, new Vector2(0, 1)), (a + r + u, new Vector2(1, 1)),
+                                       (a, new Vector2(0, 0)), (a + r + u, new Vector2(1, 1)), (a + r, new Vector2(1, 0)) })
+        {
+            _v[i].Add(p); _n[i].Add(n); _c[i].Add(Color.White); _advertUv.Add(uv);
+        }
     }
 
     public void Quad(RoadBucket bucket, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd, Vector3 facing)
@@ -226,18 +244,22 @@ internal sealed class RoadMeshKit
         int total = 0;
         for (int i = 0; i < Buckets; i++) if (_v[i].Count > 0) { used.Add((RoadBucket)i); total += _v[i].Count; }
         var verts = new Vector3[total]; var norms = new Vector3[total]; var cols = new Color[total];
+        // UVs only where a set has adverts; the other buckets' stay at zero.
+        var uvs = _advertUv.Count > 0 ? new Vector2[total] : null;
         var subs = new int[used.Count][];
         int at = 0;
         for (int s = 0; s < used.Count; s++)
         {
             int b = (int)used[s], count = _v[b].Count;
             _v[b].CopyTo(verts, at); _n[b].CopyTo(norms, at); _c[b].CopyTo(cols, at);
+            if (b == (int)RoadBucket.Advert && uvs != null) _advertUv.CopyTo(uvs, at);
             var tris = new int[count];
             for (int k = 0; k < count; k++) tris[k] = at + k;
             subs[s] = tris;
             at += count;
         }
         var mesh = new Mesh(name) { Vertices = verts, Normals = norms, Colors = cols };
+        if (uvs != null) mesh.UV = uvs;
         if (subs.Length == 0) { buckets = []; return mesh; }
         mesh.SubMeshCount = subs.Length;
         for (int s = 0; s < subs.Length; s++) mesh.SetTriangles(subs[s], s);

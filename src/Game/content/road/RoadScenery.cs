@@ -179,6 +179,27 @@ internal static class RoadScenery
         }
     }
 
+    /// <summary>A billboard on two legs facing the oncoming driver (−z) whose face is an advert panel: it shows the
+    /// sponsor's or the game's own advert.</summary>
+    public static void AdvertBoard(RoadMeshKit kit, Vector3 at, float width, float height, float legs, Color frame)
+    {
+        float w = width / 2;
+        kit.Box(RoadBucket.Lit, at + new Vector3(-w * 0.6f - 0.15f, 0, -0.15f), at + new Vector3(-w * 0.6f + 0.15f, legs, 0.15f), frame);
+        kit.Box(RoadBucket.Lit, at + new Vector3(w * 0.6f - 0.15f, 0, -0.15f), at + new Vector3(w * 0.6f + 0.15f, legs, 0.15f), frame);
+        kit.Box(RoadBucket.Lit, at + new Vector3(-w - 0.2f, legs, -0.2f), at + new Vector3(w + 0.2f, legs + height, 0.2f), frame);
+        kit.AdvertPanel(at + new Vector3(-w + 0.15f, legs + 0.15f, -0.23f), new Vector3(width - 0.3f, 0, 0), new Vector3(0, height - 0.3f, 0));
+    }
+
+    /// <summary>An advert post at the roadside: one pole rising from <paramref name="ground"/> (below the grade where
+    /// the ground falls away) with a 2:1 panel facing the oncoming driver.</summary>
+    public static void AdvertPost(RoadMeshKit kit, float x, float ground, float z, Color pole)
+    {
+        const float top = 4.6f, width = 3.2f, height = 1.6f;
+        kit.Prism(RoadBucket.Lit, new(x, ground - 0.5f, z), 0.13f, 0.1f, top - ground + 0.5f, 6, pole);
+        kit.Box(RoadBucket.Lit, new(x - width / 2 - 0.1f, top - 0.1f, z - 0.08f), new(x + width / 2 + 0.1f, top + height + 0.1f, z + 0.08f), pole);
+        kit.AdvertPanel(new(x - width / 2, top, z - 0.1f), new Vector3(width, 0, 0), new Vector3(0, height, 0));
+    }
+
     /// <summary>An overhead sign gantry across the whole road at z, its legs outside the shoulders, with direction
     /// boards whose white bars stand for lettering.</summary>
     public static void Gantry(RoadMeshKit kit, float z, Color steel, Color board, Color letters, int seed, int boards = 2)

@@ -120,6 +120,8 @@ internal static class RoadSetTemplates
         });
         ResourceRegistry.RegisterAsset(MaterialFolder + nameof(RoadBucket.Pool), () =>
             new Material(Material.UnlitShader, "Road Light Pool") { Blend = BlendMode.Additive, RenderQueue = 3000 });
+        // The posts' and billboards' adverts wear the material the buses share, which the sponsor pictures go on.
+        ResourceRegistry.RegisterAsset(MaterialFolder + nameof(RoadBucket.Advert), () => SponsorAdverts.PostAndBus);
     }
 
     public static Material MaterialFor(RoadBucket bucket) =>

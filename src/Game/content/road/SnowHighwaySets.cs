@@ -107,7 +107,7 @@ internal static class SnowHighwaySets
         Peaks(kit, seed);
         switch (look)
         {
-            case Look.Snowfield: Pines(kit, seed, 10); break;
+            case Look.Snowfield: Pines(kit, seed, 10); RoadScenery.AdvertPost(kit, 10, 0, 4, RoadPalette.Hex("8E969E")); break;
             case Look.Poplars: Poplars(kit, seed, regular: false); Pines(kit, seed, 8); break;
             case Look.Avenue: Poplars(kit, seed, regular: true); break;
             case Look.Village: Houses(kit, seed, 7); Pines(kit, seed, 10); break;
@@ -188,6 +188,7 @@ internal static class SnowHighwaySets
             kit.Prism(RoadBucket.Lit, new(8.3f, 1.0f, -8 + i * 2.2f), 0.35f, 0.35f, 0.4f, 8, RoadPalette.Hex("D8362F"), Snow);
         }
         kit.Prism(RoadBucket.Lit, new(14, 0.4f, 3), 0.1f, 0.08f, 8, 5, RoadPalette.Hex("8E969E"));
+        RoadScenery.AdvertPost(kit, -10, 0, 8, RoadPalette.Hex("8E969E"));
         kit.Quad(RoadBucket.Lit, new(14, 8.2f, 3), new(14, 7, 3), new(14, 7, 5), new(14, 8.2f, 5), RoadPalette.Hex("E58A2E"), -Vector3.UnitX);
         kit.Quad(RoadBucket.Lit, new(14, 8.2f, 3), new(14, 7, 3), new(14, 7, 5), new(14, 8.2f, 5), RoadPalette.Hex("E58A2E"), Vector3.UnitX);
     }

@@ -7,9 +7,14 @@ namespace Redlane.Game;
 /// <summary>One traffic model: its size (the collider box), wheels, lamp heights and body shape.</summary>
 /// <param name="Axles">Wheel positions along the vehicle: front, rear, then any extra axles.</param>
 /// <param name="LightBarY">Height of the roof light bar of a police car or ambulance; 0 for none.</param>
+/// <param name="Advert">The advert panel on both flanks, for trucks and buses; none for the rest.</param>
 internal sealed record TrafficVehicleDesign(string Name, string Tag, Color Paint, float Width, float Length, float Height,
     float WheelRadius, float[] Axles, float FrontLampY, float RearLampY, Func<TrafficVehicleDesign, Parts> Shape,
-    float LightBarY = 0);
+    float LightBarY = 0, AdvertPanel? Advert = null);
+
+/// <summary>A flank advert: its centre height and place along the vehicle and its size; a truck's takes the trucks'
+/// advert, a bus's the one it shares with the roadside posts.</summary>
+internal sealed record AdvertPanel(float Y, float Z, float Width, float Height);
 
 /// <summary>The traffic models in the order the traffic draws them: the four chase cars, the police car, the
 /// ambulance, then cars, vans, trucks and buses.</summary>
@@ -47,13 +52,15 @@ internal static class TrafficVehicleDesigns
             d => Box(d, 0.3f, 1.1f, 1.5f, 1.35f, 1.95f, 0.9f, false, C(0.15f, 0.35f, 0.7f))),
         new("Minivan", VehicleTag.Van, C(0.12f, 0.5f, 0.55f), 1.95f, 5.0f, 1.8f, 0.35f, [1.65f, -1.6f], 0.72f, 0.85f,
             d => Box(d, 0.3f, 0.95f, 0.9f, 1.05f, 1.62f, -2.2f, false, new Color(0, 0, 0, 0))),
-        new("BoxTruck", VehicleTag.Truck, C(0.16f, 0.3f, 0.65f), 2.5f, 8.0f, 3.3f, 0.5f, [3.1f, -2.4f, -1.2f], 0.9f, 1.0f, BoxTruck),
-        new("Semi", VehicleTag.Truck, C(0.75f, 0.1f, 0.08f), 2.6f, 15f, 4.0f, 0.52f, [6.6f, -6.6f, 4.0f, 2.8f, -5.4f], 0.95f, 1.1f, Semi),
+        new("BoxTruck", VehicleTag.Truck, C(0.16f, 0.3f, 0.65f), 2.5f, 8.0f, 3.3f, 0.5f, [3.1f, -2.4f, -1.2f], 0.9f, 1.0f, BoxTruck,
+            Advert: new(1.6f, -1.075f, 5.2f, 1.3f)),
+        new("Semi", VehicleTag.Truck, C(0.75f, 0.1f, 0.08f), 2.6f, 15f, 4.0f, 0.52f, [6.6f, -6.6f, 4.0f, 2.8f, -5.4f], 0.95f, 1.1f, Semi,
+            Advert: new(2.75f, -1.45f, 8f, 2f)),
         new("Tanker", VehicleTag.Truck, C(0.95f, 0.7f, 0.1f), 2.6f, 12f, 3.4f, 0.52f, [5.2f, -4.8f, 2.9f, -3.6f], 0.95f, 1.0f, Tanker),
         new("CityBus", VehicleTag.Bus, C(0.95f, 0.55f, 0.1f), 2.55f, 11.5f, 3.1f, 0.5f, [3.9f, -3.0f], 0.7f, 0.9f,
-            d => Box(d, 0.35f, 2.9f, 5.6f, 1.3f, 2.65f, -5.45f, true, C(0.95f, 0.92f, 0.8f))),
+            d => Box(d, 0.35f, 2.9f, 5.6f, 1.3f, 2.65f, -5.45f, true, C(0.95f, 0.92f, 0.8f)), Advert: new(0.88f, -2.6f, 1.6f, 0.8f)),
         new("Coach", VehicleTag.Bus, C(0.92f, 0.94f, 0.97f), 2.6f, 12.5f, 3.5f, 0.52f, [4.3f, -2.7f, -3.9f], 0.75f, 1.0f,
-            d => Box(d, 0.4f, 1.3f, 5.6f, 1.7f, 3.05f, -5.95f, true, C(0.12f, 0.3f, 0.65f))),
+            d => Box(d, 0.4f, 1.3f, 5.6f, 1.7f, 3.05f, -5.95f, true, C(0.12f, 0.3f, 0.65f)), Advert: new(1.12f, -2.4f, 2.2f, 1.1f)),
     ];
 
     private static Parts Police(TrafficVehicleDesign d)

@@ -39,6 +39,9 @@ public static class TrafficVehicleModels
     {
         public readonly Mesh Paint, Trim, Wheel;
         public readonly Material PaintMaterial;
+        /// <summary>Both flank panels in one mesh, and the advert material they wear; none without an advert.</summary>
+        public readonly Mesh? Advert;
+        public readonly Material? AdvertMaterial;
 
         public BuiltShape(TrafficVehicleDesign d)
         {
@@ -48,6 +51,19 @@ public static class TrafficVehicleModels
             Wheel = LowPoly.Wheel(d.WheelRadius, d.WheelRadius * 0.7f, new Color(0.07f, 0.07f, 0.08f), new Color(0.7f, 0.72f, 0.75f));
             PaintMaterial = new Material(Material.LitShader, d.Name + " Paint") { Color = d.Paint };
             PaintMaterial.SetFloat("_Smoothness", 0.55f);
+            if (d.Advert is not { } a) return;
+            Advert = AdvertMesh(d, a);
+            AdvertMaterial = d.Tag == VehicleTag.Truck ? SponsorAdverts.Truck : SponsorAdverts.PostAndBus;
+        }
+
+        // Just proud of the flanks; each quad turned to face out of its side, so the picture reads the right way
+        // round from both.
+        private static Mesh AdvertMesh(TrafficVehicleDesign d, AdvertPanel a)
+        {
+            var quad = Mesh.Quad(a.Width, a.Height, Color.White, d.Name + " Advert");
+            float x = d.Width * 0.5f + 0.03f;
+            MeshPart Side(float side) => new(quad, Matrix4x4.CreateRotationY(side * -MathF.PI / 2) * Matrix4x4.CreateTranslation(side * x, a.Y, a.Z));
+            return Mesh.Merge([Side(1), Side(-1)], name: d.Name + " Advert");
         }
     }
 
@@ -65,6 +81,7 @@ public static class TrafficVehicleModels
         var body = new SceneObject("Body", root.Transform);
         Part("CarBody", body.Transform, shape.Paint, shape.PaintMaterial);
         Part("Trim", body.Transform, shape.Trim, kit.Trim);
+        AdvertPart(body.Transform, shape);
         new SceneObject("FrontLimit", root.Transform).Transform.LocalPosition = new Vector3(0, 0, half);
 
         Wheels(root.Transform, d, shape.Wheel, kit.Trim);
@@ -82,8 +99,8 @@ public static class TrafficVehicleModels
         return root;
     }
 
-    /// <summary>A model of design <paramref name="index"/> with only its body and wheels: no collider, lamps or the
-    /// race traffic's component, for traffic that only drives by.</summary>
+    /// <summary>A model of design <paramref name="index"/> with only its body and wheels: no collider, lamps, advert or
+    /// the race traffic's component, for traffic that only drives by behind the menus (where no advert is put on).</summary>
     internal static SceneObject PlainModel(int index)
     {
         var d = TrafficVehicleDesigns.All[index];
@@ -95,6 +112,11 @@ public static class TrafficVehicleModels
         Part("Trim", body.Transform, shape.Trim, kit.Trim);
         Wheels(root.Transform, d, shape.Wheel, kit.Trim);
         return root;
+    }
+
+    private static void AdvertPart(Transform body, BuiltShape shape)
+    {
+        if (shape.Advert != null && shape.AdvertMaterial != null) Part("Advert", body, shape.Advert, shape.AdvertMaterial);
     }
 
     private static void Wheels(Transform root, TrafficVehicleDesign d, Mesh wheel, Material material)

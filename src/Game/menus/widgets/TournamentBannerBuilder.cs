@@ -12,36 +12,76 @@ public static class TournamentBannerBuilder
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    /// <summary>The landing screen's banner (hidden until the tournament manager shows it): a card that turns
-    /// between the tournament and its prize, and the winners ticker under it.</summary>
+    /// <summary>The banner's size (it fits between the landing screen's right-hand buttons and its play button) and
+    /// the tile picture's, which keeps a 16:9 shape.</summary>
+    public static readonly Vector2 BannerSize = V(560, 314), PictureSize = V(352, 198);
+    private const float CaptionHeight = 50, TickerHeight = 48, Gap = 6;
+    /// <summary>The resting turn of the tile and the seconds between turns.</summary>
+    public const float InitialRotationY = 0;
+    public const int FlipDelay = 5;
+
+    /// <summary>The landing screen's banner (it hides itself until a tournament list can be shown): a small card that
+    /// turns between two lines, the tile that turns between the tournament and its prize with its caption under the
+    /// picture, and the winners ticker under both.</summary>
     public static LiveOpsFlipper Build(Transform parent, Vector2 position, Vector2 anchor) => Constructed(() =>
     {
-        // The holder stays active so the banner is found while hidden; show and hide switch its content.
-        var holder = Ui.Create<LiveOpsFlipper>("LiveOpsFlipper", parent);
-        holder.Rect().Place(anchor, V(560, 270), position, V(0.5f, 0.5f));
-        var content = Ui.CreateObject("Content", holder.Transform);
-        content.Rect().Stretch();
-        holder.content = content;
-        holder.flipper = BuildFlipper(content.Transform, "Flipper", V(560, 190), V(0, 40), V(0.5f, 0.5f), 4,
+        var banner = Ui.Create<LiveOpsFlipper>("LiveOpsFlipper", parent);
+        banner.Rect().Place(anchor, BannerSize, position, V(0.5f, 0.5f));
+        banner.flipDelay = FlipDelay;
+        banner.initialRotationY = InitialRotationY;
+
+        // The tile turns as a whole: frame, picture, caption and logo.
+        var tileSize = PictureSize + V(16, 8 + 8 + CaptionHeight + 4);
+        var tile = UiStyle.MakePanel("Tile", banner.Transform, tileSize);
+        tile.Rect().Place(V(1, 1), tileSize, V(0, 0), V(1, 1));
+        tile.RimColor = UiStyle.Gold.WithAlpha(0.85f);
+        banner.transformToFlip = tile.Transform;
+        var frame = Ui.Create<Image>("PictureFrame", tile.Transform);
+        frame.Rect().Place(V(0.5f, 1), PictureSize, V(0, -8), V(0.5f, 1));
+        frame.Color = UiStyle.Dark;
+        frame.CornerRadius = 10;
+        frame.RaycastTarget = false;
+        UiStyle.MakeIcon("Placeholder", frame.Transform, Icon.Trophy, 110, UiStyle.PanelRim).RaycastTarget = false;
+        var picture = Ui.Create<Image>("TileImage", frame.Transform);
+        picture.Rect().Stretch();
+        picture.CornerRadius = 10;
+        picture.RaycastTarget = false;
+        banner.tileImage = picture;
+        var caption = UiStyle.MakeLabel("TileBottomTitleText", tile.Transform, "", 20, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
+        caption.Rect().Place(V(0.5f, 0), V(PictureSize.X, CaptionHeight), V(0, 6), V(0.5f, 0));
+        // The server's words are shown as they are, never as markup.
+        caption.RichText = false;
+        caption.Wrap = false;
+        banner.tileBottomTitleText = caption;
+        tile.Object.AddComponent<Button>().OnClick.AddListener(banner.onClicked);
+
+        var logo = Ui.Create<Image>("BrandLogo", frame.Transform);
+        logo.Rect().Place(V(1, 1), V(64, 64), V(-8, -8), V(1, 1));
+        logo.CornerRadius = 10;
+        logo.PreserveAspect = true;
+        logo.Object.AddComponent<Button>().OnClick.AddListener(banner.onClickedBrandLogo);
+        banner.brandLogoImage = logo;
+
+        var cardSize = V(BannerSize.X - tileSize.X - Gap - 2, tileSize.Y);
+        banner.flipper = BuildFlipper(banner.Transform, "Flipper", cardSize, V(cardSize.X / 2, -cardSize.Y / 2), V(0, 1), 4,
         [
-            new(Icon.Trophy, "TOURNAMENT", "Race for the top prize", UiStyle.Gold),
-            new(Icon.Timer, "TOURNAMENTS", "New ones open soon", UiStyle.Disabled),
-            new(Icon.Star, "WIN PRIZES", "Top racers win big", UiStyle.Green),
-        ]);
-        BuildTicker(content.Transform, V(560, 60), V(0, -110), V(0.5f, 0.5f));
-        content.SetActive(false);
-        return holder;
+            new(Icon.Trophy, "TOURNAMENT", "", UiStyle.Gold),
+            new(Icon.Star, "WIN PRIZES", "", UiStyle.Green),
+        ], stacked: true);
+
+        BuildTicker(banner.Transform, V(BannerSize.X, TickerHeight), V(0, TickerHeight / 2), V(0.5f, 0));
+        return banner;
     });
 
     /// <summary>A card of faces that <see cref="Flipper"/> turns: the card's panel turns, its faces swap.</summary>
     public static Flipper BuildFlipper(Transform parent, string name, Vector2 size, Vector2 position, Vector2 anchor, int flipDelay,
-        IReadOnlyList<Face> faces) => Constructed(() =>
+        IReadOnlyList<Face> faces, bool stacked = false) => Constructed(() =>
     {
         var holder = Ui.CreateObject(name, parent);
         holder.Rect().Place(anchor, size, position, V(0.5f, 0.5f));
         var card = UiStyle.MakePanel("Card", holder.Transform, size);
         var objects = new SceneObject[faces.Count];
-        for (int i = 0; i < faces.Count; i++) objects[i] = BuildFace(card.Transform, i, faces[i], size);
+        for (int i = 0; i < faces.Count; i++) objects[i] = stacked ? BuildStacked(card.Transform, i, faces[i], size) : BuildFace(card.Transform, i, faces[i], size);
         var flipper = holder.AddComponent<Flipper>();
         flipper.objects = objects;
         flipper.flipDelay = flipDelay;
@@ -64,6 +104,22 @@ public static class TournamentBannerBuilder
         var line = UiStyle.MakeLabel("Line", o.Transform, face.Line, UiStyle.Body);
         line.Rect().Place(V(0, 0.5f), V(size.X - 200, 40), V(180, -26), V(0, 0.5f));
         line.Wrap = false;
+        return o;
+    }
+
+    // An icon over a gold title, for a card too narrow for the line beside it.
+    private static SceneObject BuildStacked(Transform card, int index, Face face, Vector2 size)
+    {
+        var o = Ui.CreateObject("Face" + index, card);
+        o.Rect().Stretch();
+        var stripe = Ui.Create<Image>("Accent", o.Transform);
+        stripe.Rect().Place(V(0.5f, 1), V(size.X - 40, 8), V(0, -18), V(0.5f, 1));
+        stripe.Color = face.Accent;
+        stripe.CornerRadius = 4;
+        UiStyle.MakeIcon("Icon", o.Transform, face.Icon, 84, face.Accent, V(0, 22), V(0.5f, 0.5f));
+        var title = UiStyle.MakeLabel("Title", o.Transform, face.Title, UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
+        title.Rect().Place(V(0.5f, 0), V(size.X - 12, 40), V(0, 44), V(0.5f, 0));
+        title.Wrap = false;
         return o;
     }
 
