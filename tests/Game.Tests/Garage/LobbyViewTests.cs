@@ -57,16 +57,15 @@ public class LobbyViewTests : GarageTest
         var garage = IntoTheLobby();
         var car = SceneObject.Find("CarPositionHolder/Car" + garage.selectedCarIndex)!;
         var camera = garage.mainCamera!;
-        void Showroom()
+        void InSet(bool lobby)
         {
-            Assert.True(garage.garage_InteriorSet_GO!.ActiveSelf);
-            Assert.False(garage.multiplayer_InteriorSet_GO!.ActiveSelf);
-            Assert.Equal(22, camera.FieldOfView);
-            Assert.Equal(200, Yaw(car), 1);
-            Assert.Equal(GarageShowroomLook.ambient, RenderSettings.AmbientLight);
-            Assert.Equal(GarageShowroomLook.backdrop, camera.BackgroundColor);
+            var look = lobby ? LobbyLook : GarageShowroomLook;
+            Assert.Equal((!lobby, lobby), (garage.garage_InteriorSet_GO!.ActiveSelf, garage.multiplayer_InteriorSet_GO!.ActiveSelf));
+            Assert.Equal(lobby ? 35 : 22, camera.FieldOfView);
+            Assert.Equal(lobby ? 180 : 200, Yaw(car), 1);
+            Assert.Equal((look.ambient, look.backdrop), (RenderSettings.AmbientLight, camera.BackgroundColor));
         }
-        Showroom();
+        InSet(lobby: false);
 
         switch (room)
         {
@@ -75,12 +74,7 @@ public class LobbyViewTests : GarageTest
             default: Lobby.PrivateRaceButtonAction(); H.Click("Canvas/SafeArea/Multiplayer/JoinHostPopup/JoinByCode_Button"); break;
         }
         Settle();
-        Assert.True(garage.multiplayer_InteriorSet_GO!.ActiveSelf);
-        Assert.False(garage.garage_InteriorSet_GO!.ActiveSelf);
-        Assert.Equal(35, camera.FieldOfView);
-        Assert.Equal(180, Yaw(car), 1);
-        Assert.Equal(LobbyLook.ambient, RenderSettings.AmbientLight);
-        Assert.Equal(LobbyLook.backdrop, camera.BackgroundColor);
+        InSet(lobby: true);
         Assert.Equal(Redlane.Game.Garage.CarViewFarClip, FarClip);
         Assert.False(garage.locationBackgroundImage_GO!.ActiveSelf || garage.global_Private_Selection_Group_GO!.ActiveSelf || garage.multiplayer_BG_GO!.ActiveSelf);
         Assert.False(Lobby.joinHostPopup_GO!.ActiveSelf);
@@ -93,7 +87,7 @@ public class LobbyViewTests : GarageTest
         H.StepSeconds(Redlane.Game.Garage.LobbyActionGuard);
         Back();
         Settle();
-        Showroom();
+        InSet(lobby: false);
         Assert.Equal(6, garage.backClickCount);
         Assert.False(G.inGlobalRoom || G.inPrivateRoom);
         Assert.Equal(Redlane.Game.Garage.PanelFarClip, FarClip);

@@ -14,23 +14,11 @@ public class GarageProbeTests : LobbyBackendTest
         H.Step();
     }
 
-    /// <summary>Sets the probe up for one kind of answer.</summary>
-    private void Answer(string setting)
-    {
-        switch (setting)
-        {
-            case "empty body": lock (Backend.State.Gate) Backend.State.ProbeBody = ""; break;
-            case "refused port": Gar.googleURL = $"http://127.0.0.1:{FreePort()}{BackendServer.ProbePath}"; break;
-            case "slower than the time-out":
-                Backend.SetFault(BackendServer.ProbePath, Fault.Slow, 5);
-                Gar.probeTimeOut = 0.5;
-                break;
-        }
-    }
+    private void Answer(string setting) => ProbeMeets(setting, u => Gar.googleURL = u, t => Gar.probeTimeOut = t);
 
     public static TheoryData<string, bool> Settings() => new()
     {
-        { "body", true }, { "empty body", false }, { "refused port", false }, { "slower than the time-out", false },
+        { "body", true }, { "empty body", false }, { "refused port", false }, { "time-out", false },
     };
 
     [Theory]

@@ -72,17 +72,17 @@ internal static class LobbyPageBuilder
     // A big race card: a faint picture behind the name and a line saying what the race is.
     private static Button RaceCard(string name, Transform parent, Vector2 at, Sprite picture, string title, string line, out Image? pictureImage)
     {
-        var card = UiStyle.MakePanel(name + "_Card", parent, V(600, 440), at);
+        var card = UiStyle.MakePanel(name + "_Card", parent, V(600, 480), at);
         card.RimColor = UiStyle.Gold;
         var art = Ui.Create<Image>(name + "_Image", card.Transform);
-        art.Rect().Place(V(0.5f, 0.5f), V(300, 300), V(0, 50));
+        art.Rect().Place(V(0.5f, 0.5f), V(180, 180), V(0, 110));
         art.Sprite = picture;
         art.PreserveAspect = true;
         art.Color = UiStyle.Gold.WithAlpha(Garage.RoomPictureAlpha);
         art.RaycastTarget = false;
         pictureImage = art;
-        MenuUi.Text("Title", card.Transform, title, UiStyle.Title, V(0.5f, 0.5f), V(560, 70), V(0, 30), FontStyle.Bold);
-        var text = MenuUi.Text("Line", card.Transform, line, UiStyle.Body, V(0.5f, 0.5f), V(540, 90), V(0, -60), color: new Color(1, 1, 1, 0.85f));
+        MenuUi.Text("Title", card.Transform, title, UiStyle.Title, V(0.5f, 0.5f), V(560, 70), V(0, 0), FontStyle.Bold);
+        var text = MenuUi.Text("Line", card.Transform, line, UiStyle.Body, V(0.5f, 0.5f), V(540, 90), V(0, -75), color: new Color(1, 1, 1, 0.85f));
         text.Wrap = true;
         return UiStyle.MakeButton(name + "_Button", card.Transform, "RACE", V(260, 84), V(0, 70), anchor: V(0.5f, 0));
     }
