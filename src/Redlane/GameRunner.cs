@@ -7,54 +7,47 @@ namespace Redlane;
 /// <summary>Opens the player's files, then runs the game in a window (or headless for automated checks).</summary>
 internal static class GameRunner
 {
+    private const string Name = CommandLine.ProgramName;
+
     public static int Run(Launch launch)
     {
-        var paths = launch.DataDir != null ? GamePaths.Under(Path.GetFullPath(launch.DataDir)) : GamePaths.Default();
-        try { paths.Create(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var paths = launch.DataFolder != null ? GamePaths.Under(Path.GetFullPath(launch.DataFolder)) : GamePaths.Default();
+        if (GameFolders.Problem(paths) is { } problem)
         {
-            Console.Error.WriteLine($"redlane: cannot create the game's folders ({e.Message}).");
-            return 1;
+            Console.Error.WriteLine($"{Name}: {problem}");
+            return CommandLine.ExitFailed;
         }
-        Log.OpenFile(paths.State);
-        if (launch.BackendHost != null) AppSettings.BackendHost = launch.BackendHost;
-        Log.Info($"Redlane starting: {launch.Describe()}, data in {paths.Data}");
 
+        GameBoot.WarmUp(paths.Cache);
+
+        // The saved-data store's lock is the one-copy lock: only the copy holding it writes the log, so a second copy
+        // on the same folder says why it stops on the console alone.
         try { Preferences.Open(paths.Data); }
         catch (PreferenceStoreBusyException e)
         {
-            Console.Error.WriteLine("redlane: " + e.Message);
+            Console.Error.WriteLine($"{Name}: {e.Message}");
             return CommandLine.ExitStoreBusy;
         }
         catch (PreferenceStoreException e)
         {
-            Console.Error.WriteLine($"redlane: the saved games in {paths.Data} cannot be used: {e.Message}");
-            return 1;
+            Console.Error.WriteLine($"{Name}: the saved games in {paths.Data} cannot be used: {e.Message}");
+            return CommandLine.ExitFailed;
         }
 
         try
         {
-            if (launch.Headless) return RunHeadless(launch, paths);
-            if (!WindowHost.IsAvailable)
-            {
-                Console.Error.WriteLine("redlane: no display to open a window on (set DISPLAY, or run under xvfb-run; --headless runs without one).");
-                return CommandLine.ExitNoDisplay;
-            }
-            WindowHost host;
-            try { host = new WindowHost(paths, launch.Window); }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine("redlane: the window could not be opened: " + e.Message);
-                return CommandLine.ExitNoDisplay;
-            }
-            using var _ = host;
-            GameBoot.Start(host.World, launch.Scene);
-            var options = new RunOptions
-            {
-                ScreenshotPath = launch.Screenshot, ScreenshotAt = launch.At, QuitAfter = launch.QuitAfter, Script = launch.Script,
-                AfterFrame = DumpAt(launch),
-            };
-            return host.Run(options);
+            Log.OpenFile(paths.State, keepPrevious: true);
+            AppSettings.BackendHost = launch.BackendHostToUse;
+            Log.Info($"Redlane starting: {launch.Describe()}, data in {paths.Data}");
+            foreach (var note in GameBoot.IgnoredOptions(launch.Scene)) Log.Warn(note);
+            return launch.Headless ? RunHeadless(launch, paths) : RunWindow(launch, paths);
+        }
+        catch (Exception e)
+        {
+            // The last word on anything unforeseen: said plainly, logged whole, and the log closed properly.
+            Log.Exception(e, "The game stopped on an unexpected error");
+            Console.Error.WriteLine($"{Name}: the game stopped on an unexpected error: {e.Message}");
+            return CommandLine.ExitFailed;
         }
         finally
         {
@@ -64,40 +57,90 @@ internal static class GameRunner
         }
     }
 
+    private static int RunWindow(Launch launch, GamePaths paths)
+    {
+        if (!WindowHost.IsAvailable)
+        {
+            Console.Error.WriteLine($"{Name}: no display to open a window on (set DISPLAY, or run under xvfb-run; --headless runs without one).");
+            return CommandLine.ExitNoDisplay;
+        }
+        WindowHost host;
+        try { host = new WindowHost(paths, launch.Window); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"{Name}: the window could not be opened: " + e.Message);
+            return CommandLine.ExitNoDisplay;
+        }
+        using var _ = host;
+        if (!StartCapture(launch, host.World, out var capture)) return CommandLine.ExitFailed;
+        GameBoot.Start(host.World, launch.Scene);
+        var dump = new DumpAt(launch);
+        var options = new RunOptions
+        {
+            ScreenshotPath = launch.Screenshot, ScreenshotAt = launch.At, QuitAfter = launch.QuitAfter, Script = launch.Script,
+            AfterFrame = dump.AfterFrame,
+        };
+        int code = host.Run(options);
+        if (capture != null && !capture.Finish()) code = CommandLine.ExitFailed;
+        return dump.Failed ? CommandLine.ExitFailed : code;
+    }
+
     private static int RunHeadless(Launch launch, GamePaths paths)
     {
         using var host = new HeadlessHost(paths) { RethrowExceptions = false };
+        if (!StartCapture(launch, host.World, out var capture)) return CommandLine.ExitFailed;
         GameBoot.Start(host.World, launch.Scene);
         double end = launch.QuitAfter ?? Math.Max(launch.At + HeadlessHost.FixedStep, 1);
-        var after = DumpAt(launch);
-        var clock = 0.0;
+        var dump = new DumpAt(launch);
         // Checks that talk to servers hold the game clock to a pace (game seconds a real second): unpaced, a scene's
-        // time-outs would run out before any answer could come.
-        double pace = double.TryParse(Environment.GetEnvironmentVariable("REDLANE_HEADLESS_PACE"), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && p > 0 ? p : 0;
+        // time-outs would run out before any answer could come. A recording is what a player would hear, so without a
+        // pace of its own it keeps to the wall clock: the sounds the game makes on workers while it runs (the music,
+        // the engine voices) then come in when they would in the window. Otherwise the run goes as fast as it can.
+        double pace = double.TryParse(Environment.GetEnvironmentVariable("REDLANE_HEADLESS_PACE"), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) && p > 0
+            ? p : capture != null ? 1 : 0;
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (clock < end && !host.World.QuitRequested)
+        var clock = 0.0;
+        while (clock < end && !host.World.QuitRequested && !dump.Failed)
         {
             launch.Script?.Apply(host.ScriptedInput, clock, host.ScriptedInput.WindowSize);
             host.Step();
             clock += HeadlessHost.FixedStep;
-            after?.Invoke(host.World, clock);
+            dump.AfterFrame(host.World, clock);
             double ahead = pace > 0 ? clock / pace - wall.Elapsed.TotalSeconds : 0;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.05)));
         }
-        if (launch.Screenshot != null) Console.Error.WriteLine("redlane: --screenshot needs the window; ignored with --headless.");
-        return 0;
+        if (launch.Screenshot != null) Log.Warn("--screenshot needs the window; it is ignored with --headless.");
+        int code = capture == null || capture.Finish() ? 0 : CommandLine.ExitFailed;
+        return dump.Failed ? CommandLine.ExitFailed : code;
     }
 
-    private static Action<World, double>? DumpAt(Launch launch)
+    // The whole run's sound, when asked for; false when the file cannot even be started.
+    private static bool StartCapture(Launch launch, World world, out AudioCaptureFile? capture)
     {
-        if (launch.DumpState == null) return null;
-        bool done = false;
-        return (world, t) =>
+        capture = null;
+        if (launch.CaptureAudio == null) return true;
+        capture = AudioCaptureFile.Start(world, launch.CaptureAudio);
+        return capture != null;
+    }
+
+    /// <summary>The state dump at its time; a dump that cannot be written is logged and ends the run with exit code 1,
+    /// as a screenshot that cannot be written does.</summary>
+    private sealed class DumpAt(Launch launch)
+    {
+        private bool _done;
+        public bool Failed { get; private set; }
+
+        public void AfterFrame(World world, double t)
         {
-            if (done || t < launch.At) return;
-            done = true;
-            StateDump.Write(world, launch.DumpState);
-            Log.Info($"State written to {launch.DumpState}.");
-        };
+            if (launch.DumpState == null || _done || t < launch.At) return;
+            _done = true;
+            if (StateDump.TryWrite(world, launch.DumpState, out var error)) Log.Info($"State written to {launch.DumpState}.");
+            else
+            {
+                Log.Error($"The state could not be written to {launch.DumpState}: {error}");
+                Failed = true;
+                world.RaiseQuit();
+            }
+        }
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class BackendServer
         Route("/v1/put_player_progress_data", ProgressUpload);
         Route("/update_unclaimed_data", ClaimAnswer);
         AddAccountRoutes();
+        AddFormApiRoutes();
     }
 
     partial void LoadMoreFiles()

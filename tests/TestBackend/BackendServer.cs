@@ -133,6 +133,9 @@ public sealed partial class BackendServer : IAsyncDisposable, IDisposable
                 ctx.Response.StatusCode = 500;
                 await ctx.Response.WriteAsync("{\"status\":\"F\",\"msg\":\"internal error\"}").ConfigureAwait(false);
                 return;
+            case Fault.HttpErrorNoBody:
+                ctx.Response.StatusCode = 500;
+                return;
             case Fault.Dropped:
                 ctx.Abort();
                 return;

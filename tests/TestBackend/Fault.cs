@@ -6,8 +6,10 @@ public enum Fault
     None,
     /// <summary>Waits <see cref="FaultSwitch.Seconds"/> before answering as usual.</summary>
     Slow,
-    /// <summary>Answers 500.</summary>
+    /// <summary>Answers 500 with a small JSON error page.</summary>
     HttpError,
+    /// <summary>Answers 500 with no body at all.</summary>
+    HttpErrorNoBody,
     /// <summary>Drops the connection without an answer.</summary>
     Dropped,
     /// <summary>Answers 200 with an empty body.</summary>

@@ -55,11 +55,12 @@ public sealed partial class PlayerPrefsHandler
         {
             bool special = g.IsSpecialCar(n);
 
-            string lockKey = Key.Car(n, Key.CarLock);
-            if (Preferences.HasKey(lockKey))
+            // The most expensive car is the dearest one the player bought or won: a lock that reads as owned, on a
+            // car that is not everyone's from the start (a restored progress saves every car's lock, the free ones too).
+            if (TryInt(Key.Car(n, Key.CarLock), out var locked))
             {
-                g.mostExpensiveCar = n;
-                if (TryInt(lockKey, out var locked)) g.SetCarLockStatus(n, locked);
+                g.SetCarLockStatus(n, locked);
+                if (locked == 0 && CarTable.Identities[n].carLocked != 0) g.mostExpensiveCar = n;
             }
             if (TryFloat(Key.Car(n, Key.CarStance), out var stance, 0, LastStance)) g.SetStanceSliderValue(n, stance);
             g.SetCarAppliedColor(n, TryInt(Key.Car(n, Key.CarPaint), out var paint, 0, LastPaint) ? paint : 0);

@@ -56,7 +56,8 @@ public sealed partial class MainMenu
         ("about panel", () => Header?.GameLogoCloseButtonAction()),
         ("exit popup", () => SlideX(exitPopUp_Transform, ExitPopupHiddenX, 0.1f)),
         ("daily-reward popup", CloseButton),
-        ("rate-us question and feedback", RateUsLaterButtonAction),
+        // An open feedback form closes as its Later closes it; the rate-us answers are still empty.
+        ("rate-us question and feedback", () => { RateUsLaterButtonAction(); if (feedBackFormClicked) CloseFeedbackForm(); }),
         ("rate-and-follow popup", RateUsCloseButton),
         ("feedback message", () => SlideX(feedbackFormPopUp_Recttransform, FeedbackPopupHiddenX, 0.3f)),
         ("settings and calibration", () => { settingsUI?.SettingsCloseButton(); settingsUI?.CalibrateButtonPopupOut(); }),

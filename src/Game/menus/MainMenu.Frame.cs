@@ -27,7 +27,7 @@ public sealed partial class MainMenu
         ("cash particles", PlayCashParticles),
         ("music", EnableGameBGMusic),
         ("feedback form", () => { if (feedBackFormClicked) UpdateFeedbackFormInputField(); }),
-        ("redeem code capitals", RedeemCodeCapitals),
+        ("redeem code capitals", () => { if (referandEarnCodeCaps) RedeemInputInCapitals(); }),
         ("cloud-save watchers", () => { SaveandLoadPopupAnimin(); TextLoadingPopup(); }),
         ("picker closed", PickerClosed),
         ("free-cash highlight", FreeCashHighlightUpdate),
@@ -40,14 +40,6 @@ public sealed partial class MainMenu
         if (!G.cashParticlesCanPlay) return;
         if (cash_Particles.Alive()) cash_Particles!.Play();
         G.cashParticlesCanPlay = false;
-    }
-
-    private void RedeemCodeCapitals()
-    {
-        if (!referandEarnCodeCaps || redeemCode_InputField == null) return;
-        string upper = redeemCode_InputField.Text.ToUpperInvariant();
-        if (upper != redeemCode_InputField.Text) redeemCode_InputField.Text = upper;
-        G.redeemCodeInputText = upper;
     }
 
     // The saved-games picker closed without a choice: the side buttons come back.

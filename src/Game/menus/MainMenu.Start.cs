@@ -11,8 +11,6 @@ public sealed partial class MainMenu
     public const string RewardPopupPath = "Preloading Canvas/Reward_Popup", LoadScenePath = "Preloading Canvas/LoadScene";
     public const string HeaderPath = "HeaderpanelCanvas/Header_Panel", SettingsCanvasName = "Settings_Canvas";
     public const string SaveLoadPath = SettingsCanvasName + "/SaveLoadData", DailyRewardsPath = "FX_Canvas/DailyRewardsTwentyFourHours_Script";
-    /// <summary>The player's own referral code; while it is missing every start asks for it.</summary>
-    public const string ReferralCodeKey = "URC";
     /// <summary>The car's place on the stage and the turn from the screen object's yaw.</summary>
     public static readonly Vector3 CarPosition = new(-15.85f, 0, 9.87f);
     public const float CarYawOffset = 133.716f;
@@ -51,8 +49,10 @@ public sealed partial class MainMenu
         ("saved mode restore", RestoreSavedModeAfterControlsEditor),
         ("fence sound", () => SoundManager.instance?.StopElectricSound()),
         ("time scale", () => Time.TimeScale = 1),
-        ("form addresses", FormAddresses),
-        ("referral code", () => { if (!Preferences.HasKey(ReferralCodeKey)) StartRoutine(GetReferalCodeAtTheFirstLaunch()); }),
+        // A request still waiting from an earlier visit no longer holds the back key.
+        ("form addresses", () => { BuildFormApiAddresses(); ForgetPendingRequest(); }),
+        // While the player has no code of their own, every start asks for one.
+        ("referral code", () => { if (!Preferences.HasKey(ReferralPrefs.Code)) StartRoutine(GetReferalCodeAtTheFirstLaunch()); }),
         ("five-day greeting", () => StartRoutine(CheckForIsLastVisittedIsBeforeFiveDays())),
         ("visit count", () => G.landingScreenVisitedCount++),
         ("reward popup", FindRewardPopup),
@@ -109,17 +109,6 @@ public sealed partial class MainMenu
         if (!g.fromCustomisationButtonNotFromGamePlay) return;
         if (Preferences.HasKey(PlayerPrefsHandler.Key.LastSelectedGameMode)) g.userLastSelectedGameMode = Preferences.GetInt(PlayerPrefsHandler.Key.LastSelectedGameMode);
         g.fromCustomisationButtonNotFromGamePlay = false;
-    }
-
-    private void FormAddresses()
-    {
-        string api = G.apiUrl;
-        ip = api;
-        getReferalCodeUrl = api + "getReferralCode.php";
-        redeemReferalCodeUrl = api + "claimReferral.php";
-        resetRedeemCodeURL = api + "resetClaimCount.php";
-        url = api + "appFeedback.php";
-        promotionUrl = api + "inAppMessaging.php";
     }
 
     private void FindRewardPopup()

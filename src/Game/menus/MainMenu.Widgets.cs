@@ -33,7 +33,7 @@ public sealed partial class MainMenu
 
     // Popups and panels, each waiting at its away position.
     public RectTransform? exitPopUp_Transform, feedbackFormPopUp_Recttransform, rateUsPanel, RateUs_RateUsFiveStar_Panel,
-        RatesUs_FeedBack_Panel, achievementGroup_Transform, internetPopUp, referAndEarnPanel_Transform, watchVideo_Transform,
+        RatesUs_FeedBack_Panel, achievementGroup_Transform, internetPopUp, watchVideo_Transform,
         dailyRewardsPopup_Transform;
     public SceneObject? specialInformationPanel_BG;
 
@@ -46,7 +46,7 @@ public sealed partial class MainMenu
     public ParticleSystem? cash_Particles;
 
     // Inputs the frame mirrors.
-    public InputField? playerName_InputText, redeemCode_InputField;
+    public InputField? playerName_InputText;
     /// <summary>The redeem-code input is shown in capitals while set.</summary>
     public bool referandEarnCodeCaps;
     /// <summary>True while the feedback form is open.</summary>

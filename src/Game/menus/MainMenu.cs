@@ -30,8 +30,10 @@ public sealed partial class MainMenu : Component
     public List<SceneObject> yetToClaimAchievementSlot = new();
 
     public string debugUrl = "", lastVisitedDate = "", externalUrl = "", externalUrlButtonString = "";
+    /// <summary>Stands in for the device's id until a request takes the real one.</summary>
+    public const string DeviceIdPlaceholder = "00000000-0000-0000-0000-000000000";
     /// <summary>Replaced by the device's id before any request is made.</summary>
-    public string androidID = "00000000-0000-0000-0000-000000000";
+    public string androidID = DeviceIdPlaceholder;
     /// <summary>The connectivity probe's address.</summary>
     public string googleURL = ConnectivityProbe.DefaultUrl;
     /// <summary>The form API's addresses, set at start from the game state's base address.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Redlane.Platform;
 
 namespace Redlane.Game;
 
@@ -32,6 +33,37 @@ public sealed class BackendReply<T> where T : class
     public bool Read => outcome is BackendOutcome.Refused or BackendOutcome.Success;
 
     public ReplyStatus Status => record == null ? default : ReplyStatus.Of(record);
+
+    /// <summary>Sorts a finished request and its body, read by <see cref="JsonReply{T}"/>, into the outcome and the
+    /// record.</summary>
+    public void Take(WebRequest web, JsonReply<T> read)
+    {
+        error = web.Error;
+        record = null;
+        switch (web.Result)
+        {
+            case WebResult.HttpError:
+                outcome = BackendOutcome.HttpError;
+                break;
+            case WebResult.ReplyTooLarge:
+                outcome = BackendOutcome.Unreadable;
+                break;
+            case WebResult.Success when web.Body.Length == 0:
+                outcome = BackendOutcome.EmptyBody;
+                break;
+            case WebResult.Success when read.Value is not { } value:
+                outcome = BackendOutcome.Unreadable;
+                error = "not a JSON object";
+                break;
+            case WebResult.Success:
+                record = read.Value;
+                outcome = ReplyStatus.Of(read.Value).status == "S" ? BackendOutcome.Success : BackendOutcome.Refused;
+                break;
+            default:
+                outcome = BackendOutcome.NetworkFailure;
+                break;
+        }
+    }
 }
 
 /// <summary>The status keys a reply record carries: "status" always, "forced_update", "maintenance" and

@@ -27,31 +27,7 @@ public sealed partial class NetworkClient
         yield return Wait.For(web);
         var read = JsonReply<T>.Read(web);
         yield return Wait.For(read);
-        reply.error = web.Error;
-        reply.record = null;
-        switch (web.Result)
-        {
-            case WebResult.HttpError:
-                reply.outcome = BackendOutcome.HttpError;
-                break;
-            case WebResult.ReplyTooLarge:
-                reply.outcome = BackendOutcome.Unreadable;
-                break;
-            case WebResult.Success when web.Body.Length == 0:
-                reply.outcome = BackendOutcome.EmptyBody;
-                break;
-            case WebResult.Success when read.Value is not { } record:
-                reply.outcome = BackendOutcome.Unreadable;
-                reply.error = "not a JSON object";
-                break;
-            case WebResult.Success:
-                reply.record = read.Value;
-                reply.outcome = ReplyStatus.Of(read.Value).status == "S" ? BackendOutcome.Success : BackendOutcome.Refused;
-                break;
-            default:
-                reply.outcome = BackendOutcome.NetworkFailure;
-                break;
-        }
+        reply.Take(web, read);
         if (reply.outcome != BackendOutcome.Success)
             Log.Info($"Backend {path}: {reply.outcome}{(reply.error.Length > 0 ? " (" + reply.error + ")" : "")}.");
     }

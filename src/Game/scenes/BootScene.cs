@@ -36,7 +36,9 @@ public static class BootScene
 
     public static void BuildLongLived()
     {
-        SceneKit.Add<GameManager>("GameManager").gameTipsString = GameTips.All;
+        var g = SceneKit.Add<GameManager>("GameManager");
+        g.gameTipsString = GameTips.All;
+        g.multiplayerGameTipsString = GameTips.Multiplayer;
         SceneKit.Add<PlayerPrefsHandler>("PlayerPrefsHandler");
         SoundManager.Build();
         AudioObject.Build();

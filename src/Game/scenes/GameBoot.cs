@@ -66,6 +66,11 @@ public static class GameBoot
     public static void Start(World world, string? scene)
     {
         world.MakeCurrent();
+        // Sounds made once are kept between runs beside the image cache.
+        SoundLibrary.CacheFolder = System.IO.Path.Combine(world.Host.Paths.Cache, "sounds");
+        // A challenge asked for on its own starts as the landing screen's Play button starts it.
+        if (scene == null && AppSettings.Values.ContainsKey("challenge") && SceneRegistry.Exists(SceneNames.LandingScreen))
+            scene = SceneNames.LandingScreen;
         scene ??= SceneRegistry.Exists(FirstScene) ? FirstScene : SceneRegistry.Names.FirstOrDefault();
         if (scene == null) { Log.Warn("No scenes are registered."); return; }
         if (scene == FirstScene || !SceneRegistry.Exists(FirstScene)) { world.LoadSceneNow(scene); return; }
@@ -80,21 +85,49 @@ public static class GameBoot
         finally { world.EndConstruction(); }
     }
 
+    /// <summary>Starts on worker threads what the first scene will want, while the window opens: the interface's fonts
+    /// (found and read from the system) and the sound manager's clips (read back from the cache, or made).</summary>
+    public static void WarmUp(string cacheFolder)
+    {
+        SoundLibrary.CacheFolder = System.IO.Path.Combine(cacheFolder, "sounds");
+        Task.Run(() => _ = FontSet.Default);
+        foreach (var clip in SoundManager.FirstSceneClips) SoundLibrary.Prepare(clip);
+    }
+
     /// <summary>Game-level command-line options, stored in AppSettings.Values by key.</summary>
     public static IReadOnlyList<GameOption> CommandLineOptions() =>
     [
-        new("car", "--car", "With --scene: the car to race, or the car the garage shows first (0 to 14; default the saved one).", Check: v => Range(v, 0, 14, "--car")),
-        new("mode", "--mode", "With a race --scene: the game mode (0 challenge, 1 endless, 2 chase, 3 time trial, 4 free ride, 5 career; default 1).", Check: v => Range(v, 0, 5, "--mode")),
+        new("car", "--car", "With --scene or --challenge: the car to drive, or the car the garage shows first, N from 0 to 14 (default the saved one).", Check: v => Range(v, 0, 14, "--car"), HelpName: "N"),
+        new("mode", "--mode", "With a race --scene: the game mode, N from 0 to 5 (0 challenge, 1 endless, 2 chase, 3 time trial, 4 free ride, 5 career; default 1).", Check: v => Range(v, 0, 5, "--mode"), HelpName: "N"),
         new("twoWay", "--two-way", "With a race --scene: a two-way road.", IsSwitch: true),
-        new("controls", "--controls", "With a race --scene: this run's control scheme (0 tilt, 1 buttons, 2 steering wheel), not saved.", Check: v => Range(v, 0, 2, "--controls")),
+        new("controls", "--controls", "With a race --scene: this run's control scheme, N from 0 to 2 (0 tilt, 1 buttons, 2 steering wheel), not saved.", Check: v => Range(v, 0, 2, "--controls"), HelpName: "N"),
         new("autoThrottle", "--auto-throttle", "With a race --scene: this run accelerates by itself, not saved.", IsSwitch: true),
-        new("layout", "--layout", "With a race --scene: this run's control layout (0 left-hand, 1 right-hand, 2 custom), not saved.", Check: v => Range(v, 0, 2, "--layout")),
-        new("challenge", "--challenge", "Start challenge N (0 to 99) in its own location, as the Play button does.", Check: v => Range(v, 0, 99, "--challenge")),
+        new("layout", "--layout", "With a race --scene: this run's control layout, N from 0 to 2 (0 left-hand, 1 right-hand, 2 custom), not saved.", Check: v => Range(v, 0, 2, "--layout"), HelpName: "N"),
+        new("challenge", "--challenge", "Start challenge N (0 to 99) in its own location, as the Play button does.", Check: v => Range(v, 0, 99, "--challenge"), HelpName: "N"),
         new("career", "--career", "Start career level N (0 to 49) in its own location against its opponents, as the career map's race button does.",
-            Check: v => Range(v, 0, 49, "--career")),
+            Check: v => Range(v, 0, 49, "--career"), HelpName: "N"),
         new(RaceExtrasCheckDriver.Key, "--check", "With a race --scene: a check driver raises the race display's extras (" + string.Join(", ", RaceExtrasCheckDriver.Checks) + ").",
-            Check: v => RaceExtrasCheckDriver.Checks.Contains(v) ? null : "--check must be one of " + string.Join(", ", RaceExtrasCheckDriver.Checks) + ", not '" + v + "'."),
+            Check: v => RaceExtrasCheckDriver.Checks.Contains(v) ? null : "--check must be one of " + string.Join(", ", RaceExtrasCheckDriver.Checks) + ", not '" + v + "'.", HelpName: "NAME"),
     ];
+
+    /// <summary>The start options of the game's own that this start leaves unused, each with the line that says so:
+    /// they stay accepted, so a script that passes them keeps working.</summary>
+    public static IEnumerable<string> IgnoredOptions(string? scene)
+    {
+        var v = AppSettings.Values;
+        bool challenge = v.TryGetValue("challenge", out var id);
+        bool race = scene != null && SceneNames.IsRace(scene);
+        if (v.ContainsKey("car") && scene == null && !challenge) yield return "--car is only used with --scene or --challenge; it is ignored.";
+        foreach (var (key, flag) in new[] { ("mode", "--mode"), ("twoWay", "--two-way") })
+        {
+            if (!v.ContainsKey(key)) continue;
+            if (challenge) yield return $"{flag} is ignored with --challenge: the challenge sets its own.";
+            else if (!race) yield return $"{flag} is only used with a race --scene; it is ignored.";
+        }
+        if (challenge && scene != null && int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            && scene != SceneNames.RaceScene(ChallengeTable.Location(n)))
+            yield return $"--challenge {n} starts in its own location, {SceneNames.RaceScene(ChallengeTable.Location(n))}; --scene {scene} is ignored.";
+    }
 
     private static string? Range(string text, int min, int max, string flag) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
@@ -103,4 +136,4 @@ public static class GameBoot
 
 /// <summary>A command-line option of the game's own ("--car 3", "--two-way"), read as text into AppSettings.Values[Key].
 /// A switch stores "1" when given; Check answers an error message for a bad value.</summary>
-public sealed record GameOption(string Key, string Flag, string Description, bool IsSwitch = false, Func<string, string?>? Check = null);
+public sealed record GameOption(string Key, string Flag, string Description, bool IsSwitch = false, Func<string, string?>? Check = null, string? HelpName = null);

@@ -5,7 +5,9 @@ using static Redlane.Game.GarageCanvas;
 namespace Redlane.Game;
 
 // The dims, the blocker and the popups of the screen. The exit popup is complete; the others are the panels their
-// features fill, each waiting at its away place with its title and the buttons the screen wires.
+// features fill, each waiting at its away place with its title and the buttons the screen wires. The server
+// features' popups (internet notice, refer and earn, the feedback form and its message) are built over these by
+// LandingServerPopupsBuilder, which uses the dims, the blocker and the side buttons made here.
 internal static partial class LandingCanvasBuilder
 {
     public const float RatePanelsHiddenX = -1900, PanelHiddenX = -2000, AchievementsHiddenX = -3000;
@@ -31,10 +33,7 @@ internal static partial class LandingCanvasBuilder
         var t = popups.Transform;
         ExitPopup(menu, t);
         RatePanels(menu, t);
-        FeedbackMessage(menu, t);
         Achievements(menu, t);
-        InternetPopup(menu, t);
-        ReferAndEarn(menu, t);
         WatchVideo(menu, t);
         SpecialInformation(menu, t);
     }
@@ -58,8 +57,8 @@ internal static partial class LandingCanvasBuilder
     private static Button PopupButton(RectTransform popup, string name, string text, float x, bool primary = true, float width = 300) =>
         UiStyle.MakeButton(name, popup, text, V(width, 84), V(x, 48 + 42), primary, V(0.5f, 0));
 
-    /// <summary>A round close button at a panel's top right.</summary>
-    private static Button CloseCross(RectTransform popup, string name)
+    /// <summary>A round close button at a panel's top right (the server features' panels use it too).</summary>
+    internal static Button CloseCross(RectTransform popup, string name)
     {
         var cross = Ui.Create<Image>(name, popup);
         cross.Rect().Place(V(1, 1), V(72, 72), V(-24, -24), V(1, 1));
@@ -91,17 +90,6 @@ internal static partial class LandingCanvasBuilder
         menu.rateUsFiveStars = PopupButton(rate, "RateUs_Button", "RATE US", 0);
         menu.rateUsClose_Button = CloseCross(rate, "Close_Button");
         menu.RateUs_RateUsFiveStar_Panel = rate;
-
-        var form = Popup("RatesUs_FeedBack_Panel", parent, V(1200, 700), RatePanelsHiddenX, "FEEDBACK");
-        menu.later_Button = PopupButton(form, "Later_Button", "LATER", 0, primary: false);
-        menu.RatesUs_FeedBack_Panel = form;
-    }
-
-    private static void FeedbackMessage(MainMenu menu, Transform parent)
-    {
-        var popup = Popup("FeedbackFormPopUp", parent, V(900, 420), MainMenu.FeedbackPopupHiddenX, "FEEDBACK");
-        menu.feedbackErrorPopup_Ok_Button = PopupButton(popup, "Ok_Button", "OK", 0);
-        menu.feedbackFormPopUp_Recttransform = popup;
     }
 
     private static void Achievements(MainMenu menu, Transform parent)
@@ -110,26 +98,6 @@ internal static partial class LandingCanvasBuilder
         menu.achievementsMoneyClaim_Button = PopupButton(popup, "Claim_Button", "CLAIM", 0);
         menu.achievement_Close_Button = CloseCross(popup, "Close_Button");
         menu.achievementGroup_Transform = popup;
-    }
-
-    private static void InternetPopup(MainMenu menu, Transform parent)
-    {
-        var popup = Popup("InternetPopUp", parent, V(900, 420), PanelHiddenX, "NOTICE");
-        menu.internetPopup_Gotit_Button = PopupButton(popup, "GotIt_Button", "GOT IT", 0);
-        menu.internetPopUp = popup;
-    }
-
-    private static void ReferAndEarn(MainMenu menu, Transform parent)
-    {
-        var panel = Popup("ReferAndEarnPanel", parent, V(1300, 780), PanelHiddenX, "INVITE & EARN");
-        var refer = UiStyle.MakeButton("ReferEarn", panel, "INVITE", V(300, 72), V(-170, -150), primary: true, V(0.5f, 1));
-        menu.referEarn_GO = refer.Object;
-        var redeem = UiStyle.MakeButton("RedeemCode", panel, "REDEEM", V(300, 72), V(170, -150), primary: false, V(0.5f, 1));
-        menu.redeemCode_GO = redeem.Object;
-        menu.referAndEarnClose_Button = CloseCross(panel, "Close_Button");
-        menu.redeemCodeSubmit_Button = PopupButton(panel, "Submit_Button", "SUBMIT", -170);
-        menu.redeemCodeSubmitGotIt_Button = PopupButton(panel, "GotIt_Button", "GOT IT", 170, primary: false);
-        menu.referAndEarnPanel_Transform = panel;
     }
 
     private static void WatchVideo(MainMenu menu, Transform parent)

@@ -16,6 +16,8 @@ public static class LandingScreenScene
 
         // The landing screen: its canvases, header, effects and sounds.
         var menu = LandingCanvasBuilder.Build();
+        // The server features' popups above the header, over the dims and side buttons the screen has.
+        LandingServerPopupsBuilder.Build(menu);
         UltimateGlobalTimer.PlaceSevenDayTimer();
         TournamentBannerBuilder.Build(menu.Transform, new Vector2(-330, -80), new Vector2(1, 0.5f));
     }

@@ -33,7 +33,6 @@ public static class RaceScene
         RaceSceneModeObjects.Build();
         SceneKit.Object("RaceStrip").AddComponent<RaceStrip>().location = location;
         SceneKit.Object("GameLoader").AddComponent<GameLoader>();
-        SceneKit.Add<CameraPerformanceManager>("CameraPerformanceManager");
         GameOverScreenBuilder.Build();
         CareerRaceModeUIGameOverBuilder.Build();
         TrafficSceneContent.Provide(SceneKit.Add<TrafficManager>("TrafficManager"));

@@ -27,6 +27,8 @@ internal static class RaceSceneCamera
         var camera = SceneKit.Camera("Main Camera", new Vector3(0, 3.2f, -7.5f), new Vector3(12, 0, 0), fov: 60, far: 600);
         var controller = camera.Object.AddComponent<CameraController>();
         camera.Object.AddComponent<CameraFadeScript>();
+        // On the camera, whose screen effects it drops where the game state has switched them off.
+        camera.Object.AddComponent<CameraPerformanceManager>().cameraData = camera;
 
         int n = IntroPath.Length;
         controller.targetPos = (Vector3[])IntroPath.Clone();

@@ -4,7 +4,7 @@ namespace Redlane.Game;
 
 /// <summary>
 /// The online test screens run before server work: a GET of a small file on the content host, any non-empty body
-/// meaning online. Every probe writes the result into the game state's <c>userOnline</c>. With no host configured
+/// meaning online, whatever the HTTP status (an error page still came from the network). Every probe writes the result into the game state's <c>userOnline</c>. With no host configured
 /// the game is offline at once.
 /// </summary>
 public sealed class ConnectivityProbe
@@ -33,7 +33,8 @@ public sealed class ConnectivityProbe
         using (var request = WebRequest.Get(url, TimeSpan.FromSeconds(timeOut)))
         {
             yield return Wait.For(request);
-            isOnline = request.Succeeded && request.Text.Length > 0;
+            string body = request.Result == WebResult.HttpError ? request.ErrorText : request.Text;
+            isOnline = body.Length > 0;
             if (!isOnline) Log.Info($"Connectivity probe: offline ({request}).");
         }
         if (GameManager.instance is { } g) g.userOnline = isOnline;

@@ -5,6 +5,8 @@ public sealed partial class AudioSystem
     private WavWriter? _capture;
 
     public bool IsCapturing => _capture != null;
+    /// <summary>Why the last capture stopped early (a write failed), or null while it is whole.</summary>
+    public string? CaptureError { get; private set; }
     /// <summary>Samples of the capture so far whose mix went past full scale before the limiter.</summary>
     public long CaptureOvers { get; private set; }
     public float CapturePeak { get; private set; }
@@ -14,6 +16,7 @@ public sealed partial class AudioSystem
     {
         StopCapture();
         _capture = new WavWriter(path, SampleRate, 2);
+        CaptureError = null;
         CaptureOvers = 0;
         CapturePeak = 0;
         Log.Info($"Capturing the mix to {path}.");
@@ -26,7 +29,12 @@ public sealed partial class AudioSystem
         var c = _capture;
         _capture = null;
         double seconds = c.Seconds;
-        c.Dispose();
+        try { c.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CaptureError ??= e.Message;
+            Log.Exception(e, "closing the audio capture");
+        }
         return seconds;
     }
 
@@ -36,13 +44,19 @@ public sealed partial class AudioSystem
         if (rate != _capture.SampleRate)
         {
             Log.Warn("The mix rate changed during a capture; the capture is ended.");
+            CaptureError = "the mix rate changed during the capture";
             StopCapture();
             return;
         }
         CaptureOvers += LastOvers;
         CapturePeak = Math.Max(CapturePeak, LastPeak);
         try { _capture.Write(block); }
-        catch (IOException e) { Log.Exception(e, "audio capture"); StopCapture(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CaptureError = e.Message;
+            Log.Exception(e, "audio capture");
+            StopCapture();
+        }
     }
 
     /// <summary>Runs a headless game for the seconds and writes what it sounded like; the capture's peak before limiting.</summary>

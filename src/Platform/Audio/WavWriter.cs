@@ -52,9 +52,12 @@ public sealed class WavWriter : IDisposable
         BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
         "data"u8.CopyTo(h[36..]);
         BinaryPrimitives.WriteUInt32LittleEndian(h[40..], (uint)Math.Min(data, uint.MaxValue));
-        _file.Position = 0;
-        _file.Write(h);
-        _file.Dispose();
+        try
+        {
+            _file.Position = 0;
+            _file.Write(h);
+        }
+        finally { _file.Dispose(); }
     }
 
     /// <summary>Writes a clip to a file (for listening to a synthesised sound alone).</summary>

@@ -59,4 +59,12 @@ public static class SceneManager
     public static SceneLoad LoadSceneAsync(string name) => World.Require().QueueSceneLoadAsync(name);
     public static event Action<Scene>? SceneLoaded;
     internal static void RaiseLoaded(Scene s) => SceneLoaded?.Invoke(s);
+
+    /// <summary>An ended world hears no more loads: its components' handlers go, so the event does not keep the
+    /// world and all it holds alive after it ends without destroying its objects.</summary>
+    internal static void ForgetListenersOf(World world)
+    {
+        foreach (var d in SceneLoaded?.GetInvocationList() ?? [])
+            if (d.Target is Component { Object: { } o } && o.World == world) SceneLoaded -= (Action<Scene>)d;
+    }
 }

@@ -195,6 +195,7 @@ public sealed partial class World : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        SceneManager.ForgetListenersOf(this);
         foreach (var s in _systems) { try { s.Dispose(); } catch (Exception e) { Log.Exception(e, "system dispose"); } }
         if (_current == this) _current = null;
     }

@@ -12,11 +12,12 @@ public sealed record GamePaths(string Data, string State, string Cache)
     {
         if (OperatingSystem.IsWindows())
         {
-            string roaming = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            string roaming = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
             return new(System.IO.Path.Combine(roaming, "Redlane"), System.IO.Path.Combine(local, "Redlane", "logs"), System.IO.Path.Combine(local, "Redlane", "cache"));
         }
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // The home folder as the system names it, made or not: never a path relative to where the game was started.
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         return new(
             System.IO.Path.Combine(Xdg("XDG_DATA_HOME", System.IO.Path.Combine(home, ".local", "share")), "redlane"),
             System.IO.Path.Combine(Xdg("XDG_STATE_HOME", System.IO.Path.Combine(home, ".local", "state")), "redlane"),

@@ -38,6 +38,14 @@ public sealed class Harness : IDisposable
 
     public bool TryStepUntil(Func<bool> condition, double maxSeconds = 30) => Host.StepUntil(condition, maxSeconds);
 
+    /// <summary>Waits in real time, without stepping, for work on another thread (a start task, a sound being made):
+    /// frames run faster or slower than such work depending on the machine's load, so a frame count says nothing.</summary>
+    public void WaitFor(Func<bool> condition, double realSeconds = 30, string? what = null)
+    {
+        if (!SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(realSeconds)))
+            throw new TimeoutException($"Not reached within {realSeconds} real seconds{(what == null ? "" : ": " + what)}.");
+    }
+
     /// <summary>An active object by name or by a path from a root.</summary>
     public SceneObject? Find(string nameOrPath) { World.MakeCurrent(); return SceneObject.Find(nameOrPath); }
 

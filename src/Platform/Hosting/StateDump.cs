@@ -47,7 +47,33 @@ public static class StateDump
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ToJson(world));
+        // Whole under a temporary name first, so a reader never sees half a dump.
+        var temp = path + ".part";
+        File.WriteAllText(temp, ToJson(world));
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Writes the dump; false with the reason when the path cannot take it (a folder, a path under a file, a
+    /// folder that cannot be written).</summary>
+    public static bool TryWrite(World world, string path, out string error)
+    {
+        error = "";
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            if (Directory.Exists(full)) { error = "it is a folder"; return false; }
+            for (var up = System.IO.Path.GetDirectoryName(full); !string.IsNullOrEmpty(up) && !Directory.Exists(up); up = System.IO.Path.GetDirectoryName(up))
+                if (File.Exists(up)) { error = $"{up} is a file, not a folder"; return false; }
+            Write(world, full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            try { File.Delete(path + ".part"); }
+            catch (Exception left) when (left is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+            return false;
+        }
     }
 
     private static IEnumerable<SceneObject> Walk(SceneObject o)

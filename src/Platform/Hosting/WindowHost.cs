@@ -29,6 +29,7 @@ public sealed class WindowHost : IHost, IDisposable
 {
     private readonly ScriptedInput _scripted = new();
     private readonly IInputSource _input;
+    private readonly RaylibInput _devices;
     private readonly RaylibRenderer _renderer;
     private RunOptions? _run;
     private bool _minimised, _focused, _disposed;
@@ -46,7 +47,9 @@ public sealed class WindowHost : IHost, IDisposable
         var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint;
         if (settings.VSync) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
-        Rl.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(240, settings.Height), settings.Title);
+        // The check's connection stays open until the window holds its own, so the server cannot reset in between.
+        try { Rl.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(240, settings.Height), settings.Title); }
+        finally { RaylibDisplayProbe.Release(); }
         if (!Rl.Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: this display offers no OpenGL 3.3.");
         // Escape is the game's back key; raylib would close the window on it.
@@ -57,7 +60,8 @@ public sealed class WindowHost : IHost, IDisposable
         Rl.Raylib.SetTargetFPS(settings.VSync ? Math.Max(60, refresh) * 2 : 0);
         if (settings.FullScreen) Rl.Raylib.ToggleBorderlessWindowed();
         RaylibInput.LoadMappings();
-        _input = new ScriptedOverRealInput(new RaylibInput(), _scripted);
+        _devices = new RaylibInput();
+        _input = new ScriptedOverRealInput(_devices, _scripted);
         _focused = Rl.Raylib.IsWindowFocused();
         AudioOutput = RaylibAudioOutput.TryOpen();
         _renderer = new RaylibRenderer();
@@ -108,6 +112,7 @@ public sealed class WindowHost : IHost, IDisposable
             World.MakeCurrent();
             World.ClearFrameExceptions();
             World.RunFrame(dt);
+            if (World.Time.FrameCount == 1) LogFirstFrame();
             if (_minimised)
             {
                 // Nothing is drawn, so nothing polls the window; do it here, and do not spin.
@@ -126,6 +131,15 @@ public sealed class WindowHost : IHost, IDisposable
             return 1;
         }
         return 0;
+    }
+
+    // How long a player waits for the first picture, and what the start cost up to it: the start-up figures.
+    private static void LogFirstFrame()
+    {
+        using var self = Process.GetCurrentProcess();
+        double since = (DateTime.Now - self.StartTime).TotalSeconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"First frame drawn {since:0.000} s after the process started ({self.TotalProcessorTime.TotalSeconds:0.00} s of CPU, {self.WorkingSet64 / (1024.0 * 1024):0} MiB)."));
     }
 
     public void Render(World world)
@@ -192,6 +206,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (_disposed) return;
         _disposed = true;
         World.Dispose();
+        _devices.Dispose();
         AudioOutput?.Dispose();
         AudioOutput = null;
         _renderer.Dispose();

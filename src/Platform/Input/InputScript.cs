@@ -20,6 +20,22 @@ public sealed class InputScript
 
     private InputScript(List<Event> events) { _events = events; }
 
+    // The keys a script may name: the names as written here (any case), never a number or a list of names.
+    private static readonly Dictionary<string, Key> KeyNames =
+        Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString(), k => k, StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>A script file's bytes as text: UTF-8 without control characters but tabs and line ends; false for
+    /// anything else (a picture, a program), which is never echoed back.</summary>
+    public static bool TryDecode(byte[] bytes, out string text)
+    {
+        text = "";
+        try { text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (System.Text.DecoderFallbackException) { return false; }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        foreach (char c in text) if (char.IsControl(c) && c is not ('\n' or '\r' or '\t')) return false;
+        return true;
+    }
+
     public static InputScript Parse(string text)
     {
         var list = new List<Event>();
@@ -29,8 +45,10 @@ public sealed class InputScript
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || at < 0)
-                throw new FormatException($"input script line {i + 1}: expected 'SECONDS ACTION ...', got '{line}'");
+            if (parts.Length < 2)
+                throw new FormatException($"input script line {i + 1}: expected 'SECONDS ACTION ...', got '{Shown(line)}'");
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
+                throw new FormatException($"input script line {i + 1}: the time must be a number of seconds from 0 on, not '{Shown(parts[0])}'");
             var action = parts[1].ToLowerInvariant();
             var args = action == "type" ? [line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].TrimStart()] : parts[2..];
             Validate(action, args, i + 1);
@@ -40,24 +58,32 @@ public sealed class InputScript
         return new InputScript(list);
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    public static InputScript Load(string path) =>
+        TryDecode(File.ReadAllBytes(path), out var text) ? Parse(text) : throw new FormatException($"input script '{path}' is not a text file");
 
     private static void Validate(string action, string[] args, int line)
     {
         switch (action)
         {
             case "down" or "up" or "tap":
-                if (args.Length != 1 || !Enum.TryParse<Key>(args[0], true, out _))
-                    throw new FormatException($"input script line {line}: '{action}' needs a key name such as W, Left, Escape");
+                if (args.Length != 1 || !KeyNames.ContainsKey(args[0]))
+                    throw new FormatException($"input script line {line}: '{action}' needs one key name such as W, Left, Escape" +
+                        (args.Length == 1 ? $", not '{Shown(args[0])}'" : ""));
                 break;
             case "click" or "press" or "move":
-                if (args.Length != 2 || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _) || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                    throw new FormatException($"input script line {line}: '{action}' needs X Y");
+                if (args.Length != 2 || !Coordinate(args[0]) || !Coordinate(args[1]))
+                    throw new FormatException($"input script line {line}: '{action}' needs X Y, two numbers of reference pixels");
                 break;
             case "release" or "type": break;
-            default: throw new FormatException($"input script line {line}: unknown action '{action}'");
+            default: throw new FormatException($"input script line {line}: unknown action '{Shown(action)}'");
         }
     }
+
+    private static bool Coordinate(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v);
+
+    // A piece of a line as a message quotes it: short.
+    private static string Shown(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
     /// <summary>Applies every event due by the given unscaled time.</summary>
     public void Apply(ScriptedInput input, double now, Vector2 windowSize)
@@ -68,9 +94,9 @@ public sealed class InputScript
             var e = _events[_next++];
             switch (e.Action)
             {
-                case "down": input.Press(Enum.Parse<Key>(e.Args[0], true)); break;
-                case "up": input.Release(Enum.Parse<Key>(e.Args[0], true)); break;
-                case "tap": input.Tap(Enum.Parse<Key>(e.Args[0], true)); break;
+                case "down": input.Press(KeyNames[e.Args[0]]); break;
+                case "up": input.Release(KeyNames[e.Args[0]]); break;
+                case "tap": input.Tap(KeyNames[e.Args[0]]); break;
                 case "press": input.PointerDown(Scale(e, windowSize)); break;
                 case "move": input.PointerMove(Scale(e, windowSize)); break;
                 case "release": input.PointerUp(); break;

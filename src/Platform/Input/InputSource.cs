@@ -38,6 +38,9 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _taps = new();
+    // Pressed since the last read: a press let go before the frame reads it still counts once.
+    private readonly HashSet<Key> _pressedSinceRead = new();
+    private bool _pointerDownSinceRead;
     private readonly List<char> _typed = new();
     private bool _pointerHeld, _pointerTap;
     private Vector2 _pointer;
@@ -48,7 +51,7 @@ public sealed class ScriptedInput : IInputSource
     public Vector3 Tilt { get; set; }
     public string? Clipboard { get; set; }
 
-    public void Press(Key k) => _held.Add(k);
+    public void Press(Key k) { if (_held.Add(k)) _pressedSinceRead.Add(k); }
     public void Release(Key k) => _held.Remove(k);
     /// <summary>Down and up between two frames: seen as pressed and released in the next frame.</summary>
     public void Tap(Key k) => _taps.Add(k);
@@ -57,7 +60,7 @@ public sealed class ScriptedInput : IInputSource
     public void Type(string text) => _typed.AddRange(text);
 
     public Vector2 PointerPosition { get => _pointer; set => _pointer = value; }
-    public void PointerDown(Vector2 at) { _pointer = at; _pointerHeld = true; }
+    public void PointerDown(Vector2 at) { _pointer = at; if (!_pointerHeld) _pointerDownSinceRead = true; _pointerHeld = true; }
     public void PointerMove(Vector2 to) => _pointer = to;
     public void PointerUp() => _pointerHeld = false;
     public void PointerUp(Vector2 at) { _pointer = at; _pointerHeld = false; }
@@ -71,10 +74,13 @@ public sealed class ScriptedInput : IInputSource
     {
         into.HeldKeys.UnionWith(_held);
         into.TappedKeys.UnionWith(_taps); _taps.Clear();
+        foreach (var k in _pressedSinceRead) if (!_held.Contains(k)) into.TappedKeys.Add(k);
+        _pressedSinceRead.Clear();
         into.TypedChars.AddRange(_typed); _typed.Clear();
         into.PointerPosition = _pointer;
         into.PointerHeld = _pointerHeld;
-        into.PointerTapped = _pointerTap; _pointerTap = false;
+        into.PointerTapped = _pointerTap || (_pointerDownSinceRead && !_pointerHeld);
+        _pointerTap = _pointerDownSinceRead = false;
         into.ScrollWheel = _scroll; _scroll = 0;
         into.WindowSize = WindowSize;
         into.Tilt = Tilt;

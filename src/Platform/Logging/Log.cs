@@ -17,7 +17,11 @@ public static class Log
     /// <summary>Raised for every line written (any thread).</summary>
     public static event Action<LogLevel, string>? LineWritten;
 
-    public static void OpenFile(string folder, string fileName = "redlane.log")
+    /// <summary>The previous run's log, kept beside the new one: one old file, so logs never grow without end.</summary>
+    public const string PreviousFileName = "redlane.old.log";
+
+    /// <param name="keepPrevious">Starts a fresh file, moving the last run's log to <see cref="PreviousFileName"/>.</param>
+    public static void OpenFile(string folder, string fileName = "redlane.log", bool keepPrevious = false)
     {
         lock (Gate)
         {
@@ -27,6 +31,12 @@ public static class Log
             {
                 Directory.CreateDirectory(folder);
                 FilePath = System.IO.Path.Combine(folder, fileName);
+                if (keepPrevious && File.Exists(FilePath))
+                {
+                    // Where the old log cannot be moved (held open elsewhere), this run goes on at its end instead.
+                    try { File.Move(FilePath, System.IO.Path.Combine(folder, PreviousFileName), overwrite: true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
                 _file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e)

@@ -64,6 +64,42 @@ public static class DeviceInfo
         }
     }
 
+    /// <summary>The machine's maker and model as the firmware names them (Linux), else a plain "Desktop" with the
+    /// processor architecture. It names the kind of machine, never the machine or its owner.</summary>
+    public static string DeviceModel
+    {
+        get
+        {
+            lock (Gate) return _model ??= ReadModel();
+        }
+    }
+
+    /// <summary>The memory the machine has, in megabytes (what the runtime may use at most).</summary>
+    public static int SystemMemoryMegabytes
+    {
+        get
+        {
+            long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+            return bytes <= 0 ? 0 : (int)Math.Min(bytes / (1024 * 1024), int.MaxValue);
+        }
+    }
+
+    private static string? _model;
+
+    private static string ReadModel()
+    {
+        string fallback = "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+        if (!OperatingSystem.IsLinux()) return fallback;
+        static string Read(string name)
+        {
+            try { return File.ReadAllText("/sys/class/dmi/id/" + name).Trim(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+        }
+        string model = (Read("sys_vendor") + " " + Read("product_name")).Trim();
+        // Firmware placeholders say nothing.
+        return model.Length == 0 || model.Contains("To Be Filled", StringComparison.OrdinalIgnoreCase) ? fallback : model;
+    }
+
     /// <summary>The window's size in pixels.</summary>
     public static System.Numerics.Vector2 ScreenSize => World.Current?.Input.WindowSize ?? new System.Numerics.Vector2(1280, 720);
 

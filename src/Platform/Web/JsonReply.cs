@@ -38,4 +38,7 @@ public sealed class JsonReply<T> : IWaitable where T : class
 
     /// <summary>Starts reading the request's body (nothing to read unless it succeeded).</summary>
     public static JsonReply<T> Read(WebRequest request) => new(request.Succeeded ? request.Body : []);
+
+    /// <summary>Starts reading the page an error status came with (nothing to read for any other outcome).</summary>
+    public static JsonReply<T> ReadErrorPage(WebRequest request) => new(request.IsDone && request.Result == WebResult.HttpError ? request.ErrorBody : []);
 }

@@ -9,7 +9,7 @@ public enum WebResult
     Success,
     /// <summary>No answer: no address, refused, dropped, timed out.</summary>
     NetworkError,
-    /// <summary>The server answered with an error status; the body was not read.</summary>
+    /// <summary>The server answered with an error status; its body is kept apart (<see cref="WebRequest.ErrorBody"/>).</summary>
     HttpError,
     /// <summary>The answer was longer than the reply-size cap.</summary>
     ReplyTooLarge,
@@ -33,6 +33,9 @@ public sealed class WebRequest : IWaitable, IDisposable
     public int StatusCode { get; private set; }
     /// <summary>The reply body (empty unless the request succeeded).</summary>
     public byte[] Body { get; private set; } = [];
+    /// <summary>The body of an error status's answer (an error page), within the reply-size cap; empty otherwise.
+    /// Kept apart so no caller mistakes an error page for an answer.</summary>
+    public byte[] ErrorBody { get; private set; } = [];
     /// <summary>What went wrong, for the log; "" on success.</summary>
     public string Error { get; private set; } = "";
 
@@ -40,6 +43,8 @@ public sealed class WebRequest : IWaitable, IDisposable
     public bool Succeeded => IsDone && Result == WebResult.Success;
     /// <summary>The body as UTF-8 text.</summary>
     public string Text => WebText.BytesToString(Body);
+    /// <summary>The error page as UTF-8 text.</summary>
+    public string ErrorText => WebText.BytesToString(ErrorBody);
 
     private WebRequest(string url, Func<HttpRequestMessage> message, TimeSpan? timeout, int? maxReplyBytes)
     {
@@ -86,7 +91,9 @@ public sealed class WebRequest : IWaitable, IDisposable
             // An error status fails before the body is looked at.
             if (!response.IsSuccessStatusCode)
             {
+                var page = await ReadErrorPage(response, cap, linked.Token).ConfigureAwait(false);
                 Fail(WebResult.HttpError, $"HTTP {StatusCode}");
+                ErrorBody = page;
                 return;
             }
             if (response.Content.Headers.ContentLength is long declared && declared > cap)
@@ -120,6 +127,18 @@ public sealed class WebRequest : IWaitable, IDisposable
         {
             _cancel.Dispose();
         }
+    }
+
+    // An error page is only a hint: one that cannot be read, or is over the cap, is none.
+    private static async Task<byte[]> ReadErrorPage(HttpResponseMessage response, int cap, CancellationToken token)
+    {
+        if (response.Content.Headers.ContentLength is long declared && declared > cap) return [];
+        try
+        {
+            await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            return await ReadCapped(stream, cap, token).ConfigureAwait(false) ?? [];
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException) { return []; }
     }
 
     // Null when the stream holds more than the cap.

@@ -98,6 +98,56 @@ public class CarModelTests : CarsTest
 
     [Theory]
     [MemberData(nameof(AllCars))]
+    public void EveryModelCarriesItsFenceKnockGearShiftAndTwoWayDetailMaps(int i)
+    {
+        G.currentScene = SceneKind.GameScene;
+        var car = Spawn(i);
+        var race = car.GetComponent<CarController>()!;
+
+        Assert.Equal("FenceMetal", race.metalSound?.Name);
+        Assert.NotNull(race.carBodySecondary_Texture);
+        Assert.NotNull(race.carBodySecondaryTextureforBlack_Texture);
+        Assert.NotSame(race.carBodySecondary_Texture, race.carBodySecondaryTextureforBlack_Texture);
+        var gearShift = Part(car, "WheelsHolder").Object.GetComponent<AudioSource>()!;
+        Assert.Equal(i == CarIndex.METAL_X ? null : "GearShift", gearShift.Clip?.Name);
+        // The car's own sounds follow the settings' effects volume: all sit under its bus, the engine in a group of
+        // its own that falls silent while the race is stopped.
+        static (string?, string?) Bus(AudioMixerGroup? g) => (g?.Name, g?.Parent?.Name);
+        Assert.Equal((GameMixer.Effects, GameMixer.Sfx), Bus(gearShift.OutputGroup));
+        Assert.Equal((GameMixer.Effects, GameMixer.Sfx), Bus(Part(car, "CarHorn").Object.GetComponent<AudioSource>()!.OutputGroup));
+        if (i != CarIndex.METAL_X) Assert.Equal((GameMixer.Engine, GameMixer.Sfx), Bus(car.GetComponent<EngineSound>()!.OutputGroup));
+    }
+
+    [Fact]
+    public void TheDetailMapsKeepThePaintOnAverageAndRunUnbrokenAcrossTheBodyPanels()
+    {
+        G.currentScene = SceneKind.GameScene;
+        var race = Spawn(CarIndex.BOLT).GetComponent<CarController>()!;
+        float Mean(Texture2D t) => t.GetPixels().Average(c => c.R);
+        float Spread(Texture2D t) => t.GetPixels().Max(c => c.R) - t.GetPixels().Min(c => c.R);
+        // Doubled by the race, mid-grey leaves the paint as it is; the streaks must still show.
+        Assert.InRange(Mean(race.carBodySecondary_Texture!), 0.48f, 0.6f);
+        Assert.True(Spread(race.carBodySecondary_Texture!) > 0.25f, "the ordinary map is flat");
+        // Under the black body's white paint the map itself is the black, with lighter streaks.
+        Assert.InRange(Mean(race.carBodySecondaryTextureforBlack_Texture!), 0, 0.1f);
+        Assert.True(Spread(race.carBodySecondaryTextureforBlack_Texture!) > 0.15f, "the black map is flat");
+
+        // Where two faces meet they read the map at the same place, so a streak does not jump at each panel.
+        var mesh = Spawn(CarIndex.BOLT, "Other", x: 5).Transform.Find("Body/CarBody")!.Object.GetComponent<MeshFilter>()!.SharedMesh!;
+        var seen = new Dictionary<(int, int, int), Vector2>();
+        int shared = 0;
+        var v = mesh.VertexSpan; var uv = mesh.UVSpan;
+        for (int k = 0; k < v.Length; k++)
+        {
+            var key = ((int)MathF.Round(v[k].X * 1000), (int)MathF.Round(v[k].Y * 1000), (int)MathF.Round(v[k].Z * 1000));
+            if (seen.TryGetValue(key, out var other)) { shared++; Assert.True(Vector2.Distance(other, uv[k]) < 1e-3f, $"a seam at {v[k]}"); }
+            else seen[key] = uv[k];
+        }
+        Assert.True(shared > 100, "the body has no shared corners to compare");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllCars))]
     public void TheBodyIsClosedFacingOutAndTheWheelsStandOnTheGround(int i)
     {
         var car = Spawn(i);

@@ -10,6 +10,7 @@ public abstract class CarsTest : GameTest
 
     protected CarsTest()
     {
+        SoundLibrary.Register();
         CarModels.Register();
         WheelModels.Register();
         GhostMaterials.Register();

@@ -318,7 +318,8 @@ public class ScoringTests : RaceTest
         Assert.Equal(EngineVoices.For(CarIndex.BURNO)!.LayerRpm.Length, engine.Layers.Count);
         Assert.Equal(c.currentRPM, engine.RPM);
         Assert.True(engine.IsGasOn);
-        Assert.Equal("Effects", engine.OutputGroup?.Name);
+        // Its own group, under the bus the effects knob sets.
+        Assert.Equal((GameMixer.Engine, GameMixer.Sfx), (engine.OutputGroup?.Name, engine.OutputGroup?.Parent?.Name));
 
         // The same model in the garage makes no sound.
         var g = G;

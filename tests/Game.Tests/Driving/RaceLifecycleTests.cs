@@ -79,6 +79,28 @@ public class RaceLifecycleTests : DrivingTest
         Assert.Equal((1000f, -1f, 1, false), (G.maxComboCap, G.userCarCollisionTime, G.overtakeCombos, G.gameOver));
     }
 
+    // The oncoming-lane trail (the electric car's booster trail on a one-way road) sits just behind the body wherever
+    // the race starts, also kilometres down the road in a resumed endless run.
+    [Theory]
+    [InlineData(CarIndex.BOLT, true, 0f)]
+    [InlineData(CarIndex.BOLT, true, 4000f)]
+    [InlineData(CarIndex.ElectricCar, false, 4000f)]
+    public void TheTrailStartsJustBehindTheBodyWhereverTheRaceStarts(int car, bool twoWay, float startZ)
+    {
+        var c = StartRace(car: car, twoWay: twoWay, before: g => g.gameStartInitialZPos = startZ);
+        var trail = c.oppositeLaneParticles_Transform!;
+        var body = c.Transform.Find("Body")!;
+        Assert.Same(body, trail.Parent);
+        Near(startZ, c.Transform.Position.Z, 1, "the car's start");
+        if (car == CarIndex.ElectricCar) Assert.Equal(new Vector3(0, 0.025f, 0.0013f), trail.LocalPosition);
+        else
+        {
+            Near(body.Position.Z - 1.5f, trail.Position.Z, 1e-3, "trail z");
+            Near(body.Position.X, trail.Position.X, 1e-3, "trail x");
+            Near(1, trail.Position.Y, 1e-3, "trail height");
+        }
+    }
+
     [Theory]
     [InlineData(GameModeNumber.Endless, 1)]
     [InlineData(GameModeNumber.Chase, 1)]

@@ -98,6 +98,11 @@ public class BackKeyTests : LandingTest
         header.SettingsButtonAction();
         Settle(0.6);
         Assert.True(G.settingsOpened);
+        // The refer-and-earn panel and the feedback form open, with the feedback message over them.
+        menu.ReferandEarnPanelAnimationIn();
+        menu.FeedbackFormSlideIn();
+        Settle(0.5);
+        Assert.Equal((0f, 0f), (X(menu.referandEarn_Panel), X(menu.RatesUs_FeedBack_Panel)));
         G.popUp = true;
         menu.feedbackFormPopUp_Recttransform!.AnchoredPosition = new(0, 0);
         menu.dailyRewardsBGheader_Image!.RaycastTarget = true;
@@ -106,14 +111,17 @@ public class BackKeyTests : LandingTest
         Assert.Equal(["refer and earn", "about panel", "exit popup", "daily-reward popup", "rate-us question and feedback",
             "rate-and-follow popup", "feedback message", "settings and calibration", "announcement and profile", "daily reward",
             "achievements", "cloud save", "header dim"], menu.backKeyTrace);
-        Assert.Equal(["ReferandEarnCloseButton", "CloseButton", "RateUsLaterButtonAction", "RateUsCloseButton",
+        Assert.Equal(["CloseButton", "RateUsLaterButtonAction", "RateUsCloseButton",
             "AchievmentCloseButtonAction", "SaveLoadDataPanelClose"], menu.unbuiltHandlerCalls);
+        Assert.Equal((false, false), (menu.referandEarnCodeCaps, menu.feedBackFormClicked));
         Assert.False(G.popUp);
         Assert.False(menu.dailyRewardsBGheader_Image.RaycastTarget);
         Settle(0.5);
         Assert.False(G.settingsOpened);
         Assert.Equal(Settings.HiddenX, X(menu.settingsUI!.settingsPanel));
         Assert.Equal(MainMenu.FeedbackPopupHiddenX, X(menu.feedbackFormPopUp_Recttransform));
+        Assert.Equal((MainMenu.PanelAwayX, MainMenu.PanelAwayX), (X(menu.referandEarn_Panel), X(menu.RatesUs_FeedBack_Panel)));
+        Assert.False(menu.BgFade!.RaycastTarget);
         Assert.Equal(SceneNames.LandingScreen, Scene);
     }
 

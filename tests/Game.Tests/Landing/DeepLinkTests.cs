@@ -11,6 +11,7 @@ public class DeepLinkTests : LandingTest
     {
         var menu = OpenLanding(g =>
         {
+            StoreReferralCode();
             g.landingScreenVisitedCount = visitsBefore;
             g.notificationRecieved = true;
             g.notificationData = data;
@@ -25,7 +26,7 @@ public class DeepLinkTests : LandingTest
     [Theory]
     [InlineData("1", "showTheDailyRewardPopup")]
     [InlineData("2", "RateUsButton")]
-    [InlineData("3", "ReferEarnButtonActionForPanelTransform")]
+    [InlineData("3", "refer and earn")]
     [InlineData("4", "tournaments")]
     [InlineData("5", "")]
     [InlineData("6", "")]
@@ -43,7 +44,7 @@ public class DeepLinkTests : LandingTest
         var menu = OpenWithNotification(data);
         H.StepSeconds(2.9 - Time.UnscaledTimeExact);
         Assert.True(G.notificationRecieved);
-        Assert.Empty(menu.unbuiltHandlerCalls);
+        Assert.Empty(Opened(menu));
 
         H.StepSeconds(0.2);
         Assert.False(G.notificationRecieved);
@@ -54,18 +55,19 @@ public class DeepLinkTests : LandingTest
         {
             Assert.Equal(1, G.globalroomRaceRulesShowned);
             Assert.Equal("Please check your internet connection!", NetworkClient.instance!.ToastMessage_String);
-            Assert.Empty(menu.unbuiltHandlerCalls);
+            Assert.Empty(Opened(menu));
         }
         else
         {
-            Assert.Equal(screen ? [opens] : [], menu.unbuiltHandlerCalls);
+            Assert.Equal(screen ? [opens] : [], Opened(menu));
             Assert.Equal(0, G.globalroomRaceRulesShowned);
         }
         Assert.False(G.fromGamePlaytoGarageBuyCar);
         H.StepSeconds(2);
         Assert.Equal(SceneNames.LandingScreen, Scene);
         // Once only.
-        Assert.True(menu.unbuiltHandlerCalls.Count <= 1);
+        Assert.True(Opened(menu).Count <= 1);
+        if (opens == "refer and earn") Assert.Equal((MainMenu.PanelShownX, true), (X(menu.referandEarn_Panel), G.popUp));
     }
 
     [Theory]
@@ -94,14 +96,14 @@ public class DeepLinkTests : LandingTest
         H.StepSeconds(5);
         Assert.Equal(2, G.landingScreenVisitedCount);
         Assert.True(G.notificationRecieved);
-        Assert.Empty(menu.unbuiltHandlerCalls);
+        Assert.Empty(Opened(menu));
 
         // On the first visit, a payload that comes in long after the start is taken on the next frame.
         G.landingScreenVisitedCount = 1;
         G.notificationData = "3";
         H.Step();
         Assert.False(G.notificationRecieved);
-        Assert.Equal(["ReferEarnButtonActionForPanelTransform"], menu.unbuiltHandlerCalls);
+        Assert.Equal(["refer and earn"], Opened(menu));
     }
 
     [Fact]
@@ -112,6 +114,6 @@ public class DeepLinkTests : LandingTest
         H.StepSeconds(6.9 - Time.UnscaledTimeExact);
         Assert.True(G.notificationRecieved);
         H.StepSeconds(0.2);
-        Assert.Equal(["showTheDailyRewardPopup"], menu.unbuiltHandlerCalls);
+        Assert.Equal(["showTheDailyRewardPopup"], Opened(menu));
     }
 }

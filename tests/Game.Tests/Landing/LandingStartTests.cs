@@ -103,13 +103,12 @@ public class LandingStartTests : LandingTest
         G.cashParticlesCanPlay = true;
         G.saveGameDataExitButton = true;
         menu.referandEarnCodeCaps = true;
-        menu.redeemCode_InputField = new SceneObject("Code").AddComponent<InputField>();
-        menu.redeemCode_InputField.Text = "ab12c";
+        menu.redeemCodeInputField_Text!.Text = "ab12c";
         H.Step();
         Assert.True(menu.cash_Particles!.IsPlaying);
         Assert.Equal((false, false), (G.cashParticlesCanPlay, G.saveGameDataExitButton));
         Assert.Equal(["LeftMiddleUIAnimIn"], menu.unbuiltHandlerCalls);
-        Assert.Equal(("AB12C", "AB12C"), (menu.redeemCode_InputField.Text, G.redeemCodeInputText));
+        Assert.Equal(("AB12C", "AB12C"), (menu.redeemCodeInputField_Text.Text, G.redeemCodeInputText));
     }
 
     [Fact]
@@ -165,9 +164,10 @@ public class LandingStartTests : LandingTest
             Assert.Equal(keptBefore.Select(n => n + 1), kept.Select(b => b.OnClick.Count));
             Assert.Equal(2, NetworkClient.ScreenListenerCount);
         }
-        // The claim runs the screen's handler once.
-        Menu.unbuiltHandlerCalls.Clear();
+        // The claim runs the screen's dismissal of the internet popup: a pending follow-us reward is paid.
+        G.followUsRewarded = true;
+        int coins = G.userCoins;
         claim.OnClick.Invoke();
-        Assert.Equal(["InternetPopupGotitButtonAction"], Menu.unbuiltHandlerCalls);
+        Assert.Equal((false, coins + Menu.socialMediaFollowUsRewardedCash), (G.followUsRewarded, G.userCoins));
     }
 }

@@ -45,6 +45,14 @@ public abstract class LandingTest : GameTest, IDisposable
 
     protected static float X(RectTransform? t) => t!.AnchoredPosition.X;
 
+    /// <summary>The side features a step opened: the still-empty handlers that ran, in order, then "refer and earn"
+    /// while its panel is open.</summary>
+    protected static List<string> Opened(MainMenu menu) =>
+        [.. menu.unbuiltHandlerCalls, .. menu.referandEarnCodeCaps ? ["refer and earn"] : Array.Empty<string>()];
+
+    /// <summary>A referral code of the player's own, so the refer-and-earn button opens its panel at once.</summary>
+    protected static void StoreReferralCode() => Preferences.SetString(ReferralPrefs.Code, "RL000001");
+
     protected IEnumerable<string> DesignEvents() =>
         GameAnalyticsService.Of(H.World).Entries.Where(e => e.Kind == "design").Select(e => e.Name);
 

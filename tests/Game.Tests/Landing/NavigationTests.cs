@@ -45,18 +45,20 @@ public class NavigationTests : LandingTest
     [InlineData(1, 0, "", "", "")]
     [InlineData(0, 1, "https://example.com", "", "showTheDailyRewardPopup")]
     [InlineData(0, 4, "https://example.com", "", "RateUsButton")]
-    [InlineData(0, 5, "https://example.com", "", "ReferEarnButtonActionForPanelTransform")]
+    [InlineData(0, 5, "https://example.com", "", "refer and earn")]
     [InlineData(0, 2, "https://example.com", "", "")]
     [InlineData(2, 1, "https://example.com", "", "")]
     public void TheImageNotificationsButtonOpensItsPageOrItsScreenAndCloses(int kind, int link, string url, string opened, string screen)
     {
-        var menu = OpenLanding();
+        var menu = OpenLanding(_ => StoreReferralCode());
         menu.specialInformationPanel_BG!.SetActive(true);
         (menu.dataFromTheSpecialNotification, menu.promotionDeeplink, menu.externalUrl) = (kind, link, url);
         H.Click(LandingCanvasBuilder.PopupCanvasName + "/SafeArea/Popups/SpecialInformationPanel_BG/Panel/Action_Button");
         Assert.Equal(opened.Length > 0 ? [opened] : [], SystemBrowser.Of(H.World).Opened);
-        Assert.Equal(screen.Length > 0 ? [screen] : [], menu.unbuiltHandlerCalls);
+        Assert.Equal(screen.Length > 0 ? [screen] : [], Opened(menu));
         Assert.False(menu.specialInformationPanel_BG.ActiveSelf);
+        Settle(0.5);
+        Assert.Equal(screen == "refer and earn" ? MainMenu.PanelShownX : MainMenu.PanelAwayX, X(menu.referandEarn_Panel));
     }
 
     [Fact]

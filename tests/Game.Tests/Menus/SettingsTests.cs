@@ -265,6 +265,7 @@ public class SettingsTests : MenuTest
     [InlineData(true, 90f, 200f, -80f, -80f)]
     [InlineData(false, 90f, 200f, -12.041f, -5.105f)]
     [InlineData(false, 5f, 360f, -80f, 0f)]
+    [InlineData(false, 90f, -1f, -12.041f, 0f)]
     [InlineData(false, -1f, -1f, 0f, 0f)]
     public void SavedVolumesAndMuteAreInForceWithinTheFirstSecondOfTheFirstScene(bool muted, float music, float effects, float musicDb, float effectsDb)
     {

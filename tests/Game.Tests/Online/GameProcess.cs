@@ -18,7 +18,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         start.Environment["REDLANE_HEADLESS_PACE"] = pace.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in new[] { DotnetProgram.Built("src/Redlane/Redlane.csproj", "Redlane.dll", "Redlane.Game.dll"), "--headless", "--data-dir", dataFolder }.Concat(args)) start.ArgumentList.Add(a);
+        foreach (var a in new[] { DotnetProgram.Built("src/Redlane/Redlane.csproj", "redlane.dll", "Redlane.Game.dll"), "--headless", "--data-dir", dataFolder }.Concat(args)) start.ArgumentList.Add(a);
         _process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         _process.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };

@@ -13,7 +13,8 @@ public class CashAndChallengeTests : GameTest
         SceneRegistry.Register("CashTests.Empty", () => { });
         GameBoot.Start(H.World, "CashTests.Empty");
         H.StepUntil(() => SceneManager.ActiveSceneName == "CashTests.Empty", 2);
-        H.TryStepUntil(() => FireBaseInit.instance!.firebaseInitialized, 2);
+        // The analytics suite starts on a worker thread: wait for it in real time.
+        H.WaitFor(() => FireBaseInit.instance!.firebaseInitialized, 10, "the analytics suite starts");
         _g = GameManager.instance!;
     }
 

@@ -38,6 +38,25 @@ public class GameStateOperationTests : GameTest
         Assert.Equal("35", Preferences.GetString("BC"));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(12, true)]
+    [InlineData(13, false)]
+    [InlineData(23, false)]
+    public void ItIsMorningUntilOneInTheAfternoon(int hour, bool morning)
+    {
+        Component.Destroy(_g.Object);
+        H.Step();
+        WallClock.Provider = new ManualClock(new DateTimeOffset(2026, 3, 14, hour, 30, 0, TimeSpan.Zero));
+        try
+        {
+            var g = NewGameManager("Later");
+            Assert.Same(g, GameManager.instance);
+            Assert.Equal(morning, g.morningTime);
+        }
+        finally { WallClock.Provider = TimeProvider.System; }
+    }
+
     public static TheoryData<int, int> LocationsAndPresets()
     {
         var d = new TheoryData<int, int>();

@@ -87,6 +87,24 @@ public class RewardGrantTests : RewardTest
     }
 
     [Fact]
+    public void OverAPausedGameThePopupAndItsBlockerMoveOnRealTime()
+    {
+        Offer(RewardedVideoRewardType.ExtraCash1000, scene: SceneKind.GameScene);
+        Time.TimeScale = 0;
+        Overlay.RewardsPopupAnimation();
+        H.StepSeconds(0.35);
+        Assert.Equal(PreloadingCanvas.ShownX, PopupX, 1);
+        Assert.Equal(0.5f, Overlay.bg_Image!.Color.A);
+
+        H.Click(Claim);
+        Assert.Equal(Balance + 1000, G.userCoins);
+        H.StepSeconds(0.35);
+        Assert.Equal(PreloadingCanvas.HiddenX, PopupX, 1);
+        Assert.Equal(0f, Overlay.bg_Image.Color.A, 3);
+        Assert.Equal(0f, Time.TimeScale);   // the cash video does not resume anything
+    }
+
+    [Fact]
     public void TheContinueRewardResumesAPausedRaceWithNoPopup()
     {
         Offer(RewardedVideoRewardType.ContinueAfterCrash, scene: SceneKind.GameScene);

@@ -24,7 +24,7 @@ public class CashReporterTests : GameTest
     private void StartSuite()
     {
         H.Step();
-        Assert.True(SpinWait.SpinUntil(() => _suite.firebaseInitialized, TimeSpan.FromSeconds(10)), "the suite never reported its start");
+        H.WaitFor(() => _suite.firebaseInitialized, 10, "the suite reports its start");
     }
 
     /// <summary>What a caller of the reporter does: report first, then apply the new balance.</summary>

@@ -81,7 +81,7 @@ public class StartupLoadTests : SavedDataTest
         new("upgrade level 0", () => Preferences.SetInt("C4BUL", 0), g => g.currentBrakeUpgradLevel[4] = 3, g => g.currentBrakeUpgradLevel[4], 3),
         new("special car below level 5", () => Preferences.SetInt("C13HUL", 4), _ => { }, g => g.currentHandlingUpgradLevel[13], 5),
         new("name plate as a number", () => Preferences.SetInt("C6CNB", 12), g => g.namePlate[6] = "MINE", g => g.namePlate[6], "MINE"),
-        new("lock status unreadable still marks the car", () => Preferences.SetString("C5L", "open"), _ => { }, g => (g.carLocked[5], g.mostExpensiveCar), (1, 5)),
+        new("lock status unreadable owns nothing", () => Preferences.SetString("C5L", "open"), g => g.mostExpensiveCar = 2, g => (g.carLocked[5], g.mostExpensiveCar), (1, 2)),
 
         // Lists keep their built-in length; a bad piece keeps the element that was there.
         new("statuses too short", () => Preferences.SetString("CMULI", "0|0|1"), _ => { }, g => g.careerStatusLocked,
@@ -115,23 +115,35 @@ public class StartupLoadTests : SavedDataTest
     {
         foreach (var d in DamagedStores()) d.Seed();
         Preferences.SetInt("userCoins", 777);
-        Preferences.SetInt("C14L", 0);
+        Preferences.SetInt("C11L", 0);
         Preferences.SetString("C14CNB", "LAST");
         Preferences.SetFloat("MultiplayerBestTimeCompleted", 58.5f);
 
         Boot();
 
-        Assert.Equal((777, 14, "LAST", 58.5f), (G.userCoins, G.mostExpensiveCar, G.namePlate[14], G.multiplayerCompletedRaceBestTime));
+        Assert.Equal((777, 11, "LAST", 58.5f), (G.userCoins, G.mostExpensiveCar, G.namePlate[14], G.multiplayerCompletedRaceBestTime));
     }
 
-    [Fact]
-    public void LockStatusesOfSomeCarsMarkTheHighestAsTheMostExpensive()
+    // The most expensive car is the dearest one bought or won: a saved lock that reads as owned counts, a locked
+    // one does not, and the cars every player owns from the start never do, even when a restored progress saved
+    // their locks with all the others.
+    public static TheoryData<string, int[], int, int> OwnedCars => new()
     {
-        Preferences.SetInt("C5L", 0);
-        Preferences.SetInt("C9L", 1);
-        Boot(g => g.mostExpensiveCar = 3);
-        Assert.Equal((0, 1, 9), (G.carLocked[5], G.carLocked[9], G.mostExpensiveCar));
-        Assert.Equal(1, G.carLocked[6]);
+        { "cars 5 owned and 9 locked", [-1, -1, -1, -1, -1, 0, -1, -1, -1, 1, -1, -1, -1, -1, -1], 3, 5 },
+        { "a restore of a new player's locks", [0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0, 0, 0], 0, 0 },
+        { "a restore after buying car 7", [0, 0, 1, 1, 1, 1, 1, 0, 1, 1, 1, 1, 0, 0, 0], 0, 7 },
+        { "every car owned", [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], 0, 11 },
+        { "no lock saved", [-1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1], 4, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnedCars))]
+    public void TheMostExpensiveCarIsTheDearestOneBoughtOrWon(string why, int[] locks, int before, int expected)
+    {
+        for (int n = 0; n < locks.Length; n++) if (locks[n] >= 0) Preferences.SetInt($"C{n}L", locks[n]);
+        Boot(g => g.mostExpensiveCar = before);
+        Assert.True(expected == G.mostExpensiveCar, $"{why}: expected {expected}, got {G.mostExpensiveCar}");
+        for (int n = 0; n < locks.Length; n++) if (locks[n] >= 0) Assert.Equal(locks[n], G.carLocked[n]);
     }
 
     [Fact]

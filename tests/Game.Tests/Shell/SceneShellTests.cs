@@ -115,4 +115,104 @@ public class SceneShellTests : GameTest
         }
         finally { AppSettings.Values.Clear(); }
     }
+
+    [Fact]
+    public void AMenuLoadFromAPausedRaceHoldsTheScreenForOneAndAHalfRealSeconds()
+    {
+        var loader = BootLoader();
+        GameManager.instance!.currentScene = SceneKind.Garage;
+        Time.TimeScale = 0;
+        loader.LoadLevel("ShellTests.Other");
+        H.StepUntil(() => loader.operation!.IsDone, 2, "the load ends with the game paused");
+        H.StepSeconds(LoadSceneController.MenuHoldSeconds - 0.1);
+        Assert.True(loader.loadingScreen!.ActiveSelf);
+        H.StepSeconds(0.2);
+        Assert.False(loader.loadingScreen.ActiveSelf);
+        Assert.NotNull(H.Find("OtherThing"));
+    }
+
+    [Fact]
+    public void TheTipDrawReachesEveryTip()
+    {
+        var loader = BootLoader();
+        var tips = GameManager.instance!.gameTipsString!;
+        Assert.True(tips.Length > 5);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 60 * tips.Length && seen.Count < tips.Length; i++)
+        {
+            loader.GameTips();
+            seen.Add(loader.gameTipsRandomNumber);
+            Assert.Equal(tips[loader.gameTipsRandomNumber], loader.gamesTips_Text!.Text);
+        }
+        Assert.Equal(Enumerable.Range(0, tips.Length), seen.Order());
+    }
+
+    [Fact]
+    public void TheFirstSceneGivesTheGameStateFifteenMultiplayerTips()
+    {
+        GameBoot.Start(H.World, null);
+        H.Step();
+        var tips = GameManager.instance!.multiplayerGameTipsString!;
+        Assert.Equal(15, tips.Length);
+        Assert.All(tips, t => Assert.False(string.IsNullOrWhiteSpace(t)));
+        Assert.Equal(15, tips.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("NoSuchScene", true)]
+    [InlineData("", false)]
+    public void ALoadOfASceneThatDoesNotExistStaysWhereItIsWithoutTheLoadingScreen(string name, bool screenWasUp)
+    {
+        var loader = BootLoader();
+        if (screenWasUp) loader.loadingScreen!.SetActive(true);
+        loader.LoadLevel(name);
+        H.StepSeconds(2);
+        Assert.False(loader.loadingScreen!.ActiveSelf);
+        Assert.Equal("ShellTests.Menu", SceneManager.ActiveSceneName);
+        Assert.NotNull(H.Find("MenuThing"));
+    }
+
+    [Fact]
+    public void AChallengeAskedForWithoutASceneStartsAsThePlayButtonStartsIt()
+    {
+        AppSettings.Values.Clear();
+        AppSettings.Values["challenge"] = "25";
+        try
+        {
+            GameBoot.Start(H.World, null);
+            H.StepUntil(() => SceneManager.ActiveSceneName == "City_Highway", 3, "challenge 25's location");
+            var g = GameManager.instance!;
+            Assert.Equal((25, GameModeNumber.Challenge, SceneKind.GameScene, LocationIndex.City),
+                (g.challengeId, g.userLastSelectedGameMode, g.currentScene, g.userLastSelectedLocation));
+        }
+        finally { AppSettings.Values.Clear(); }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheCameraOfARaceDropsItsScreenEffectsWhereTheGameStateHasThemOff(bool postProcessing, bool kept)
+    {
+        BootLoader();
+        var g = GameManager.instance!;
+        g.postProcessing = postProcessing;
+        g.currentScene = SceneKind.GameScene;
+        var volume = new SceneObject("Global Volume");
+        Component.KeepAcrossLoads(volume);
+        SceneManager.LoadScene("Green_Highway");
+        H.Step(2);
+
+        Assert.Equal(kept, volume.Alive() && H.Find("Global Volume") != null);
+        var camera = H.Require("Main Camera");
+        Assert.Null(camera.GetComponent<CameraPerformanceManager>());
+        Assert.Empty(SceneObject.FindObjectsOfType<CameraPerformanceManager>(true));
+
+        // On its own camera: the vignette goes with the volume.
+        var other = new SceneObject("Other Camera");
+        other.AddComponent<Camera>();
+        var vignette = other.AddComponent<Vignette>();
+        other.AddComponent<CameraPerformanceManager>();
+        H.Step();
+        Assert.Equal(postProcessing, vignette.Enabled);
+    }
 }

@@ -10,8 +10,9 @@ public class MenuMusicTests : SoundTest
     private AudioObject StartMenuMusic()
     {
         // The tracks are made on worker threads: wait for them in real time, not in game frames.
-        Assert.True(SpinWait.SpinUntil(() => SoundLibrary.IsReady(AudioObject.LandingSlide) && SoundLibrary.IsReady(AudioObject.IAmBadBetter),
-            TimeSpan.FromSeconds(60)), "the menu tracks were never made");
+        SoundLibrary.Prepare(AudioObject.LandingSlide);
+        SoundLibrary.Prepare(AudioObject.IAmBadBetter);
+        H.WaitFor(() => SoundLibrary.IsReady(AudioObject.LandingSlide) && SoundLibrary.IsReady(AudioObject.IAmBadBetter), 60, "the menu tracks are made");
         var audio = AudioObject.Build().GetComponent<AudioObject>()!;
         H.StepUntil(() => audio.landingBGMusic is { IsPlaying: true }, 30, "the menu music starts");
         return audio;

@@ -31,8 +31,9 @@ public class WavCaptureTests(ITestOutputHelper output) : SoundTest
     public void TheMenuMusicIsNeitherSilentNorClippedAndFollowsTheMusicVolume()
     {
         NewGameManager();
-        Assert.True(SpinWait.SpinUntil(() => SoundLibrary.IsReady(AudioObject.LandingSlide) && SoundLibrary.IsReady(AudioObject.IAmBadBetter),
-            TimeSpan.FromSeconds(60)));
+        SoundLibrary.Prepare(AudioObject.LandingSlide);
+        SoundLibrary.Prepare(AudioObject.IAmBadBetter);
+        H.WaitFor(() => SoundLibrary.IsReady(AudioObject.LandingSlide) && SoundLibrary.IsReady(AudioObject.IAmBadBetter), 60, "the menu tracks are made");
         var audio = AudioObject.Build().GetComponent<AudioObject>()!;
         H.StepUntil(() => audio.landingBGMusic is { IsPlaying: true });
 

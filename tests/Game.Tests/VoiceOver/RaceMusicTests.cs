@@ -22,6 +22,9 @@ public class RaceMusicTests : VoiceOverTest
     [Fact]
     public void TheMenuMusicFadesOutOnRealTimeEvenWithTheGameStoppedAndIsSwitchedOff()
     {
+        // The screen makes only the track it picked; whichever it picks must be ready.
+        SoundLibrary.Prepare(AudioObject.LandingSlide);
+        SoundLibrary.Prepare(AudioObject.IAmBadBetter);
         Assert.True(SpinWait.SpinUntil(() => SoundLibrary.IsReady(AudioObject.LandingSlide) && SoundLibrary.IsReady(AudioObject.IAmBadBetter),
             TimeSpan.FromSeconds(60)));
         OpenRace(SceneNames.Race[LocationIndex.Green]);

@@ -33,6 +33,39 @@ public class SceneLoadingTests
         Assert.NotNull(h.Find("Thing9"));
     }
 
+    private sealed class LoadListener : Component
+    {
+        public int heard;
+        protected internal override void Awake() => SceneManager.SceneLoaded += Heard;
+        private void Heard(Scene s) => heard++;
+    }
+
+    // A world ended without destroying its objects (a finished test, a closed window) must not stay reachable
+    // through the process-wide load event, or each such world keeps its meshes, pictures and sounds for good.
+    [Fact]
+    public void AnEndedWorldsLoadListenersGoWithItAndAnotherWorldsLoadsReachOnlyItsOwn()
+    {
+        SceneRegistry.Register("SceneLoadingTests.Plain", () => new SceneObject("Plain"));
+        var ended = EndWorldWithAListener();
+        for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        Assert.False(ended.IsAlive, "the ended world is still reachable");
+
+        using var h = new Harness();
+        var listener = new SceneObject("Listener").AddComponent<LoadListener>();
+        listener.Object.KeepAcrossLoads();
+        SceneManager.LoadScene("SceneLoadingTests.Plain");
+        h.Step(2);
+        Assert.Equal(1, listener.heard);
+    }
+
+    private static WeakReference EndWorldWithAListener()
+    {
+        using var h = new Harness();
+        new SceneObject("Listener").AddComponent<LoadListener>();
+        h.Step();
+        return new WeakReference(h.World);
+    }
+
     [Fact]
     public void AnotherLoadSupersedesAPendingOne()
     {

@@ -60,6 +60,46 @@ public class InputTests
         Assert.Equal(0f, Platform.Input.GetAxisRaw("Horizontal"));
     }
 
+    // A key or the pointer pressed and let go again before the frame reads the devices still shows as pressed (and
+    // released) in that frame, once; a button under such a quick tap is clicked.
+    [Fact]
+    public void APressAndReleaseWithinOneFrameStillCountsOnce()
+    {
+        using var h = new Harness();
+        h.Step();
+        h.Input.Press(Key.Space);
+        h.Input.Release(Key.Space);
+        h.Step();
+        Assert.True(Platform.Input.GetKeyDown(Key.Space));
+        Assert.True(Platform.Input.GetKeyUp(Key.Space));
+        Assert.False(Platform.Input.GetKey(Key.Space));
+        h.Step();
+        Assert.False(Platform.Input.GetKeyDown(Key.Space));
+
+        // Held across the read: an ordinary press, not a tap.
+        h.Input.Press(Key.Space);
+        h.Step();
+        Assert.True(Platform.Input.GetKeyDown(Key.Space) && Platform.Input.GetKey(Key.Space));
+        Assert.False(Platform.Input.GetKeyUp(Key.Space));
+        h.Input.Release(Key.Space);
+
+        var canvas = Ui.CreateObject("Canvas").AddComponent<Canvas>();
+        var button = Ui.Create<Image>("Quick", canvas.Transform).Object.AddComponent<Button>();
+        button.Rect().SetSize(new System.Numerics.Vector2(400, 200));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        h.Step();
+        var centre = new System.Numerics.Vector2(960, 540);
+        h.Input.PointerDown(centre);
+        h.Input.PointerUp(centre);
+        h.Step();
+        Assert.True(Platform.Input.Pointer.Down && Platform.Input.Pointer.Up);
+        Assert.Equal(1, clicks);
+        h.Step();
+        Assert.False(Platform.Input.Pointer.Down);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void InputScriptsParseAndPlayInOrder()
     {

@@ -48,9 +48,11 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("{\"online\":\"Y\"}", r.Text);
     }
 
-    // Each way a call can go wrong, and what the caller is told; an error never hands over a body.
+    // Each way a call can go wrong, and what the caller is told; an error never hands over a body, only an error
+    // status its page, kept apart.
     [Theory]
     [InlineData(Fault.HttpError, WebResult.HttpError, 500)]
+    [InlineData(Fault.HttpErrorNoBody, WebResult.HttpError, 500)]
     [InlineData(Fault.Dropped, WebResult.NetworkError, 0)]
     [InlineData(Fault.Megabytes, WebResult.ReplyTooLarge, 200)]
     [InlineData(Fault.Empty, WebResult.Success, 200)]
@@ -62,6 +64,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Empty(r.Body);
         Assert.Equal("", r.Text);
         Assert.Equal(expected == WebResult.Success, r.Error.Length == 0);
+        Assert.Equal(fault == Fault.HttpError ? "{\"status\":\"F\",\"msg\":\"internal error\"}" : "", r.ErrorText);
     }
 
     [Fact]

@@ -34,7 +34,9 @@ internal static class VirtualDisplay
             {
                 if (LockOwner(n) is { } owner && Alive(owner)) continue; // a stale lock is cleared by Xvfb itself
                 // The shell keeps the server while this process lives and stops it with a clean TERM otherwise.
-                string script = $"{xvfb} :{n} -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 & s=$!; " +
+                // -noreset: a server left without clients between two windows would reset, and a window opened
+                // during the reset crashes inside the window library.
+                string script = $"{xvfb} :{n} -screen 0 1920x1080x24 -nolisten tcp -noreset >/dev/null 2>&1 & s=$!; " +
                                 $"trap 'kill -TERM $s 2>/dev/null; exit 0' TERM INT; " +
                                 $"while kill -0 {me} 2>/dev/null && kill -0 $s 2>/dev/null; do sleep 1; done; kill -TERM $s 2>/dev/null; wait $s";
                 var keeper = Process.Start(new ProcessStartInfo("/bin/sh") { ArgumentList = { "-c", script }, UseShellExecute = false });

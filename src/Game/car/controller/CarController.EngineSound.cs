@@ -17,7 +17,8 @@ public sealed partial class CarController
         {
             _engineVoiceAsked = true;
             EngineVoices.Prepare(selectedCarIndex);
-            engine.OutputGroup ??= GameMixer.Load().Group(GameMixer.Effects);
+            // The engine's own group sits under the effects bus (the effects knob), and the stopped blend silences it.
+            engine.OutputGroup ??= GameMixer.Load().Group(GameMixer.Engine);
             engine.MasterVolume *= EngineSoundVolume;
         }
         if (!EngineVoices.IsReady(selectedCarIndex)) return;

@@ -156,7 +156,8 @@ public sealed partial class CarController
             oppositeLane_Particles.Main.StartColor = At(g.colorCode, At(g.appliedColorId, CarIndex.ElectricCar, 0), Color.White);
         var body = Transform.Find("Body") ?? Transform;
         trail.Transform.SetParent(body, true);
-        trail.Transform.Position = new Vector3(body.Position.X, 1, -1.5f);
+        // Just behind the body wherever the race starts: a resumed endless run starts kilometres down the road.
+        trail.Transform.Position = new Vector3(body.Position.X, 1, body.Position.Z - 1.5f);
         trail.Transform.EulerAngles = new Vector3(180, 180, 0);
         var (a, b) = TrailScale(car);
         trail.Transform.LocalScale = new Vector3(a, b, 1);

@@ -170,6 +170,7 @@ public static class CarEffectParts
         source.Loop = true;
         source.Volume = 0;
         source.PlayOnAwake = true;
+        source.OutputGroup = GameMixer.Load().Group(GameMixer.Engine);
         return source;
     }
 }

@@ -5,7 +5,10 @@ namespace Redlane.Game;
 
 /// <summary>Every sound of the game by its resource path, and the game's mixer. Clips are synthesised on first load
 /// and then shared by every world of the process (a recipe always gives the same samples), so tests and scene
-/// changes pay for each sound once. Folders list their clips in the order registered here.</summary>
+/// changes pay for each sound once. Nothing is made before it is wanted: the menu music when it first plays, a
+/// race's sounds when its scene loads. With a cache folder, a made clip is also kept there as a WAV file named by its
+/// path and the build that made it, so the next start reads it back instead of making it again. Folders list their
+/// clips in the order registered here.</summary>
 public static class SoundLibrary
 {
     public const string MenuMusicFolder = "Sounds/BGM/", RaceMusicFolder = "Sounds/BGM/GamePlayBGM/", CrashFolder = "Sounds/Crash/",
@@ -17,7 +20,8 @@ public static class SoundLibrary
         ButtonClick = "Sounds/UI/ButtonSelection", PanelSlide = "Sounds/UI/PanelSlideIn",
         ResultsPanelSlide = "Sounds/Results/PanelSlide", ResultsEarnedCash = "Sounds/Results/EarnedCash",
         ResultsTotalCash = "Sounds/Results/TotalCash", ResultsButtonClick = "Sounds/Results/ButtonClick",
-        ChaseComplete = "Sounds/ChaseComplete", ChaseTargetCaught = "Sounds/ChaseTargetCaught";
+        ChaseComplete = "Sounds/ChaseComplete", ChaseTargetCaught = "Sounds/ChaseTargetCaught",
+        FenceMetal = "Sounds/FenceMetal", GearShift = "Sounds/GearShift";
 
     private static readonly ConcurrentDictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
@@ -30,9 +34,6 @@ public static class SoundLibrary
     {
         ResourceRegistry.RegisterAsset(GameMixer.Path, GameMixer.Build);
         RegisterClips();
-        // A music loop takes about a second to make: the menu tracks are made while the game starts.
-        Prepare(AudioObject.LandingSlide);
-        Prepare(AudioObject.IAmBadBetter);
     }
 
     /// <summary>Starts making a clip on a worker thread, so loading it later does not hold up a frame (a scene
@@ -56,7 +57,21 @@ public static class SoundLibrary
 
     private static readonly ConcurrentDictionary<string, bool> Failed = new(StringComparer.Ordinal);
 
-    private static Lazy<AudioClip> Lazy(string path) => new(Makers[path], LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<AudioClip> Lazy(string path) => new(() => Make(path), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Where made clips are kept between runs (null: in memory only). The first scene sets it to the cache
+    /// folder's "sounds".</summary>
+    public static string? CacheFolder { get => SoundCache.Folder; set => SoundCache.Folder = value; }
+
+    /// <summary>A clip from the cache folder, or made (and kept) when it is not there; the process's own copy is
+    /// not consulted.</summary>
+    internal static AudioClip Make(string path)
+    {
+        if (SoundCache.TryRead(path, out var kept)) return Renamed(kept, Name(path));
+        var clip = Makers[path]();
+        SoundCache.Keep(path, clip);
+        return clip;
+    }
 
     private static void RegisterClips()
     {
@@ -80,6 +95,8 @@ public static class SoundLibrary
         }
 
         Named(ElectricFence, RaceSounds.ElectricFenceLoop);
+        Mono(FenceMetal, RaceSounds.FenceMetal);
+        Mono(GearShift, RaceSounds.GearShift);
         Mono(TunnelTravellingSound, RaceSounds.TunnelLoop);
         Mono(CheckPointCrossed, RaceSounds.CheckPoint);
         Mono(TimerTick, RaceSounds.TimerTicks10);

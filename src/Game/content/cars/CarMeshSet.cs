@@ -30,7 +30,7 @@ internal sealed class CarMeshSet
     public CarMeshSet(bool twoBodyMaterials, Matrix4x4 placement)
     {
         TwoBodyMaterials = twoBodyMaterials;
-        Body = new MeshBuilder(twoBodyMaterials ? 2 : 1) { Transform = placement };
+        Body = new MeshBuilder(twoBodyMaterials ? 2 : 1) { Transform = placement, UvAt = CarBodyDetailMaps.Uv };
         Matte = new MeshBuilder { Transform = placement };
         Glass = new MeshBuilder { Transform = placement };
         Trim = new MeshBuilder(TrimCount) { Transform = placement };

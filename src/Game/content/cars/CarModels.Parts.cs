@@ -155,6 +155,7 @@ public static partial class CarModels
         var emoji = Child(root, "EmojiMultiplayer", new Vector3(0, above + 1.35f, 0));
         var widget = emoji.AddComponent<EmojiMultiplayer>();
         widget.emojiAudioSource = emoji.AddComponent<AudioSource>();
+        widget.emojiAudioSource.OutputGroup = GameMixer.Load().Group(GameMixer.Interface);
         widget.multiplayerOpponentGroup_GO = group;
         var plane = MeshPart(emoji, "EmojiPlane", cache.Get("emojiMesh", () => Mesh.Quad(0.9f, 0.9f, name: "Emoji")), [CarMaterials.Picture]);
         plane.Object.SetActive(false);

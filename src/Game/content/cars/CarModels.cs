@@ -43,9 +43,15 @@ public static partial class CarModels
         settings.modelCarIndex = car;
         // The controls-and-effects components (WheelEffects, WheelPlateController) are added here, after CarSettings.
         CarEffectParts.AddComponents(root);
-        // The race car's component; it removes itself outside a race.
-        root.AddComponent<CarController>();
-        if (car != CarIndex.METAL_X) root.AddComponent<EngineSound>();
+        // The race car's component; it removes itself outside a race. Its fence knock and the two-way detail maps
+        // come with the model.
+        var race = root.AddComponent<CarController>();
+        race.metalSound = Resources.Load<AudioClip>(SoundLibrary.FenceMetal);
+        race.carBodySecondary_Texture = CarBodyDetailMaps.Secondary;
+        race.carBodySecondaryTextureforBlack_Texture = CarBodyDetailMaps.SecondaryForBlack;
+        // The car's own sounds play through the game's mixer, so the settings' effects volume and mute hold for them too.
+        var mixer = GameMixer.Load();
+        if (car != CarIndex.METAL_X) root.AddComponent<EngineSound>().OutputGroup = mixer.Group(GameMixer.Engine);
         root.AddComponent<Rigidbody>();
 
         var body = Child(root, "Body", new Vector3(0, BodyRestY(car), 0));
@@ -53,7 +59,11 @@ public static partial class CarModels
 
         // Wheels: the looks component puts them at these points.
         var holder = Child(root, "WheelsHolder", Vector3.Zero);
-        holder.AddComponent<AudioSource>().Volume = 0.7f;
+        // The gear-shift sound the race car plays at each up-shift; the electric car has no gears to hear.
+        var gearShift = holder.AddComponent<AudioSource>();
+        gearShift.Volume = 0.7f;
+        gearShift.OutputGroup = mixer.Group(GameMixer.Effects);
+        if (car != CarIndex.METAL_X) gearShift.Clip = Resources.Load<AudioClip>(SoundLibrary.GearShift);
         float wy = shape.FrontTyreRadius - lift, wyBack = shape.RearTyreRadius - lift;
         Child(holder, "BackLeftWheelRef", new Vector3(-shape.RearWheelX, wyBack, shape.RearAxleZ));
         Child(holder, "BackRightWheelRef", new Vector3(shape.RearWheelX, wyBack, shape.RearAxleZ));
@@ -65,6 +75,7 @@ public static partial class CarModels
 
         var horn = Child(root, "CarHorn", new Vector3(0, 0.3f, shape.HalfLength - 0.4f)).AddComponent<AudioSource>();
         horn.Volume = 0.8f;
+        horn.OutputGroup = mixer.Group(GameMixer.Effects);
         horn.Loop = true;
         horn.Clip = Resources.Load<AudioClip>(HornClipPath);
         settings.frontLimit = Child(root, "FrontLimit", new Vector3(0, 0.1f, shape.HalfLength));

@@ -17,6 +17,9 @@ internal sealed class MeshBuilder
     /// <summary>Vertex colour by the point before placement (fading beams); white when unset.</summary>
     public Func<Vector3, Color>? ColorAt;
 
+    /// <summary>Texture coordinates by the point before placement (the body's detail map); each face's own corners when unset.</summary>
+    public Func<Vector3, Vector2>? UvAt;
+
     /// <summary>Placement applied to everything added (points and normals).</summary>
     public Matrix4x4 Transform = Matrix4x4.Identity;
 
@@ -38,7 +41,7 @@ internal sealed class MeshBuilder
 
     private int Add(Vector3 p, Vector3 n, Vector2 uv)
     {
-        _v.Add(P(p)); _n.Add(N(n)); _uv.Add(uv);
+        _v.Add(P(p)); _n.Add(N(n)); _uv.Add(UvAt?.Invoke(p) ?? uv);
         if (ColorAt != null) { _c.Add(ColorAt(p)); _coloured = true; } else _c.Add(Color.White);
         return _v.Count - 1;
     }

@@ -45,6 +45,7 @@ public sealed partial class SoundManager
         sm.gameTimerAudioSource = Source(nameof(gameTimerAudioSource), GameMixer.Effects, loop: true);
         sm.carEngineStartSound_Multiplayer = Source(nameof(carEngineStartSound_Multiplayer), GameMixer.Interface);
 
+        // The first scene is built after the start-up has begun making these on workers: the loads wait for them.
         sm.carSkidClips = Resources.LoadAll<AudioClip>(SoundLibrary.SkidFolder);
         sm.tyreMarkSound = Resources.Load<AudioClip>(SoundLibrary.TyreMarkSkid);
         sm.carEngineStartSound_Clip = Resources.Load<AudioClip>(SoundLibrary.EngineStart);
@@ -56,6 +57,11 @@ public sealed partial class SoundManager
         sm.zornaVoiceOffSnapShots = Snapshots(mixer, GameMixer.GamePlayAssistantOff, GameMixer.GameStoppedAssistantOff);
         return o;
     }
+
+    /// <summary>The clips the sound manager is given in the first scene.</summary>
+    public static IEnumerable<string> FirstSceneClips =>
+        [.. SoundLibrary.ClipPaths.Where(p => p.StartsWith(SoundLibrary.SkidFolder + "/", StringComparison.Ordinal)),
+            SoundLibrary.TyreMarkSkid, SoundLibrary.EngineStart, SoundLibrary.EngineStop];
 
     private static AudioMixerSnapshot[] Snapshots(AudioMixer m, params string[] names) =>
         names.Select(n => m.FindSnapshot(n) ?? throw new InvalidOperationException($"The game's mixer has no snapshot '{n}'.")).ToArray();

@@ -23,6 +23,13 @@ public sealed class LoadSceneController : Component
     /// the one shown, under the same loading screen.</summary>
     public void LoadLevel(string sceneName)
     {
+        // A name no scene answers to would leave the loading screen up for ever: stay in this scene instead.
+        if (string.IsNullOrEmpty(sceneName) || !SceneRegistry.Exists(sceneName))
+        {
+            Log.Error($"LoadSceneController: there is no scene named '{sceneName}'; staying in {SceneManager.ActiveSceneName}.");
+            if (_load is not { IsRunning: true }) loadingScreen?.SetActive(false);
+            return;
+        }
         if (_load is { IsRunning: true }) StopRoutine(_load);
         _load = StartRoutine(LoadRoutine(sceneName));
     }

@@ -5,7 +5,7 @@ namespace Redlane.Platform.Backends.Raylib;
 
 /// <summary>The real keyboard, mouse and pads, read once a frame. Pads are polled every frame, so they can be plugged in
 /// or pulled at any time; the clipboard is read only on Ctrl+V, when a paste is wanted.</summary>
-internal sealed unsafe class RaylibInput : IInputSource
+internal sealed unsafe class RaylibInput : IInputSource, IDisposable
 {
     public const int MaxPads = 4;
 
@@ -17,7 +17,12 @@ internal sealed unsafe class RaylibInput : IInputSource
         "030000005e0400008e02000014010000,Xbox 360 Controller,a:b0,b:b1,back:b6,dpdown:h0.4,dpleft:h0.8,dpright:h0.2,dpup:h0.1,guide:b8,leftshoulder:b4,leftstick:b9,lefttrigger:a2,leftx:a0,lefty:a1,rightshoulder:b5,rightstick:b10,righttrigger:a5,rightx:a3,righty:a4,start:b7,x:b2,y:b3,platform:Linux,\n";
 
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly HashSet<int> KeyCodes = Keys.Select(k => (int)k).ToHashSet();
     private readonly GamepadRaw?[] _pads = new GamepadRaw?[MaxPads];
+    private readonly HashSet<Key> _pressedInFrame = new();
+    private readonly X11PointerPresses? _presses = X11PointerPresses.TryOpen();
+
+    public void Dispose() => _presses?.Dispose();
 
     /// <summary>Loads the pad mapping table; call once the window is open.</summary>
     public static void LoadMappings()
@@ -28,11 +33,16 @@ internal sealed unsafe class RaylibInput : IInputSource
 
     public void Read(RawInput into)
     {
+        // Every key that went down since the last frame is in the library's queue, even one already let go again:
+        // such a quick tap still counts as pressed for one frame.
+        _pressedInFrame.Clear();
+        for (int code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
+            if (KeyCodes.Contains(code)) _pressedInFrame.Add((Key)code);
         foreach (var k in Keys)
         {
             var rk = (Rl.KeyboardKey)(int)k;
             if (Rl.Raylib.IsKeyDown(rk)) into.HeldKeys.Add(k);
-            else if (Rl.Raylib.IsKeyPressed(rk)) into.TappedKeys.Add(k); // down and up again within the frame
+            else if (_pressedInFrame.Contains(k) || Rl.Raylib.IsKeyPressed(rk)) into.TappedKeys.Add(k);
         }
         for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
         {
@@ -43,10 +53,13 @@ internal sealed unsafe class RaylibInput : IInputSource
 
         into.PointerPosition = Rl.Raylib.GetMousePosition();
         into.PointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
-        into.PointerTapped = !into.PointerHeld && Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left);
-        into.ScrollWheel = Rl.Raylib.GetMouseWheelMove();
         into.WindowSize = new Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
         DeviceInfo.WindowDpi = DeviceInfo.BaseDpi * MathF.Max(1f, Rl.Raylib.GetWindowScaleDPI().X);
+        // A click let go before the frame saw it shows only in the server's own events; it counts when the pointer
+        // is over the window.
+        bool quickClick = _presses != null && _presses.TakeLeftPress() && Inside(into.PointerPosition, into.WindowSize);
+        into.PointerTapped = !into.PointerHeld && (Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left) || quickClick);
+        into.ScrollWheel = Rl.Raylib.GetMouseWheelMove();
         into.Tilt = Vector3.Zero;
 
         bool ctrl = into.HeldKeys.Contains(Key.LeftControl) || into.HeldKeys.Contains(Key.RightControl)
@@ -65,6 +78,8 @@ internal sealed unsafe class RaylibInput : IInputSource
             into.Gamepads.Add(pad);
         }
     }
+
+    private static bool Inside(Vector2 p, Vector2 size) => p.X >= 0 && p.Y >= 0 && p.X < size.X && p.Y < size.Y;
 
     private static string? ReadClipboard()
     {

@@ -69,6 +69,46 @@ public static class RaceSounds
         return Synth.Normalize(s, 0.75f);
     }
 
+    /// <summary>The car slamming into the guard rail: a hard knock, the rail's steel ringing out low and long, and a
+    /// short grind as the body drags along it.</summary>
+    public static float[] FenceMetal()
+    {
+        const float len = 1.3f;
+        var s = new float[Synth.Frames(len)];
+        Synth.Add(s, SoundRecipes.Hit("knock", 0.8f, 1901).Samples, 0, 0.8f);
+        // A long hollow rail: low inharmonic modes that beat against each other as they die away.
+        var ring = Osc.Partials(148, len, [(1, 0.5f, 0.55f), (1.013f, 0.35f, 0.5f), (2.42f, 0.3f, 0.32f), (3.91f, 0.22f, 0.2f),
+            (5.37f, 0.14f, 0.12f), (7.1f, 0.09f, 0.07f)]);
+        Synth.Add(s, ring, Synth.Frames(0.004f), 0.9f);
+        var clang = Osc.Partials(910, 0.5f, [(1, 0.3f, 0.09f), (1.58f, 0.22f, 0.06f), (2.67f, 0.15f, 0.04f)]);
+        Synth.Add(s, clang, 0, 0.6f);
+        var grind = (float[])SoundRecipes.Scrape("grind", 0.4f, 1902).Samples.Clone();
+        Env.Apply(grind, Env.Lines(Synth.Seconds(grind.Length), (0, 0), (0.03f, 1), (0.4f, 0)));
+        Synth.Add(s, grind, Synth.Frames(0.02f), 0.35f);
+        Fx.Drive(s, 1.5f);
+        return Synth.Normalize(Env.FadeOut(s, 0.25f), 0.85f);
+    }
+
+    /// <summary>An up-shift: the clutch's dull clunk, then the pressure let off the intake as a falling hiss.</summary>
+    public static float[] GearShift()
+    {
+        const float len = 0.45f;
+        var clunk = Osc.Sweep(Wave.Sine, t => 95 + 60 * MathF.Exp(-t * 60), 0.12f, 1);
+        Env.Apply(clunk, Env.Strike(0.001f, 0.03f, 0.12f));
+        var click = Filter.Apply(Noise.White(Synth.Frames(0.03f), 1910), FilterKind.BandPass, 2400, 1.2f);
+        Env.Apply(click, Env.Strike(0.0005f, 0.006f, 0.03f));
+        var hiss = Filter.Sweep(Noise.White(Synth.Frames(len), 1911), FilterKind.BandPass, t => 5200 - 3400 * t / len, 1.1f);
+        Env.Apply(hiss, Env.Lines(len, (0, 0), (0.035f, 0), (0.06f, 1), (0.18f, 0.55f), (len, 0)));
+        var flutter = Filter.Apply(Noise.Crackle(Synth.Frames(len), 1912, 90, 1), FilterKind.BandPass, 700, 0.9f);
+        Env.Apply(flutter, Env.Lines(len, (0, 0), (0.05f, 0.8f), (0.3f, 0)));
+        var s = new float[Synth.Frames(len)];
+        Synth.Add(s, clunk, 0, 0.9f);
+        Synth.Add(s, click, 0, 0.5f);
+        Synth.Add(s, hiss, 0, 0.55f);
+        Synth.Add(s, flutter, 0, 0.25f);
+        return Synth.Normalize(s, 0.7f);
+    }
+
     /// <summary>A near miss: the rush of air as a vehicle flashes past, rising and falling in pitch.</summary>
     public static float[] NearMissWhoosh()
     {
