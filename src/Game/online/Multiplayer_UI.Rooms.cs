@@ -46,23 +46,19 @@ public sealed partial class Multiplayer_UI
     public void Private_NumberOfPlayersHostButtonAction() => HostJoinNumberOfPlayersAction();
 
     /// <summary>Into the private room as its host.</summary>
-    public void HostJoinNumberOfPlayersAction()
-    {
-        if (G is not { } g) return;
-        (g.inGlobalRoom, g.inPrivateRoom, g.hoster) = (false, true, true);
-        if (privateRoomRole_Text != null) privateRoomRole_Text.Text = HostRoleText;
-        EnterRoomView(global: false);
-    }
+    public void HostJoinNumberOfPlayersAction() => EnterPrivateRoom(host: true);
 
     /// <summary>The join-by-code button; back from a private race it restores the room the player had joined.</summary>
     public void Private_CodeJoinButtonAction() => BringInThePrivateJoinActionAfterValidation();
 
     /// <summary>Into the private room as a member.</summary>
-    public void BringInThePrivateJoinActionAfterValidation()
+    public void BringInThePrivateJoinActionAfterValidation() => EnterPrivateRoom(host: false);
+
+    private void EnterPrivateRoom(bool host)
     {
         if (G is not { } g) return;
-        (g.inGlobalRoom, g.inPrivateRoom, g.hoster) = (false, true, false);
-        if (privateRoomRole_Text != null) privateRoomRole_Text.Text = MemberRoleText;
+        (g.inGlobalRoom, g.inPrivateRoom, g.hoster) = (false, true, host);
+        if (privateRoomRole_Text != null) privateRoomRole_Text.Text = host ? HostRoleText : MemberRoleText;
         EnterRoomView(global: false);
     }
 
