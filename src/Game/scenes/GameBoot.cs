@@ -60,6 +60,7 @@ public static class GameBoot
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
+        LobbyCheck.Register();
         OnlineCheck.Register();
         ImageCacheCheck.Register();
         SavedGamesCheck.Register();
