@@ -23,7 +23,12 @@ public sealed partial class Garage
 
     public void MultiplayerCubemapSettings() { }
 
-    public void setMultiplayerLobbyUI() { }
+    /// <summary>Outside a room the lobby asks for a racer profile when the player has none.</summary>
+    public void setMultiplayerLobbyUI()
+    {
+        if (G is { inGlobalRoom: false, inPrivateRoom: false }) ZQID_UI.instance?.DefaultGenderToggleAction();
+        else ZQID_UI.instance?.GenderPopupCloseButton();
+    }
 
     public void PrivateLobbyBackgroundAssetsEnable() { }
 

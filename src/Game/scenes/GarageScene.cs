@@ -55,6 +55,7 @@ public static class GarageScene
         GarageShowroom.Build(garage);
         BuildSounds();
         GarageCanvas.Build(garage);
+        ZQIDPopupBuilder.Build();
     }
 
     private static void BuildSounds()
