@@ -23,7 +23,8 @@ public static partial class ZQIDPopupBuilder
         var sprites = HeaderPanelUI.instance is { profilePicturesSprites.Length: > 0 } h ? h.profilePicturesSprites : AvatarPictures.Sprites();
         var root = Ui.CreateObject(RootName, canvas.Transform);
         root.Rect().Stretch();
-        var ui = root.AddComponent<ZQID_UI>();
+        // The component lives on the canvas, which stays active while the popup is closed.
+        var ui = canvas.Object.AddComponent<ZQID_UI>();
         ui.multiplayer_Getinfo_GO = root;
         ui.headerUIScript = HeaderPanelUI.instance;
 
@@ -71,8 +72,8 @@ public static partial class ZQIDPopupBuilder
         refused.RichText = false;
         ui.invalidMailID_TMP = refused;
         ui.invalidMailID_TMP_Tranform = refused.Rect();
-        ui.ZQID_RegistrationSubmitButton = UiStyle.MakeButton("Submit_Button", t, "SEND CODE", V(300, 88), V(-170, -70));
-        ui.haveCode_Button = UiStyle.MakeButton("HaveCode_Button", t, "I HAVE A CODE", V(300, 88), V(170, -70), primary: false);
+        ui.ZQID_RegistrationSubmitButton = UiStyle.MakeButton("Submit_Button", t, "SEND CODE", V(340, 88), V(-190, -70));
+        ui.haveCode_Button = UiStyle.MakeButton("HaveCode_Button", t, "I HAVE A CODE", V(340, 88), V(190, -70), primary: false);
         ui.notNow_Button = UiStyle.MakeButton("NotNow_Button", t, "NOT NOW", V(300, 80), V(0, 70), primary: false, anchor: V(0.5f, 0));
         ui.guestUserButton_GO = ui.notNow_Button.Object;
     }
@@ -86,7 +87,7 @@ public static partial class ZQIDPopupBuilder
         info.RichText = false;
         ui.verificationMailID_TMPro = info;
         ui.emailEditButton = UiStyle.MakeButton("EmailEdit_Button", t, "EDIT E-MAIL", V(220, 60), V(0, -150), primary: false, anchor: V(0.5f, 1));
-        ui.emailEditButton.GetComponentInChildren<Label>()!.FontSize = UiStyle.Caption + 2;
+        ui.emailEditButton.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = UiStyle.Caption + 2;
         var field = MenuUi.InputBox("VerificationCode_InputField", t, V(360, 80), V(0, 60), "CODE");
         field.CharacterLimit = 6;
         field.ContentType = ContentType.IntegerNumber;
