@@ -39,7 +39,7 @@ internal static class LobbyPageBuilder
         var bet = UiStyle.MakePanel("GlobalBetPopup", root, V(600, 300), Vector2.Zero);
         bet.Object.SetActive(false);
         ui.globalBetPopup_GO = bet.Object;
-        SignUpPanel(garage, root);
+        SignUpPanel(garage);
         return ui;
     }
 
@@ -147,35 +147,18 @@ internal static class LobbyPageBuilder
         ui.joinHostPopup_GO = popup.Object;
     }
 
-    // The sign-up panel's blocks, hidden until the account screens show them.
-    private static void SignUpPanel(Garage garage, Transform root)
+    // The sign-up blocks are the account popup's, built here once on its own canvas (over the header); the garage
+    // resets them when the player leaves the lobby.
+    private static void SignUpPanel(Garage garage)
     {
-        var panel = UiStyle.MakePanel("SignUp_Panel", root, V(900, 520), V(0, 10));
-        var zqid = panel.Object.AddComponent<ZQID_UI>();
-        zqid.multiplayer_Getinfo_GO = panel.Object;
+        var zqid = ZQIDPopupBuilder.Build();
         garage.zqid_UI_Script = zqid;
-
-        var register = Ui.CreateObject("RegistrationOrLoginBlock", panel.Transform);
-        register.Rect().Stretch();
-        garage.registrationOrLoginBlock_GO = register;
-        var sendCode = UiStyle.MakeButton("SendVerificationCode_Button", register.Transform, "SEND CODE", V(300, 90), V(Garage.SendCodeButtonX, 80), anchor: V(0.5f, 0));
-        garage.sendVerificationCode_Btn_Recttransform = sendCode.Rect();
-
-        var code = Ui.CreateObject("VerificationCodeBlock", panel.Transform);
-        code.Rect().Stretch();
-        garage.verificationMailID_Text = MenuUi.Text("VerificationMailID_Text", code.Transform, Garage.EnterCodeText, UiStyle.Body, V(0.5f, 0.5f), V(800, 60), V(0, 60));
-        garage.resendCode_Button = UiStyle.MakeButton("ResendCode_Button", code.Transform, "RESEND CODE", V(300, 84), V(0, 80), primary: false, anchor: V(0.5f, 0)).Object;
-        code.SetActive(false);
-        garage.verificationCodeBlock_GO = code;
-
-        var hasAccount = Ui.CreateObject("UserHasAccountBlock", panel.Transform);
-        hasAccount.Rect().Stretch();
-        var info = MenuUi.Text("UserHasAccount_Info_Text", hasAccount.Transform, "", UiStyle.Body, V(0.5f, 0.5f), V(800, 200), V(0, 40));
-        info.Wrap = true;
-        info.RichText = false;
-        garage.userHasAccount_Info_Text = info;
-        hasAccount.SetActive(false);
-        garage.userHasAccountBlock_GO = hasAccount;
-        panel.Object.SetActive(false);
+        garage.registrationOrLoginBlock_GO = zqid.registrationOrLoginBlock_GO;
+        garage.verificationCodeBlock_GO = zqid.verificationCodeBlock_GO;
+        garage.userHasAccountBlock_GO = zqid.userHasAccountBlock_GO;
+        garage.userHasAccount_Info_Text = zqid.userHasAccount_Info_Text;
+        garage.verificationMailID_Text = zqid.verificationMailID_TMPro;
+        garage.resendCode_Button = zqid.resendCode_Button?.Object;
+        garage.sendVerificationCode_Btn_Recttransform = zqid.sendVerificationCode_Btn_Recttransform;
     }
 }
