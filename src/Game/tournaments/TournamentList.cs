@@ -5,6 +5,8 @@ public sealed class TournamentList
 {
     public string name = "TOURNAMENTS";
     public string? status, message;
+    /// <summary>The lobby's tournament card border, an HTML colour text.</summary>
+    public string? border_color;
     public List<Tournaments> tournaments = new();
     /// <summary>The last winners' names, for the landing banner's ticker.</summary>
     public string[]? winners_list;
