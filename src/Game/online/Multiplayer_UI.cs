@@ -66,8 +66,8 @@ public sealed partial class Multiplayer_UI : Component
     protected override void Start()
     {
         Vivox_LoginManager.OnSocketAuthTokenReceivedFromServer += ConnectToTheServer;
-        loadSceneController = SceneObject.Find("Preloading Canvas/LoadScene")?.GetComponent<LoadSceneController>();
-        headerUIScript = SceneObject.Find("/HeaderpanelCanvas/Header_Panel")?.GetComponent<HeaderPanelUI>();
+        loadSceneController = SceneObject.Find("Preloading Canvas/LoadScene")?.GetComponent<LoadSceneController>() ?? loadSceneController;
+        headerUIScript = SceneObject.Find("/HeaderpanelCanvas/Header_Panel")?.GetComponent<HeaderPanelUI>() ?? headerUIScript;
         WireButtons();
         if (SceneObject.Find("GarageUI")?.GetComponent<Garage>() is { } garage) Garage.instance = garage;
         if (G is { } g)

@@ -20,11 +20,14 @@ internal static class LobbyPageBuilder
     private static Vector2 V(float x, float y) => new(x, y);
     private static readonly Color Faint = new(1, 1, 1, 0.75f);
 
-    public static Multiplayer_UI Build(Garage garage, Transform parent)
+    public static Multiplayer_UI Build(Garage garage, Transform parent) => Build(parent, garage);
+
+    /// <summary>The page, and the garage's references to its panels when there is a garage.</summary>
+    public static Multiplayer_UI Build(Transform parent, Garage? garage = null)
     {
         var page = Ui.CreateObject(PageName, parent);
         page.Rect().Place(V(0.5f, 0.5f), V(1920, 1080), V(PageAwayX, 0));
-        garage.multiplayer_Parent_Transform = page.Rect();
+        if (garage != null) garage.multiplayer_Parent_Transform = page.Rect();
         var ui = page.AddComponent<Multiplayer_UI>();
         var root = page.Transform;
 
@@ -33,8 +36,8 @@ internal static class LobbyPageBuilder
         backdrop.Color = new Color(0.06f, 0.05f, 0.1f, 0.82f);
         backdrop.RaycastTarget = false;
         ui.multiplayer_BG_GO = backdrop.Object;
-        ui.locationBackgroundImage_GO = garage.locationBG_Image?.Object;
-        ui.mainCameraToControlForClip = garage.mainCamera;
+        ui.locationBackgroundImage_GO = garage?.locationBG_Image?.Object;
+        ui.mainCameraToControlForClip = garage?.mainCamera;
 
         MenuUi.Text("Title", root, "MULTI<color=#FFC13E>PLAYER</color>", UiStyle.Title, V(0.5f, 1), V(900, 70), V(0, -90), FontStyle.Bold);
         var previous = UiStyle.MakeButton("Previous_Button", root, "BACK", V(220, 80), V(150, -90), primary: false, anchor: V(0, 1));
@@ -45,24 +48,25 @@ internal static class LobbyPageBuilder
         RoomChoice(ui, root);
         TournamentChoice(ui, root);
         Toppers(garage, ui, root);
-        garage.globalRoom_Transform = ui.global_Room_RectTransform = GlobalRoom(ui, root);
-        garage.privateRoom_Transform = ui.private_Room_RectTransform = PrivateRoom(ui, root);
+        ui.global_Room_RectTransform = GlobalRoom(ui, root);
+        ui.private_Room_RectTransform = PrivateRoom(ui, root);
+        if (garage != null) (garage.globalRoom_Transform, garage.privateRoom_Transform) = (ui.global_Room_RectTransform, ui.private_Room_RectTransform);
         Rules(ui, root);
         Popups(ui, root);
         AccountPanel(ui, root);
         return ui;
     }
 
-    private static void LobbyHeader(Garage garage, Transform root)
+    private static void LobbyHeader(Garage? garage, Transform root)
     {
         var header = Ui.CreateObject("LobbyHeader", root);
         header.Rect().Place(V(1, 1), V(420, 60), V(-250, -90), V(0.5f, 0.5f));
-        garage.userCoinsIcon_Lobby = UiStyle.MakeIcon("Coins_Lobby", header.Transform, Icon.Coin, 44, UiStyle.Gold, V(-150, 0)).Object;
+        var coins = UiStyle.MakeIcon("Coins_Lobby", header.Transform, Icon.Coin, 44, UiStyle.Gold, V(-150, 0)).Object;
         var cash = MenuUi.Text("UserCash_Lobby", header.Transform, "", UiStyle.PanelTitle, V(0.5f, 0.5f), V(220, 56), V(-10, 0), FontStyle.Bold, TextAnchor.MiddleLeft);
         cash.Wrap = false;
-        garage.userCashText_Lobby = cash.Object;
-        garage.settingsIcon_Lobby = UiStyle.MakeIcon("Settings_Lobby", header.Transform, Icon.Gear, 48, Color.White, V(170, 0)).Object;
-        foreach (var o in new[] { garage.userCoinsIcon_Lobby, garage.userCashText_Lobby, garage.settingsIcon_Lobby }) o.SetActive(false);
+        var settings = UiStyle.MakeIcon("Settings_Lobby", header.Transform, Icon.Gear, 48, Color.White, V(170, 0)).Object;
+        foreach (var o in new[] { coins, cash.Object, settings }) o.SetActive(false);
+        if (garage != null) (garage.userCoinsIcon_Lobby, garage.userCashText_Lobby, garage.settingsIcon_Lobby) = (coins, cash.Object, settings);
     }
 
     // ---- The room choice ----
@@ -175,12 +179,11 @@ internal static class LobbyPageBuilder
         priv.Object.SetActive(false);
     }
 
-    private static void Toppers(Garage garage, Multiplayer_UI ui, Transform root)
+    private static void Toppers(Garage? garage, Multiplayer_UI ui, Transform root)
     {
         ui.previousWeekWinner_Text = Topper("PreviousWeekWinner", root, V(-340, 150), out ui.previousWeekWinner_GO);
         ui.thisWeekTopper_Text = Topper("ThisWeekTopper", root, V(340, 150), out ui.thisWeekTopper_GO);
-        garage.previousWeekWinner_GO = ui.previousWeekWinner_GO;
-        garage.thisWeekTopper_GO = ui.thisWeekTopper_GO;
+        if (garage != null) (garage.previousWeekWinner_GO, garage.thisWeekTopper_GO) = (ui.previousWeekWinner_GO, ui.thisWeekTopper_GO);
         ui.leaderBoardRulesQuestionmark_Button = UiStyle.MakeButton("LeaderBoardRulesQuestionmark_Button", root, "?", V(60, 60), V(0, 150), primary: false, anchor: V(0.5f, 0));
     }
 
