@@ -55,6 +55,7 @@ public static class GameBoot
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
         OnlineCheck.Register();
+        LobbyPageCheck.Register();
         ImageCacheCheck.Register();
         SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();

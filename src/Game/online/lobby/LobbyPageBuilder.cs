@@ -79,9 +79,9 @@ internal static class LobbyPageBuilder
         var g = group.Transform;
 
         var global = RoomCard("GlobalRoomRace", g, V(-340, 10), ModeIcons.Get(GameModeNumber.Multiplayer), "GLOBAL RACE",
-            "Live racers from anywhere, no bots.\nStake 2,000 cash, the winner takes all.", out ui.globalRoomRace_Image, out ui.globalRace_Button, out ui.globalRoomRules_Button);
+            "Live racers, no bots. Everyone stakes\n2,000 cash and the winner takes all.", out ui.globalRoomRace_Image, out ui.globalRace_Button, out ui.globalRoomRules_Button);
         var prize = Ui.CreateObject("Prize", global.Transform);
-        prize.Rect().Place(V(0.5f, 0.5f), V(420, 50), V(0, -120));
+        prize.Rect().Place(V(0.5f, 0.5f), V(420, 50), V(0, -92));
         MenuUi.Text("Caption", prize.Transform, "WIN UP TO", UiStyle.Caption, V(0.5f, 0.5f), V(160, 44), V(-130, 0), FontStyle.Bold, color: Faint);
         UiStyle.MakeIcon("Coin", prize.Transform, Icon.Coin, 34, UiStyle.Gold, V(-30, 0));
         ui.overallCashWillGet = MenuUi.Text("OverallCashWillGet", prize.Transform, "", UiStyle.PanelTitle, V(0.5f, 0.5f), V(200, 50), V(80, 0), FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Gold);
@@ -92,7 +92,7 @@ internal static class LobbyPageBuilder
         lockHolder.Rect().Stretch();
         var shade = Ui.Create<Image>("Shade", lockHolder.Transform);
         shade.Rect().Stretch();
-        shade.Color = new Color(0, 0, 0, 0.55f);
+        shade.Color = new Color(0.02f, 0.02f, 0.04f, 0.9f);
         shade.CornerRadius = 16;
         shade.RaycastTarget = false;
         var padlock = UiStyle.MakeIcon("GlobalLock_Image", lockHolder.Transform, Icon.Lock, 150, UiStyle.Red, V(0, 60));
@@ -114,13 +114,13 @@ internal static class LobbyPageBuilder
         card.RimColor = UiStyle.Gold;
         race = card.Object.AddComponent<Button>();
         var art = Ui.Create<Image>(name + "_Image", card.Transform);
-        art.Rect().Place(V(0.5f, 0.5f), V(170, 170), V(0, 130));
+        art.Rect().Place(V(0.5f, 0.5f), V(150, 150), V(0, 150));
         art.Sprite = picture;
         art.PreserveAspect = true;
         art.Color = UiStyle.Gold.WithAlpha(CardPictureAlpha);
         pictureImage = art;
-        MenuUi.Text("Title", card.Transform, title, UiStyle.Title, V(0.5f, 0.5f), V(560, 70), V(0, 20), FontStyle.Bold);
-        var text = MenuUi.Text("Line", card.Transform, line, UiStyle.Body, V(0.5f, 0.5f), V(540, 90), V(0, -55), color: Faint);
+        MenuUi.Text("Title", card.Transform, title, UiStyle.Title, V(0.5f, 0.5f), V(560, 70), V(0, 45), FontStyle.Bold);
+        var text = MenuUi.Text("Line", card.Transform, line, UiStyle.Body, V(0.5f, 0.5f), V(560, 80), V(0, -22), color: Faint);
         text.Wrap = true;
         Pill(card.Transform, "RACE");
         rules = UiStyle.MakeButton(name + "Rules_Button", card.Transform, "?", V(64, 64), V(-48, -48), primary: false, anchor: V(1, 1));
