@@ -39,7 +39,8 @@ internal static class LobbyPageBuilder
         ui.locationBackgroundImage_GO = garage?.locationBG_Image?.Object;
         ui.mainCameraToControlForClip = garage?.mainCamera;
 
-        MenuUi.Text("Title", root, "MULTI<color=#FFC13E>PLAYER</color>", UiStyle.Title, V(0.5f, 1), V(900, 70), V(0, -90), FontStyle.Bold);
+        // The title goes with the backdrop when a room comes in.
+        MenuUi.Text("Title", backdrop.Transform, "MULTI<color=#FFC13E>PLAYER</color>", UiStyle.Title, V(0.5f, 1), V(900, 70), V(0, -90), FontStyle.Bold);
         var previous = UiStyle.MakeButton("Previous_Button", root, "BACK", V(220, 80), V(150, -90), primary: false, anchor: V(0, 1));
         ui.previousButton_GO = previous.Object;
         ui.previous_Button = previous;
@@ -226,7 +227,7 @@ internal static class LobbyPageBuilder
 
         var place = UiStyle.MakePanel("Location_Panel", h, V(340, 250), V(-230, -190), V(1, 1));
         ui.locationSelection_Image_Global = Ui.Create<Image>("LocationSelection_Image_Global", place.Transform);
-        ui.locationSelection_Image_Global.Rect().Place(V(0.5f, 1), V(300, 170), V(0, -105));
+        ui.locationSelection_Image_Global.Rect().Place(V(0.5f, 1), V(300, 170), V(0, -20));
         ui.locationSelection_Image_Global.CornerRadius = 10;
         ui.locationSelection_Image_Global.RaycastTarget = false;
         ui.location_Global_Text = MenuUi.Text("Location_Global_Text", place.Transform, "LOCATION SET BY THE SERVER", UiStyle.Caption,
@@ -245,18 +246,22 @@ internal static class LobbyPageBuilder
         return holder.Rect();
     }
 
+    // A racer's slot: a glow behind the card that turns green when a racer takes the place, and on the card the
+    // avatar, the name and the racer's win rate and races.
     private static void Slot(Multiplayer_UI ui, Transform parent, int i)
     {
-        var slot = UiStyle.MakePanel("Slot" + i, parent, V(320, 280), V((i - 2) * 350, 0));
-        slot.RimWidth = 0;
-        ui.numberOfPlayers_Slot_Public_GO[i] = slot.Object;
-        var glow = Ui.Create<Image>("ShadowBGGlow", slot.Transform);
-        glow.Rect().Stretch(-8, -8, -8, -8);
+        var holder = Ui.CreateObject("Slot" + i, parent);
+        holder.Rect().Place(V(0.5f, 0.5f), V(320, 280), V((i - 2) * 350, 0), V(0.5f, 0.5f));
+        ui.numberOfPlayers_Slot_Public_GO[i] = holder;
+        var glow = Ui.Create<Image>("ShadowBGGlow", holder.Transform);
+        glow.Rect().Stretch(-6, -6, -6, -6);
         glow.Color = Color.White;
         glow.CornerRadius = 22;
-        glow.RimWidth = 3;
         glow.RaycastTarget = false;
         ui.slots_ShadowBGGlow[i] = glow;
+        var slot = UiStyle.MakePanel("Card", holder.Transform, V(320, 280), Vector2.Zero);
+        slot.Color = UiStyle.Panel.WithAlpha(0.97f);
+        slot.RimWidth = 0;
         var stroke = Ui.Create<Image>("BottomStroke", slot.Transform);
         stroke.Rect().Place(V(0.5f, 0), V(280, 8), V(0, 6));
         stroke.Color = Color.White;
@@ -265,7 +270,7 @@ internal static class LobbyPageBuilder
         ui.slots_BottomStroke[i] = stroke;
 
         var frame = Ui.Create<Image>("PlayerProfile_Image", slot.Transform);
-        frame.Rect().Place(V(0.5f, 1), V(120, 120), V(0, -80));
+        frame.Rect().Place(V(0.5f, 1), V(110, 110), V(0, -16));
         frame.Color = new Color(1, 1, 1, 0.14f);
         frame.CornerRadius = 60;
         frame.RaycastTarget = false;
@@ -277,7 +282,7 @@ internal static class LobbyPageBuilder
         avatar.Sprite = ui.defaultSprite ??= Icons.Get(Icon.Car);
         ui.avatar_Sprites_Global[i] = avatar;
 
-        var name = MenuUi.Text("NameOfThePlayer", slot.Transform, Multiplayer_UI.SearchingName, UiStyle.Body, V(0.5f, 0.5f), V(300, 44), V(0, -30), FontStyle.Bold);
+        var name = MenuUi.Text("NameOfThePlayer", slot.Transform, Multiplayer_UI.SearchingName, UiStyle.Body, V(0.5f, 0.5f), V(300, 44), V(0, -10), FontStyle.Bold);
         name.Wrap = false;
         name.Truncate = true;
         name.RichText = false;
