@@ -10,8 +10,8 @@ namespace Redlane.Game;
 public sealed partial class Garage
 {
     public const float ShowroomCarYaw = -160, LobbyCarYaw = 180, ShowroomFov = 22, LobbyFov = 35;
-    public const float LobbyShownX = 0, LobbyHiddenX = 7000, HeaderShownY = 0, HeaderHiddenY = 1000;
-    public const float RoomPictureAlpha = 0.3f, SendCodeButtonX = 8.4f;
+    public const float LobbyShownX = 0, LobbyHiddenX = LobbyPageBuilder.PageAwayX, HeaderShownY = 0, HeaderHiddenY = 1000;
+    public const float RoomPictureAlpha = LobbyPageBuilder.CardPictureAlpha, SendCodeButtonX = 8.4f;
     public const string EnterCodeText = "Please enter code to continue.";
 
     // The two 3D sets (exactly one shown) and the look each brings in place of its reflection map.

@@ -113,9 +113,13 @@ internal static partial class GarageCanvas
 
     private static void Lobby(Garage garage, Transform parent)
     {
-        LobbyPageBuilder.Build(garage, parent);
+        var ui = LobbyPageBuilder.Build(garage, parent);
         garage.locationBackgroundImage_GO = garage.locationBG_Image?.Object;
         garage.mainCameraToControlForClip = garage.mainCamera;
+        garage.global_Private_Selection_Group_GO = ui.global_Private_Selection_Group_GO;
+        garage.multiplayer_BG_GO = ui.multiplayer_BG_GO;
+        garage.globalRoomRace_Image = ui.globalRoomRace_Image;
+        garage.privateRoomRace_Image = ui.privateRoomRace_Image;
     }
 
     private static void Header(Garage garage)
@@ -123,9 +127,5 @@ internal static partial class GarageCanvas
         var header = HeaderPanelBuilder.Build();
         garage.headerPanel_Recttransform = header.headerPanel_Transform;
         garage.headerBG_Image = header.headerBG_Transform?.Object.GetComponent<Image>();
-        garage.userUnlaimedCashPopup_Transform = header.unclaimedCashPopup_Transform;
-        garage.unclaimedCashPopup_Text = header.unclaimedCashPopup_Text;
-        garage.errorPopupBG_Image = header.errorPopupBG_Image;
-        garage.errorPopupBG_Transform = header.errorPopupBG_Image?.Rect();
     }
 }

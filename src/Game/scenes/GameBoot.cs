@@ -62,6 +62,7 @@ public static class GameBoot
         MultiplayerEntryCheck.Register();
         LobbyCheck.Register();
         OnlineCheck.Register();
+        LobbyPageCheck.Register();
         ImageCacheCheck.Register();
         SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();

@@ -172,8 +172,9 @@ public class GarageStartTests : GarageTest
     {
         var garage = OpenGarage();
         var careerButton = garage.careerRaceMode_Button!;
-        // The garage's seven, and the mode panel's handler on both configuration events.
-        const int listeners = 9;
+        // The garage's seven, the mode panel's handler on both configuration events, and the lobby page's two (the
+        // configuration's lock of the Global race, and a lost connection closing its host-or-join popup).
+        const int listeners = 11;
         Assert.Equal(listeners, NetworkClient.ScreenListenerCount);
         Assert.Equal(1, Vivox_LoginManager.ListenerCount);
         Assert.Single(G.testDriveRewardCallback!.GetInvocationList());

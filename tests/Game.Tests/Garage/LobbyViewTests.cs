@@ -40,9 +40,9 @@ public class LobbyViewTests : GarageTest
         Assert.Equal(Redlane.Game.Garage.PanelFarClip, FarClip);
         Assert.True(BottomButtonsPanel.instance!.Object.ActiveSelf);
         Assert.Equal(tab, Preferences.GetInt(BottomButtonsPanel.IndexKey, -1));
-        // The page offers the room buttons, or the tournament tiles when tournaments led here.
-        Assert.Equal(next == 7, Lobby.tournamentTiles_GO!.ActiveSelf);
-        Assert.Equal(next == 6, Lobby.roomButtons_GO!.ActiveSelf);
+        // The page offers the room cards, or the tournament buttons when tournaments led here.
+        Assert.Equal(next == 7, Lobby.privateTournamentRace_Button!.Object.ActiveSelf);
+        Assert.Equal((next == 6, next == 6), (Lobby.globalRace_Button!.Object.ActiveSelf, Lobby.privateRace_Button!.Object.ActiveSelf));
         // Offline the lobby says so and stays.
         Assert.Equal("Please check your Internet connection", NetworkClient.instance!.ToastMessage_String);
     }
