@@ -127,5 +127,9 @@ internal static partial class GarageCanvas
         var header = HeaderPanelBuilder.Build();
         garage.headerPanel_Recttransform = header.headerPanel_Transform;
         garage.headerBG_Image = header.headerBG_Transform?.Object.GetComponent<Image>();
+        garage.userUnlaimedCashPopup_Transform = header.unclaimedCashPopup_Transform;
+        garage.unclaimedCashPopup_Text = header.unclaimedCashPopup_Text;
+        garage.errorPopupBG_Image = header.errorPopupBG_Image;
+        garage.errorPopupBG_Transform = header.errorPopupBG_Image?.Rect();
     }
 }

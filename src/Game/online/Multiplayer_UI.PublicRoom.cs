@@ -73,6 +73,8 @@ public sealed partial class Multiplayer_UI
         }
         if (!PublicRaceStart.CanAffordTheStake(g))
         {
+            // A return after a race presses this behind the garage's overlay; the popup must not stay under it.
+            Client?.HideBlocker();
             NoCashPopUpForGlobalAndPrivateRace();
             return;
         }

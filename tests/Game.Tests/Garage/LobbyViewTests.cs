@@ -9,11 +9,16 @@ public class LobbyViewTests : GarageTest
     private static Multiplayer_UI Lobby => Multiplayer_UI.instance!;
     private static LoadSceneController Loader => SceneObject.Find("Preloading Canvas/LoadScene")!.GetComponent<LoadSceneController>()!;
 
+    private const string JoinHost = GarageScene.FxCanvasName + "/" + LobbyPageBuilder.PageName + "/JoinHostPopup/";
+
+    private const float RoomLookFov = 25;
+
     private static float Yaw(SceneObject o) => ((o.Transform.LocalEulerAngles.Y % 360) + 360) % 360;
 
     private Redlane.Game.Garage IntoTheLobby(int next = 6)
     {
-        var garage = OpenSeasonedGarage();
+        // A guest who has seen both rooms' rules: the lobby's gate lets the room buttons through, no account popup.
+        var garage = OpenSeasonedGarage(g => (g.zqid, g.isGuestUser, g.globalroomRaceRulesShowned, g.privateroomRaceRulesShowned) = (1, 1, 1, 1));
         Settle();
         garage.nextClickCount = next;
         Next();
@@ -61,7 +66,8 @@ public class LobbyViewTests : GarageTest
         {
             var look = lobby ? LobbyLook : GarageShowroomLook;
             Assert.Equal((!lobby, lobby), (garage.garage_InteriorSet_GO!.ActiveSelf, garage.multiplayer_InteriorSet_GO!.ActiveSelf));
-            Assert.Equal(lobby ? 35 : 22, camera.FieldOfView);
+            // In a room the page's room look narrows the lobby set's lens.
+            Assert.Equal(lobby ? RoomLookFov : 22, camera.FieldOfView);
             Assert.Equal(lobby ? 180 : 200, Yaw(car), 1);
             Assert.Equal((look.ambient, look.backdrop), (RenderSettings.AmbientLight, camera.BackgroundColor));
         }
@@ -69,9 +75,10 @@ public class LobbyViewTests : GarageTest
 
         switch (room)
         {
-            case "public": G.userCoins = 5000; Lobby.GlobalRaceButtonAction(); break;
-            case "host": Lobby.PrivateRaceButtonAction(); H.Click("Canvas/SafeArea/Multiplayer/JoinHostPopup/Host_Button"); break;
-            default: Lobby.PrivateRaceButtonAction(); H.Click("Canvas/SafeArea/Multiplayer/JoinHostPopup/JoinByCode_Button"); break;
+            // Offline the probe would stop each entry, so its continuation is taken as the network answered.
+            case "public": G.userCoins = 5000; Lobby.GlobalToJoinButtonAction(); break;
+            case "host": Lobby.ConnectToPrivateRoomIfInternetIsPresent(); H.StepSeconds(0.4); H.Click(JoinHost + "Host_Button"); break;
+            default: Lobby.ConnectToPrivateRoomIfInternetIsPresent(); H.StepSeconds(0.4); H.Click(JoinHost + "JoinByCode_Button"); break;
         }
         Settle();
         InSet(lobby: true);
@@ -118,6 +125,7 @@ public class LobbyViewTests : GarageTest
     {
         var garage = IntoTheLobby();
         if (how.Contains("tournament")) LiveOpsTournamentManager.instance!.isLiveOpsTournament = true;
+        G.userCoins = 5000;
         Lobby.GlobalToJoinButtonAction();
         H.StepSeconds(Redlane.Game.Garage.LobbyActionGuard + 0.1);
         Assert.Equal(how.Contains("tournament") ? 0 : 7, garage.backClickCount);

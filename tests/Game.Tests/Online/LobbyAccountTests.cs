@@ -45,6 +45,9 @@ public class LobbyAccountTests : LobbyBackendTest
         Assert.Equal(0.5f, header.dailyrewardsBG_Image!.Color.A, 3);
         Assert.True(header.dailyrewardsBG_Image.RaycastTarget);
 
+        // The account popup asks this unnamed player for a profile over everything; closed, the claim is reachable.
+        Assert.True(ZQID_UI.instance!.multiplayer_Getinfo_GO!.ActiveSelf);
+        H.Click(ZQIDPopupBuilder.CanvasName + "/" + ZQIDPopupBuilder.RootName + "/" + ZQIDPopupBuilder.PanelHolderName + "/Panel/Close_Button");
         H.Click(Popup + "/Claim_Button");
         StepUntilReal(() => Backend.RequestsTo(NetworkClient.ClaimCashPath).Count == 1 && !Client.BlockerShown, what: "the claim");
         H.StepSeconds(0.4);

@@ -31,6 +31,11 @@ public abstract class LobbyBackendTest : BackendTest
         H.Step();
     }
 
+    /// <summary>A player who has raced online before: an account, a guest profile and both rooms' rules seen, so the
+    /// lobby's gate lets a room button through and the account popup stays closed.</summary>
+    protected static void RacedOnlineBefore(GameManager g) =>
+        (g.zqid, g.isGuestUser, g.globalroomRaceRulesShowned, g.privateroomRaceRulesShowned) = (g.zqid == 0 ? 1 : g.zqid, 1, 1, 1);
+
     protected static bool InARoom => Gar.backClickCount == 7 && Gar.multiplayer_InteriorSet_GO!.ActiveSelf;
 
     protected static bool ReturnFlags => G.globalGameOverToGarage || G.privateGameOverToGarage || G.navigateFromDisconnectToGarage;

@@ -17,6 +17,7 @@ public class LobbyReturnTests : LobbyBackendTest
     {
         ReturnFromARace(g =>
         {
+            RacedOnlineBefore(g);
             g.userCoins = how == "public short of the stake" ? 100 : 5000;
             if (how.StartsWith("public", StringComparison.Ordinal)) g.globalGameOverToGarage = true;
             else (g.privateGameOverToGarage, g.hoster) = (true, how == "private host");
@@ -26,22 +27,29 @@ public class LobbyReturnTests : LobbyBackendTest
 
         if (how == "public short of the stake")
         {
-            StepUntilReal(() => Toasts.Contains(PublicRaceStart.NoCash), what: "the public button's answer");
+            StepUntilReal(() => Lobby.cashPopup_Text?.Text == PublicRaceStart.NoCash, what: "the public button's answer");
+            H.StepSeconds(0.4);
+            Assert.Equal(0, Lobby.noCashPopup_Recttransform!.AnchoredPosition.X, 1);
             H.StepSeconds(0.5);
             Assert.Equal((6, false), (Gar.backClickCount, G.inGlobalRoom));
             Assert.Equal(0, Gar.multiplayer_Parent_Transform!.AnchoredPosition.X, 1);
         }
         else
         {
-            StepUntilReal(() => InARoom, what: "the room back");
-            if (how == "public") Assert.True(G.inGlobalRoom);
+            // The public room goes on to the room server for its join, which this backend is not: the page asks for
+            // the socket behind "Please wait!".
+            if (how == "public")
+                StepUntilReal(() => G.inGlobalRoom && Gar.multiplayer_InteriorSet_GO!.ActiveSelf && Client.blocker_StatusText?.Text == NetworkClient.PleaseWait,
+                    what: "the public room's join");
             else
             {
+                StepUntilReal(() => InARoom, what: "the room back");
                 Assert.True(G.inPrivateRoom);
                 Assert.Equal(how == "private host" ? Multiplayer_UI.HostRoleText : Multiplayer_UI.MemberRoleText, Lobby.privateRoomRole_Text!.Text);
+                Assert.False(Client.BlockerShown);
             }
         }
-        Assert.False(Client.BlockerShown);
+        if (how == "public short of the stake") Assert.False(Client.BlockerShown);
         Assert.True(ReturnFlags);
         StepReal(Redlane.Game.Garage.ReturnFlagsLife + 0.3);
         Assert.False(ReturnFlags);
@@ -53,7 +61,7 @@ public class LobbyReturnTests : LobbyBackendTest
     [Fact]
     public void AfterTheReturnTheNextLobbyEntryChecksTheAccount()
     {
-        ReturnFromARace(g => (g.userCoins, g.globalGameOverToGarage) = (5000, true));
+        ReturnFromARace(g => (g.privateGameOverToGarage, g.hoster) = (true, true));
         StepUntilReal(() => InARoom && !ReturnFlags, what: "the return done");
         StepReal(Redlane.Game.Garage.LobbyActionGuard);
         Gar.BackButton();

@@ -49,7 +49,11 @@ public class LobbyRoomConnectionTests : LobbyBackendTest, IDisposable
 
     private void IntoAPublicRoom(bool tournament)
     {
-        ReturnFromARace(_ => { });
+        ReturnFromARace(g =>
+        {
+            RacedOnlineBefore(g);
+            g.userCoins = 5000;
+        });
         H.StepSeconds(1);
         Gar.nextClickCount = 6;
         Gar.NextButtonAction();
@@ -58,6 +62,7 @@ public class LobbyRoomConnectionTests : LobbyBackendTest, IDisposable
         Lobby.GlobalToJoinButtonAction();
         ConnectAndRegister();
         StepReal(Redlane.Game.Garage.LobbyActionGuard);
+        Assert.Equal((tournament ? 0 : 7, true), (Gar.backClickCount, G.inGlobalRoom));
     }
 
     [Theory]

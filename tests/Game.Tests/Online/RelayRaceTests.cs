@@ -30,15 +30,17 @@ public class RelayRaceTests : BackendTest
         Assert.Equal([0, 1], results.Select(r => r.ownRank).Order());
     }
 
-    // REMATCH on the results leads both racers back through the garage into the public room, the return done.
+    // REMATCH on the results leads both racers back through the garage into the public room, the return done; the
+    // room of the two fills, counts down and starts their next race.
     [Fact]
     public void BothRematchIntoThePublicRoomAfterTheRace()
     {
         var script = "1 down W\n" + Invariant(DumpAt) + $" click {RematchAt.X} {RematchAt.Y}\n";
         var after = RaceTwo(script, DumpAt + RematchWindow, r => Garage(r.dump), out string story);
-        foreach (var (scene, inRoom, flags, online, roomSince) in after)
+        foreach (var (scene, inRoom, flags, online, roomSince, state) in after)
         {
-            Assert.True(scene == SceneNames.Garage && inRoom && online, "a game did not come back into the public room:\n" + story);
+            Assert.True(scene != SceneNames.Garage && scene != OnlineCheck.SceneName && state == NetworkClient.InGame && inRoom && online,
+                "a game did not come back through the public room into the next race:\n" + story);
             Assert.False(flags, "a game kept its return flags:\n" + story);
             Assert.True(roomSince > 0, "a game's room was not entered after the rematch:\n" + story);
         }
@@ -84,7 +86,8 @@ public class RelayRaceTests : BackendTest
 
     private static string Invariant(double v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>A data folder whose player has an account id, a name and enough cash for the public stake.</summary>
+    /// <summary>A data folder whose player has a verified account id, a name, the public room's rules seen (the lobby's
+    /// gate lets the rematch through) and enough cash for the public stake.</summary>
     private static void SignedInWithCash(string folder, int zqid, string name)
     {
         var data = Path.Combine(folder, "data");
@@ -93,7 +96,7 @@ public class RelayRaceTests : BackendTest
         db.Open();
         using var c = db.CreateCommand();
         c.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL UNIQUE, kind INTEGER NOT NULL, value); " +
-                        "INSERT INTO prefs (key, kind, value) VALUES ('ZQID', 0, $z), ('userCoins', 0, 50000), ('playerName', 2, $n)";
+                        "INSERT INTO prefs (key, kind, value) VALUES ('ZQID', 0, $z), ('VU', 0, 1), ('GlobalRulesShowed', 0, 1), ('userCoins', 0, 50000), ('playerName', 2, $n)";
         c.Parameters.AddWithValue("$z", zqid);
         c.Parameters.AddWithValue("$n", name);
         c.ExecuteNonQuery();
@@ -113,13 +116,14 @@ public class RelayRaceTests : BackendTest
 
     /// <summary>From a game's written state after a rematch: its scene, whether it is in the public room, whether a
     /// return flag is still up, whether it counts itself online, and how long before the dump it last entered a room
-    /// (0 when that was before the rematch).</summary>
-    private static (string scene, bool inRoom, bool flags, bool online, double roomSince) Garage(string dump)
+    /// (0 when that was before the rematch), and its room state.</summary>
+    private static (string scene, bool inRoom, bool flags, bool online, double roomSince, string state) Garage(string dump)
     {
         var (scene, g, client, gameTime) = Load(dump);
         bool Flag(string name) => g.GetProperty(name).GetBoolean();
         return (scene, Flag("inGlobalRoom"), Flag("globalGameOverToGarage") || Flag("privateGameOverToGarage") || Flag("navigateFromDisconnectToGarage"),
-                Flag("userOnline"), Math.Max(0, RematchWindow - (gameTime - client.GetProperty("lobbyInteractedTime").GetDouble())));
+                Flag("userOnline"), Math.Max(0, RematchWindow - (gameTime - client.GetProperty("lobbyInteractedTime").GetDouble())),
+                g.GetProperty("lobbyState").GetString() ?? "");
     }
 
     private static string Where(string dump)
