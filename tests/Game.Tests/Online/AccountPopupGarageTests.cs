@@ -61,6 +61,9 @@ public class AccountPopupGarageTests : BackendTest
             sent["gender"]!.GetValue<string>(), sent["guest"]!.GetValue<int>(), sent["email_id"]!.GetValue<string>()));
         Assert.False(Popup.multiplayer_Getinfo_GO.ActiveSelf);
         Assert.False(Popup.notNowPopup_GO.ActiveSelf);
+        // The lobby is left with one way back, its own, not the garage's Back beside it.
+        Assert.True(Multiplayer_UI.instance!.previousButton_GO!.ActiveSelf);
+        Assert.False(Redlane.Game.Garage.instance!.backButton_GO!.ActiveSelf);
         Assert.Empty(Backend.RequestsTo(NetworkClient.ProgressDownloadPath));
         Assert.Equal((1, 0), (G.isGuestUser, G.validated));
         lock (Backend.State.Gate)

@@ -450,6 +450,9 @@ internal static class LobbyPageBuilder
     {
         var zqid = ZQIDPopupBuilder.Build();
         ui.zqid_script = zqid;
+        // The lobby view hides the garage's Back for the page's own return, so that is the one the popup covers and
+        // gives back; otherwise a closed popup left two Back buttons over the lobby.
+        zqid.backButton_GO = ui.previousButton_GO;
         if (garage == null) return;
         garage.zqid_UI_Script = zqid;
         garage.registrationOrLoginBlock_GO = zqid.registrationOrLoginBlock_GO;
