@@ -284,7 +284,7 @@ public sealed partial class Garage
         FarClip(CarViewFarClip);
         backClickCount = 2;
         NetworkClient.instance?.CloseTheConnectionToTheServer();
-        Invoke(DisableSubmitCodeBlock, 0.2f);
+        StartRoutine(DisableSubmitCodeBlock());
         if (NetworkClient.instance is { } client) client.userInterestedInVoice = false;
         ModePanelInFront();
     }

@@ -71,9 +71,9 @@ public sealed partial class Garage
     }
 
     /// <summary>The car strip and the customisation panels leave the screen.</summary>
-    private void CarViewPanelsGoAway(Action? stripArrived)
+    private void CarViewPanelsGoAway(Action? stripArrived, float stripSeconds = 0.4f)
     {
-        var strip = SlideY(carSelectionPanel, -500, 0.4f);
+        var strip = SlideY(carSelectionPanel, -500, stripSeconds);
         if (stripArrived != null) strip?.OnComplete(stripArrived);
         SlideY(lightSelection_Transform, -500, 0.2f);
         SlideX(stanceSlider_Parent_RectTransform, 500, 0.5f);

@@ -46,7 +46,7 @@ public sealed partial class Garage : Component
     public int userLastSelectedCustomizationType = CustomizationType.None;
 
     // The showroom.
-    public SceneObject? garageSet, garageGlassShader, lobbySet;
+    public SceneObject? garageSet, garageGlassShader;
     public MeshRenderer? garageSetRenderer, garageGlassShaderRenderer;
     public Transform? cameraHolder, cameraMainTransform;
     public Camera? mainCamera;

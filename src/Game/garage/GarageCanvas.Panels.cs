@@ -113,25 +113,13 @@ internal static partial class GarageCanvas
 
     private static void Lobby(Garage garage, Transform parent)
     {
-        var lobby = UiStyle.MakePanel("Multiplayer", parent, new Vector2(1300, 560), new Vector2(7000, 30));
-        garage.multiplayer_Parent_Transform = lobby.Rect();
-        var ui = lobby.Object.AddComponent<Multiplayer_UI>();
-        Text("Title", lobby.Transform, "MULTIPLAYER", UiStyle.Title, new Vector2(0.5f, 1), new Vector2(900, 70), new Vector2(0, -60), FontStyle.Bold, color: UiStyle.Gold);
-        Text("Offline", lobby.Transform, "Racing others needs a connection to the game's server.", UiStyle.Body, new Vector2(0.5f, 0.5f), new Vector2(1100, 50), new Vector2(0, 0));
-        garage.globalRoom_Transform = UiStyle.MakePanel("GlobalRoom", lobby.Transform, new Vector2(900, 400), new Vector2(3000, 0)).Rect();
-        garage.privateRoom_Transform = UiStyle.MakePanel("PrivateRoom", lobby.Transform, new Vector2(900, 400), new Vector2(3000, 0)).Rect();
-        garage.previousWeekWinner_GO = Text("PreviousWeekWinner", lobby.Transform, "", UiStyle.Caption, new Vector2(0, 0), new Vector2(400, 40), new Vector2(240, 50)).Object;
-        garage.thisWeekTopper_GO = Text("ThisWeekTopper", lobby.Transform, "", UiStyle.Caption, new Vector2(1, 0), new Vector2(400, 40), new Vector2(-240, 50)).Object;
-        ui.globalBetPopup_GO = UiStyle.MakePanel("GlobalBetPopup", lobby.Transform, new Vector2(600, 300), Vector2.Zero).Object;
-        ui.globalBetPopup_GO.SetActive(false);
-        ui.joinHostPopup_GO = UiStyle.MakePanel("JoinHostPopup", lobby.Transform, new Vector2(600, 300), Vector2.Zero).Object;
-        ui.joinHostPopup_GO.SetActive(false);
-        var header = Ui.CreateObject("LobbyHeader", lobby.Transform);
-        header.Rect().Place(new Vector2(1, 1), new Vector2(420, 60), new Vector2(-230, -40));
-        garage.userCoinsIcon_Lobby = UiStyle.MakeIcon("Coins_Lobby", header.Transform, Icon.Coin, 40, UiStyle.Gold, new Vector2(-170, 0)).Object;
-        garage.userCashText_Lobby = Text("UserCash_Lobby", header.Transform, "", UiStyle.Body, new Vector2(0.5f, 0.5f), new Vector2(220, 50), new Vector2(-30, 0), FontStyle.Bold).Object;
-        garage.settingsIcon_Lobby = UiStyle.MakeIcon("Settings_Lobby", header.Transform, Icon.Gear, 40, Color.White, new Vector2(170, 0)).Object;
-        foreach (var o in new[] { garage.userCoinsIcon_Lobby, garage.userCashText_Lobby, garage.settingsIcon_Lobby }) o.SetActive(false);
+        var ui = LobbyPageBuilder.Build(garage, parent);
+        garage.locationBackgroundImage_GO = garage.locationBG_Image?.Object;
+        garage.mainCameraToControlForClip = garage.mainCamera;
+        garage.global_Private_Selection_Group_GO = ui.global_Private_Selection_Group_GO;
+        garage.multiplayer_BG_GO = ui.multiplayer_BG_GO;
+        garage.globalRoomRace_Image = ui.globalRoomRace_Image;
+        garage.privateRoomRace_Image = ui.privateRoomRace_Image;
     }
 
     private static void Header(Garage garage)
@@ -139,5 +127,9 @@ internal static partial class GarageCanvas
         var header = HeaderPanelBuilder.Build();
         garage.headerPanel_Recttransform = header.headerPanel_Transform;
         garage.headerBG_Image = header.headerBG_Transform?.Object.GetComponent<Image>();
+        garage.userUnlaimedCashPopup_Transform = header.unclaimedCashPopup_Transform;
+        garage.unclaimedCashPopup_Text = header.unclaimedCashPopup_Text;
+        garage.errorPopupBG_Image = header.errorPopupBG_Image;
+        garage.errorPopupBG_Transform = header.errorPopupBG_Image?.Rect();
     }
 }

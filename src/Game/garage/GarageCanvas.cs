@@ -20,6 +20,7 @@ internal static partial class GarageCanvas
         back.RaycastTarget = false;
         garage.locationBG_Image = back;
         var mode = GameModeBuilder.Build(fx.Transform);
+        Lobby(garage, fx.Transform);
 
         var canvas = UiStyle.MakeCanvas(GarageScene.CanvasName, CanvasSortOrder);
         var safe = Ui.CreateObject(GarageScene.SafeAreaName, canvas.Transform);
@@ -35,7 +36,6 @@ internal static partial class GarageCanvas
         mode.careerRaceMode_Transform = career.Rect();
         garage.careerRaceMode_GO = career.Object;
         garage.careerRaceMode_Button = career.careerRace_Button;
-        Lobby(garage, safe.Transform);
 
         var root = Ui.CreateObject(GarageScene.GarageRootName, safe.Transform);
         root.Rect().Stretch();

@@ -13,6 +13,10 @@ public sealed partial class HeaderPanelUI
     public ScrollView? credits_ScrollRect;
     public RectTransform? gameCreditsClose_Transform;
     public SceneObject? sm_Panel;
+    /// <summary>The unclaimed-cash popup with its message, and the error popups' background.</summary>
+    public RectTransform? unclaimedCashPopup_Transform;
+    public Label? unclaimedCashPopup_Text;
+    public Image? errorPopupBG_Image;
     public Label? smTitle_Text, smContent_Text, smExternalBtn_Text;
 
     /// <summary>The app version the credits show.</summary>

@@ -70,7 +70,9 @@ public static class GameBoot
         LayoutEditorCheckScene.Register();
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
+        LobbyCheck.Register();
         OnlineCheck.Register();
+        LobbyPageCheck.Register();
         ImageCacheCheck.Register();
         SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();

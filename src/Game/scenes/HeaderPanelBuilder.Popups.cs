@@ -73,13 +73,23 @@ public static partial class HeaderPanelBuilder
         panel.Object.SetActive(false);
     }
 
+    // The winnings popup and the error popups' background wait off to the right (x 3000) until shown at x 0.
     private static void BuildUnclaimedCash(HeaderPanelUI ui, Transform canvas)
     {
-        var popup = UiStyle.MakePanel("UnclaimedCash_Popup", canvas, V(900, 480), Vector2.Zero);
+        var errorBackground = MenuUi.Dimmer("ErrorPopupBG", canvas);
+        errorBackground.Rect().AnchoredPosition = V(UnclaimedHiddenX, 0);
+        ui.errorPopupBG_Image = errorBackground;
+        var popup = UiStyle.MakePanel("UnclaimedCash_Popup", canvas, V(900, 480), V(UnclaimedHiddenX, 0));
         popup.Color = UiStyle.Panel.WithAlpha(0.98f);
-        MenuUi.Text("Title", popup.Transform, "MULTIPLAYER WINNINGS", UiStyle.PanelTitle, V(0.5f, 1), V(800, 60), V(0, -60), FontStyle.Bold, color: UiStyle.Gold);
-        MenuUi.Text("Message", popup.Transform, "Cash from your multiplayer races is waiting for you.", UiStyle.Body, V(0.5f, 0.5f), V(780, 120), V(0, 30));
+        popup.RimColor = UiStyle.Gold;
+        UiStyle.MakeIcon("Coin", popup.Transform, Icon.Coin, 96, UiStyle.Gold, V(0, -90), V(0.5f, 1));
+        MenuUi.Text("Title", popup.Transform, "MULTIPLAYER WINNINGS", UiStyle.PanelTitle, V(0.5f, 1), V(800, 60), V(0, -170), FontStyle.Bold, color: UiStyle.Gold);
+        var message = MenuUi.Text("Message", popup.Transform, "", UiStyle.Body, V(0.5f, 0.5f), V(780, 100), V(0, -10));
+        message.Wrap = true;
+        ui.unclaimedCashPopup_Text = message;
         ui.unclaimedCashPopup_Claim_Button = UiStyle.MakeButton("Claim_Button", popup.Transform, "CLAIM", V(300, 96), V(0, 80), anchor: V(0.5f, 0));
-        popup.Object.SetActive(false);
+        ui.unclaimedCashPopup_Transform = popup.Rect();
     }
+
+    public const float UnclaimedHiddenX = 3000;
 }

@@ -172,7 +172,7 @@ public static partial class HeaderPanelBuilder
         ui.avatarLogo_Button = buttons;
     }
 
-    private static Button Round(string name, Transform parent, Sprite icon, float size, Vector2 at, Vector2 anchor)
+    internal static Button Round(string name, Transform parent, Sprite icon, float size, Vector2 at, Vector2 anchor)
     {
         var img = Ui.Create<Image>(name, parent);
         img.Rect().Place(anchor, V(size, size), at);

@@ -125,6 +125,7 @@ public class GarageBackTests : GarageTest
         Settle();
         garage.nextClickCount = mode == GameModeNumber.Multiplayer ? 6 : 7;
         Next();
+        Settle();
         G.userLastSelectedGameMode = mode;
         Assert.Equal(6, garage.backClickCount);
         Back();

@@ -46,7 +46,7 @@ public class GarageStartTests : GarageTest
         new("career results", g => g.gameOvertoCareerMode = true, false, true, 0, 0, 5, 5, false),
         new("public race again", g => g.globalGameOverToGarage = true, false, false, 0, 0, 0, 0, false),
         new("private race again", g => g.privateGameOverToGarage = true, false, false, 0, 0, 0, 0, false),
-        new("dropped connection", g => g.navigateFromDisconnectToGarage = true, false, false, 0, 0, 0, 0, true),
+        new("dropped connection", g => g.navigateFromDisconnectToGarage = true, false, false, 0, 0, 6, 6, true),
         new("suggested locked car", g => (g.fromGamePlaytoGarageBuyCar, g.canBuyCarIndexSuggestions) = (true, CarIndex.BURNO), true, true, CarIndex.BURNO, 0, 0, 0, false),
         new("suggested owned car", g => (g.fromGamePlaytoGarageBuyCar, g.canBuyCarIndexSuggestions) = (true, CarIndex.BIGFOOT), true, true, CarIndex.BIGFOOT, CarIndex.BIGFOOT, 0, 0, false),
         new("car that does not exist", g => (g.fromGamePlaytoGarageBuyCar, g.canBuyCarIndexSuggestions) = (true, 20), true, true, 0, 0, 0, 0, false),
@@ -66,11 +66,11 @@ public class GarageStartTests : GarageTest
         Assert.Equal((entry.Shown, entry.PlayersCar), (garage.selectedCarIndex, G.userLastSelectedCar));
         Assert.Equal("Car" + entry.Shown, garage.currentUserCar!.Name);
         Assert.Equal((entry.Next, entry.Back), Pair);
-        // Every request the garage honours is gone; the multiplayer returns stay for the lobby.
+        // Every request the garage honours is gone. With no backend here a return to a room finds no network and is
+        // given up at once, leaving the car view (the returns' own tests run against the test backend).
         Assert.False(G.fromGamePlaytoGarageBuyCar || G.gameOvertoCareerMode || G.landingSceneGameModeSelectionButtonInteracted
             || G.landingSceneMultiplayerButtonInteracted || G.landingSceneTournamentsButtonInteracted);
-        Assert.Equal(entry.Name == "public race again", G.globalGameOverToGarage);
-        Assert.Equal(entry.Name == "private race again", G.privateGameOverToGarage);
+        Assert.False(G.globalGameOverToGarage || G.privateGameOverToGarage || G.navigateFromDisconnectToGarage);
         Assert.Equal(entry.TabBar, BottomButtonsPanel.instance!.Object.ActiveSelf);
     }
 
@@ -172,8 +172,9 @@ public class GarageStartTests : GarageTest
     {
         var garage = OpenGarage();
         var careerButton = garage.careerRaceMode_Button!;
-        // The garage's seven, and the mode panel's handler on both configuration events.
-        const int listeners = 9;
+        // The garage's seven, the mode panel's handler on both configuration events, and the lobby page's two (the
+        // configuration's lock of the Global race, and a lost connection closing its host-or-join popup).
+        const int listeners = 11;
         Assert.Equal(listeners, NetworkClient.ScreenListenerCount);
         Assert.Equal(1, Vivox_LoginManager.ListenerCount);
         Assert.Single(G.testDriveRewardCallback!.GetInvocationList());

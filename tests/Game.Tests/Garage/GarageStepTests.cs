@@ -27,7 +27,7 @@ public class GarageStepTests : GarageTest
             ("career map", garage.NextButtonAction, (5, 5), 1, false),
             ("career map back to mode panel", garage.BackButton, (5, 2), 300, false),
             ("tournaments chosen", mode.TournamentsButtonAction, (7, 2), 300, false),
-            ("lobby with the tournament tiles", garage.NextButtonAction, (7, 6), 300, false),
+            ("lobby with the tournament tiles", garage.NextButtonAction, (7, 6), 1, false),
             ("lobby back to mode panel on endless", garage.BackButton, (1, 2), 300, false),
             ("mode panel back to car view again", garage.BackButton, (0, 0), 300, true),
             ("a customisation panel opens", () => garage.backClickCount = 1, (0, 1), 300, true),

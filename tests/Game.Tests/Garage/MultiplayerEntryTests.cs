@@ -1,6 +1,5 @@
 using Redlane.Game.Tests.Online;
 using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
 
 namespace Redlane.Game.Tests.Garage;
@@ -34,20 +33,12 @@ public class MultiplayerEntryTests : BackendTest
     [Theory]
     [InlineData("body", true)]
     [InlineData("empty body", false)]
-    [InlineData("no server", false)]
-    [InlineData("no answer in time", false)]
+    [InlineData("refused port", false)]
+    [InlineData("time-out", false)]
     public void MultiplayerIsChosenOnlyAfterAProbeFindsTheGameOnline(string setting, bool online)
     {
         OpenModePanel();
-        switch (setting)
-        {
-            case "empty body": lock (Backend.State.Gate) Backend.State.ProbeBody = ""; break;
-            case "no server": Mode.probeUrl = $"http://127.0.0.1:{FreePort()}/connectivity.json"; break;
-            case "no answer in time":
-                Backend.SetFault(BackendServer.ProbePath, Fault.Slow, 5);
-                Mode.probeTimeOut = 0.5;
-                break;
-        }
+        ProbeMeets(setting, u => Mode.probeUrl = u, t => Mode.probeTimeOut = t);
         var client = NetworkClient.instance!;
         client.ToastMessage_String = "";
         G.userOnline = !online;

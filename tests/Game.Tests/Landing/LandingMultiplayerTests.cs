@@ -40,15 +40,7 @@ public class LandingMultiplayerTests : BackendTest
     {
         OpenLanding();
         var bar = BottomButtonsPanel.instance!;
-        switch (probe)
-        {
-            case "empty body": lock (Backend.State.Gate) Backend.State.ProbeBody = ""; break;
-            case "refused port": bar.probeUrl = $"http://127.0.0.1:{FreePort()}/connectivity.json"; break;
-            case "time-out":
-                Backend.SetFault(BackendServer.ProbePath, Fault.Slow, 5);
-                bar.probeTimeOut = 0.5;
-                break;
-        }
+        ProbeMeets(probe, u => bar.probeUrl = u, t => bar.probeTimeOut = t);
         G.userOnline = !online;
         bar.onClickedMultiplayerButton();
         Assert.True(Client.BlockerShown);

@@ -52,6 +52,22 @@ public abstract class BackendTest : GameTest, IDisposable
         StepUntilReal(() => clock.Elapsed.TotalSeconds >= seconds, seconds + 5);
     }
 
+    /// <summary>Makes a connectivity probe meet one kind of answer: "empty body", "refused port" (an address nothing
+    /// listens on, handed to <paramref name="url"/>) or "time-out" (the file answers after 5 s while the probe waits
+    /// 0.5 s, through <paramref name="timeOut"/>); anything else leaves the file's body.</summary>
+    protected void ProbeMeets(string answer, Action<string> url, Action<double> timeOut)
+    {
+        switch (answer)
+        {
+            case "empty body": lock (Backend.State.Gate) Backend.State.ProbeBody = ""; break;
+            case "refused port": url($"http://127.0.0.1:{FreePort()}{BackendServer.ProbePath}"); break;
+            case "time-out":
+                Backend.SetFault(BackendServer.ProbePath, Fault.Slow, 5);
+                timeOut(0.5);
+                break;
+        }
+    }
+
     /// <summary>A port nothing listens on.</summary>
     protected static int FreePort()
     {

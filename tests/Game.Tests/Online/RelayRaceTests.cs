@@ -18,34 +18,63 @@ public class RelayRaceTests : BackendTest
     [Fact]
     public void TwoGamesRaceThroughTheRelayAndEndOnTheSameResult()
     {
+        var results = RaceTwo("1 down W\n", DumpAt, r => Result(r.dump), out string story);
+        foreach (var (over, ranked, names, _) in results)
+        {
+            Assert.True(over, "a game did not reach the room's result:\n" + story);
+            Assert.Equal(2, ranked.Length);
+            Assert.Equal(["ASHA", "RAVI"], names.Order());
+        }
+        // Both rank the same racers in the same order, and each finds itself at its own rank.
+        Assert.Equal(results[0].ranked, results[1].ranked);
+        Assert.Equal([0, 1], results.Select(r => r.ownRank).Order());
+    }
+
+    // REMATCH on the results leads both racers back through the garage into the public room, the return done; the
+    // room of the two fills, counts down and starts their next race.
+    [Fact]
+    public void BothRematchIntoThePublicRoomAfterTheRace()
+    {
+        var script = "1 down W\n" + Invariant(DumpAt) + $" click {RematchAt.X} {RematchAt.Y}\n";
+        var after = RaceTwo(script, DumpAt + RematchWindow, r => Garage(r.dump), out string story);
+        foreach (var (scene, inRoom, flags, online, roomSince, state) in after)
+        {
+            Assert.True(scene != SceneNames.Garage && scene != OnlineCheck.SceneName && state == NetworkClient.InGame && inRoom && online,
+                "a game did not come back through the public room into the next race:\n" + story);
+            Assert.False(flags, "a game kept its return flags:\n" + story);
+            Assert.True(roomSince > 0, "a game's room was not entered after the rematch:\n" + story);
+        }
+    }
+
+    /// <summary>Game seconds from the rematch to the dump: the garage's load, its probes and the room's return.</summary>
+    private const double RematchWindow = 40;
+
+    /// <summary>Where REMATCH sits on the results' bottom bar, in reference pixels.</summary>
+    private static readonly (int X, int Y) RematchAt = (1224, 940);
+
+    /// <summary>Both racers play the script in their own games, write their state at the given time and end; the
+    /// story tells each one's state and last lines for a failing assert.</summary>
+    private T[] RaceTwo<T>(string script, double dumpAt, Func<(GameProcess game, string dump), T> read, out string story)
+    {
         using var rooms = RoomServerProcess.Start("relay", Backend.BaseUrl);
         Backend.State.SocketUrl = rooms.SocketUrl;
-        var throttle = Path.Combine(H.Folder, "throttle.txt");
-        File.WriteAllText(throttle, "1 down W\n");
+        var input = Path.Combine(H.Folder, "input.txt");
+        File.WriteAllText(input, script);
         var racers = new[] { ("ASHA", 0, 7001), ("RAVI", 6, 7002) }.Select(r =>
         {
             var folder = Path.Combine(H.Folder, r.Item1);
             SignedInWithCash(folder, r.Item3, r.Item1);
             var dump = Path.Combine(folder, "state.json");
             var game = new GameProcess(folder, Pace, "--backend-host", Backend.BaseUrl, "--scene", OnlineCheck.SceneName, "--car", r.Item2.ToString(),
-                "--input-script", throttle, "--dump-state", dump, "--at", Invariant(DumpAt), "--quit-after", Invariant(DumpAt + 0.1));
+                "--input-script", input, "--dump-state", dump, "--at", Invariant(dumpAt), "--quit-after", Invariant(dumpAt + 0.1));
             return (game, dump);
         }).ToArray();
         try
         {
             foreach (var (game, _) in racers)
-                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(DumpAt / Pace + 90)), "the game did not end:\n" + game.Output);
-            var results = racers.Select(r => Result(r.dump)).ToArray();
-            string story = string.Join("\n", results.Select((r, i) => r.where + "\n" + Tail(racers[i].game.Output)));
-            foreach (var (over, ranked, names, _, _) in results)
-            {
-                Assert.True(over, "a game did not reach the room's result:\n" + story);
-                Assert.Equal(2, ranked.Length);
-                Assert.Equal(["ASHA", "RAVI"], names.Order());
-            }
-            // Both rank the same racers in the same order, and each finds itself at its own rank.
-            Assert.Equal(results[0].ranked, results[1].ranked);
-            Assert.Equal([0, 1], results.Select(r => r.ownRank).Order());
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(dumpAt / Pace + 90)), "the game did not end:\n" + game.Output);
+            story = string.Join("\n", racers.Select(r => Where(r.dump) + "\n" + Tail(r.game.Output)));
+            return racers.Select(read).ToArray();
         }
         finally
         {
@@ -57,7 +86,8 @@ public class RelayRaceTests : BackendTest
 
     private static string Invariant(double v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>A data folder whose player has an account id, a name and enough cash for the public stake.</summary>
+    /// <summary>A data folder whose player has a verified account id, a name, the public room's rules seen (the lobby's
+    /// gate lets the rematch through) and enough cash for the public stake.</summary>
     private static void SignedInWithCash(string folder, int zqid, string name)
     {
         var data = Path.Combine(folder, "data");
@@ -66,7 +96,7 @@ public class RelayRaceTests : BackendTest
         db.Open();
         using var c = db.CreateCommand();
         c.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL UNIQUE, kind INTEGER NOT NULL, value); " +
-                        "INSERT INTO prefs (key, kind, value) VALUES ('ZQID', 0, $z), ('userCoins', 0, 50000), ('playerName', 2, $n)";
+                        "INSERT INTO prefs (key, kind, value) VALUES ('ZQID', 0, $z), ('VU', 0, 1), ('GlobalRulesShowed', 0, 1), ('userCoins', 0, 50000), ('playerName', 2, $n)";
         c.Parameters.AddWithValue("$z", zqid);
         c.Parameters.AddWithValue("$n", name);
         c.ExecuteNonQuery();
@@ -74,20 +104,43 @@ public class RelayRaceTests : BackendTest
 
     /// <summary>From a game's written state: whether the race is over, the racers' ids by rank, the room's names and
     /// the player's own rank.</summary>
-    private static (bool over, string[] ranked, string[] names, int ownRank, string where) Result(string dump)
+    private static (bool over, string[] ranked, string[] names, int ownRank) Result(string dump)
     {
-        Assert.True(File.Exists(dump), "no state was written to " + dump);
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        JsonElement Component(string name) =>
-            doc.RootElement.GetProperty("objects").EnumerateObject().Select(o => o.Value).First(o => o.TryGetProperty(name, out _)).GetProperty(name);
-        var g = Component("GameManager");
-        var client = Component("NetworkClient");
+        var (_, g, client, _) = Load(dump);
         var ids = client.GetProperty("userIDsArray").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         var names = client.GetProperty("userNamesArray").EnumerateArray().Select(e => e.GetString() ?? "").ToArray();
         var order = g.GetProperty("multiPlayerPlayersRankIndex");
         string[] ranked = order.ValueKind == JsonValueKind.Array ? order.EnumerateArray().Select(p => ids[p.GetInt32()]).ToArray() : [];
-        string where = $"scene {doc.RootElement.GetProperty("scene")}, {g.GetProperty("lobbyState")}, {g.GetProperty("userTravelledDistance")} km, " +
-                       $"race time {g.GetProperty("multiplayerUserTime")}";
-        return (g.GetProperty("gameOver").GetBoolean(), ranked, names, g.GetProperty("playerRankIndexGlobal").GetInt32(), where);
+        return (g.GetProperty("gameOver").GetBoolean(), ranked, names, g.GetProperty("playerRankIndexGlobal").GetInt32());
+    }
+
+    /// <summary>From a game's written state after a rematch: its scene, whether it is in the public room, whether a
+    /// return flag is still up, whether it counts itself online, and how long before the dump it last entered a room
+    /// (0 when that was before the rematch), and its room state.</summary>
+    private static (string scene, bool inRoom, bool flags, bool online, double roomSince, string state) Garage(string dump)
+    {
+        var (scene, g, client, gameTime) = Load(dump);
+        bool Flag(string name) => g.GetProperty(name).GetBoolean();
+        return (scene, Flag("inGlobalRoom"), Flag("globalGameOverToGarage") || Flag("privateGameOverToGarage") || Flag("navigateFromDisconnectToGarage"),
+                Flag("userOnline"), Math.Max(0, RematchWindow - (gameTime - client.GetProperty("lobbyInteractedTime").GetDouble())),
+                g.GetProperty("lobbyState").GetString() ?? "");
+    }
+
+    private static string Where(string dump)
+    {
+        if (!File.Exists(dump)) return "no state was written to " + dump;
+        var (scene, g, _, _) = Load(dump);
+        return $"scene {scene}, {g.GetProperty("lobbyState")}, {g.GetProperty("userTravelledDistance")} km, race time {g.GetProperty("multiplayerUserTime")}, " +
+               $"in the public room {g.GetProperty("inGlobalRoom")}";
+    }
+
+    private static (string scene, JsonElement game, JsonElement client, double gameTime) Load(string dump)
+    {
+        Assert.True(File.Exists(dump), "no state was written to " + dump);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        JsonElement Component(string name) =>
+            doc.RootElement.GetProperty("objects").EnumerateObject().Select(o => o.Value).First(o => o.TryGetProperty(name, out _)).GetProperty(name).Clone();
+        return (doc.RootElement.GetProperty("scene").GetString() ?? "", Component("GameManager"), Component("NetworkClient"),
+                doc.RootElement.GetProperty("gameTime").GetDouble());
     }
 }

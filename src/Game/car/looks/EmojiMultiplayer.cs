@@ -51,13 +51,18 @@ public sealed class EmojiMultiplayer : Component
         playOpponentEmoji = false;
     }
 
+    /// <summary>The eight taunt sounds go into the sound manager's list, once.</summary>
+    public void EmojiSoundAssignInSound() => LoadedSounds();
+
+    private static AudioClip[]? LoadedSounds() => SoundManager.instance is { } sm
+        ? sm.emojiSounds ??= [.. Enumerable.Range(0, EmojiSounds.Count).Select(i => Resources.Load<AudioClip>(SoundLibrary.EmojiPrefix + i)!)]
+        : null;
+
     /// <summary>Plays the sound of the player's last picked taunt on this car.</summary>
     public void EmojiSoundEffectsForUser()
     {
         if (GameManager.instance is not { } g || emojiAudioSource == null) return;
-        var sounds = SoundManager.instance is { } sm
-            ? sm.emojiSounds ??= [.. Enumerable.Range(0, EmojiSounds.Count).Select(i => Resources.Load<AudioClip>(SoundLibrary.EmojiPrefix + i)!)]
-            : null;
+        var sounds = LoadedSounds();
         if (sounds == null || g.emojiTauntIndex < 0 || g.emojiTauntIndex >= sounds.Length || sounds[g.emojiTauntIndex] == null) return;
         emojiAudioSource.Clip = sounds[g.emojiTauntIndex];
         emojiAudioSource.Play();

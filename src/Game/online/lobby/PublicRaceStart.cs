@@ -14,15 +14,17 @@ public static class PublicRaceStart
         LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } || g.userCoins >= g.betAmountInGlobalRoom;
 
     /// <summary>The race start at the end of the public countdown. A location the race scenes do not have is refused
-    /// before anything runs: no stake taken, the room left, a toast.</summary>
-    public static bool StartTheRace(GameManager g, NetworkClient client)
+    /// before anything runs: no stake taken, the room left (by <paramref name="leaveTheRoom"/>, else by closing the
+    /// connection), a toast.</summary>
+    public static bool StartTheRace(GameManager g, NetworkClient client, LoadSceneController? loader = null, Action? leaveTheRoom = null)
     {
         // Rooms race on the first four locations only.
         string? scene = g.multiplayerLocation is >= LocationIndex.Green and <= LocationIndex.MountainNight ? SceneNames.RaceScene(g.multiplayerLocation) : null;
         if (scene == null)
         {
             Log.Warn($"The room's location {g.multiplayerLocation} has no race scene; the room is left.");
-            client.CloseTheConnectionToTheServer();
+            if (leaveTheRoom != null) leaveTheRoom();
+            else client.CloseTheConnectionToTheServer();
             client.ShowToast(BadLocation);
             return false;
         }
@@ -41,7 +43,8 @@ public static class PublicRaceStart
         g.multiplayerGameTimerStarted = false;
         g.nightMode = g.multiplayerLocation == LocationIndex.MountainNight ? 1 : 0;
         g.userLastSelectedLocation = g.multiplayerLocation;
-        if (client.loadSceneController.Alive()) client.loadSceneController!.LoadLevel(scene);
+        loader = loader.Alive() ? loader : client.loadSceneController;
+        if (loader.Alive()) loader!.LoadLevel(scene);
         else SceneManager.LoadScene(scene);
         return true;
     }
