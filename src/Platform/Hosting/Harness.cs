@@ -18,6 +18,8 @@ public sealed class Harness : IDisposable
         Folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "redlane-test-" + Guid.NewGuid().ToString("N")[..12]);
         foreach (var a in resetStatics ?? []) StaticReset.Reset(a);
         GameRandom.Seed(seed);
+        // The advert network's settings are process-wide: a test that changed them must not decide the next one's fill.
+        AdStandIn.ResetSettings();
         var paths = GamePaths.Under(Folder);
         paths.Create();
         Log.ToConsole = false;

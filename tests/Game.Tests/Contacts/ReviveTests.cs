@@ -40,6 +40,7 @@ public class ReviveTests : RaceTest
     /// <summary>The advert service with a short rewarded video loaded, so the offer's Watch can play it.</summary>
     private void VideoLoaded()
     {
+        AdStandIn.FillEnabled = true;
         AdStandIn.RewardedSeconds = 2;
         AdsManager.instance!.InitializeAdSdk();
         H.StepUntil(() => AdStandIn.Rewarded.IsReady(AdsManager.RewardedAdUnitId), 5, "a rewarded video loads");

@@ -37,6 +37,21 @@ public class HostingTests
     }
 
     [Fact]
+    public void AFreshHarnessForgetsTheAdvertSettingsAnEarlierTestLeft()
+    {
+        if (Environment.GetEnvironmentVariable("REDLANE_ADS_FILL")?.Trim() == "0") return;
+        // What a test about "no video ready" leaves behind when it does not clean up.
+        AdStandIn.FillEnabled = false;
+        AdStandIn.LoadSeconds = 30;
+        using var h = new Harness();
+        h.World.MakeCurrent();
+        AdStandIn.Initialize("key");
+        h.Step();
+        AdStandIn.Rewarded.Load("unit");
+        Assert.True(h.TryStepUntil(() => AdStandIn.Rewarded.IsReady("unit"), 1), "a rewarded advert fills within the default load time");
+    }
+
+    [Fact]
     public void TheStateDumpHoldsThePublicFieldsOfKeptObjectsOnly()
     {
         using var h = new Harness();
