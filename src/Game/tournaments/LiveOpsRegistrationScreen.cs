@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Redlane.Platform;
@@ -29,7 +28,7 @@ public sealed class LiveOpsRegistrationScreen : TournamentPopupScreen
     public string MatchEmailPattern = Game.MatchEmailPattern.Pattern;
 
     /// <summary>Where the message popup waits before it slides in to x 0.</summary>
-    public const float MessagePopupHiddenX = 2400, MessagePopupSlideSeconds = 0.3f;
+    public const float MessagePopupHiddenX = MessagePopupSlide.HiddenX, MessagePopupSlideSeconds = MessagePopupSlide.Seconds;
 
     private static LiveOpsTournamentManager? Manager => LiveOpsTournamentManager.instance.Alive() ? LiveOpsTournamentManager.instance : null;
 
@@ -105,12 +104,7 @@ public sealed class LiveOpsRegistrationScreen : TournamentPopupScreen
     {
         if (msg != null) msg.Text = mssg ?? "";
         this.msgPopupOkButtonCallBack = msgPopupOkButtonCallBack;
-        if (messagePopup == null) return;
-        var rect = messagePopup.Rect();
-        Tween.Kill(rect);
-        rect.AnchoredPosition = new Vector2(MessagePopupHiddenX, rect.AnchoredPosition.Y);
-        messagePopup.SetActive(true);
-        Tween.AnchorPosX(rect, 0, MessagePopupSlideSeconds).Unscaled();
+        if (messagePopup != null) MessagePopupSlide.In(messagePopup);
     }
 
     private static readonly TimeSpan MatchTimeOut = TimeSpan.FromSeconds(1);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Redlane.Platform;
 
@@ -27,7 +26,7 @@ public abstract class TournamentListScreen : Component
 
     public const string WelcomeTitleName = "Welcome Title";
     /// <summary>Where the message popup waits before it slides in to x 0.</summary>
-    public const float MessagePopupHiddenX = 2400, MessagePopupSlideSeconds = 0.3f;
+    public const float MessagePopupHiddenX = MessagePopupSlide.HiddenX, MessagePopupSlideSeconds = MessagePopupSlide.Seconds;
 
     /// <summary>Closes the topmost layer.</summary>
     public abstract void onClickedBackButton();
@@ -49,12 +48,7 @@ public abstract class TournamentListScreen : Component
         gotoIndex = index;
         if (msg != null) msg.Text = mssg ?? "";
         this.msgPopupOkButtonCallBack = msgPopupOkButtonCallBack;
-        if (messagePopup == null) return;
-        var rect = messagePopup.Rect();
-        Tween.Kill(rect);
-        rect.AnchoredPosition = new Vector2(MessagePopupHiddenX, rect.AnchoredPosition.Y);
-        messagePopup.SetActive(true);
-        Tween.AnchorPosX(rect, 0, MessagePopupSlideSeconds).Unscaled();
+        if (messagePopup != null) MessagePopupSlide.In(messagePopup);
     }
 
     public virtual void onClickedMessagePopupOkButton()
