@@ -18,36 +18,13 @@ public static class LiveOpsTicketsAndRewardsPrefabs
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Image Dimmer(string name, Transform? parent = null, float alpha = 0.72f)
-    {
-        var dim = Ui.Create<Image>(name, parent);
-        dim.Rect().Stretch();
-        dim.Color = new Color(0, 0, 0, alpha);
-        return dim;
-    }
+    private static Image Dimmer(string name, Transform? parent = null, float alpha = 0.72f) => TournamentPrefabParts.Dimmer(name, parent, alpha);
 
-    private static Button Close(Transform panel, Action action)
-    {
-        var face = Ui.Create<Image>("CloseButton", panel);
-        face.Rect().Place(V(1, 1), V(76, 76), V(-24, -24), V(1, 1));
-        face.CornerRadius = 38;
-        face.Color = UiStyle.Dark;
-        face.RimWidth = UiStyle.Rim;
-        face.RimColor = UiStyle.Gold;
-        var b = face.Object.AddComponent<Button>();
-        UiStyle.MakeIcon("Icon", face.Transform, Icon.Close, 40, Color.White);
-        b.OnClick.AddListener(action);
-        return b;
-    }
+    private static Button Close(Transform panel, Action action) => TournamentPrefabParts.CloseButton(panel, action, size: 76, inset: 24, iconSize: 40);
 
     private static Label Text(string name, Transform parent, string text, float size, FontStyle style, TextAnchor align, Color? color,
-        Vector2 anchor, Vector2 box, Vector2 position, bool plain = true)
-    {
-        var l = UiStyle.MakeLabel(name, parent, text, size, style, align, color);
-        l.Rect().Place(anchor, box, position, V(0.5f, 0.5f));
-        l.RichText = !plain;
-        return l;
-    }
+        Vector2 anchor, Vector2 box, Vector2 position, bool plain = true) =>
+        TournamentPrefabParts.Text(name, parent, text, size, style, align, color, anchor, box, position, plain);
 
     private static SceneObject Tickets()
     {

@@ -20,38 +20,16 @@ public static partial class TournamentPrizePrefabs
     private static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>A full-window root that dims what lies below and takes the pointer.</summary>
-    private static Image Root(string name, float dim)
-    {
-        var root = Ui.Create<Image>(name);
-        root.Rect().Stretch();
-        root.Color = new Color(0, 0, 0, dim);
-        return root;
-    }
+    private static Image Root(string name, float dim) => TournamentPrefabParts.Dimmer(name, null, dim);
 
     /// <summary>A text placed in its box; shown as written unless it is the game's own.</summary>
     private static Label Text(string name, Transform parent, string text, float size, FontStyle style, Color? color, Vector2 anchor, Vector2 box,
-        Vector2 position, TextAnchor align = TextAnchor.MiddleCenter, bool plain = true)
-    {
-        var l = UiStyle.MakeLabel(name, parent, text, size, style, align, color);
-        l.Rect().Place(anchor, box, position, V(0.5f, 0.5f));
-        l.RichText = !plain;
-        return l;
-    }
+        Vector2 position, TextAnchor align = TextAnchor.MiddleCenter, bool plain = true) =>
+        TournamentPrefabParts.Text(name, parent, text, size, style, align, color, anchor, box, position, plain);
 
-    /// <summary>A round dark button with a gold rim and a close cross, at a panel's top right corner.</summary>
-    private static Button CloseButton(Transform panel, Action onClick)
-    {
-        var face = Ui.Create<Image>("CloseButton", panel);
-        face.Rect().Place(V(1, 1), V(80, 80), V(-20, -20), V(1, 1));
-        face.CornerRadius = 40;
-        face.Color = UiStyle.Dark;
-        face.RimWidth = UiStyle.Rim;
-        face.RimColor = UiStyle.Gold;
-        var b = face.Object.AddComponent<Button>();
-        UiStyle.MakeIcon("Icon", face.Transform, Icon.Close, 44, Color.White);
-        b.OnClick.AddListener(onClick);
-        return b;
-    }
+    /// <summary>The close button at a panel's top right corner.</summary>
+    private static Button CloseButton(Transform panel, Action onClick) =>
+        TournamentPrefabParts.CloseButton(panel, onClick, size: 80, inset: 20, iconSize: 44);
 
     /// <summary>A layer's message popup: a text and an OK button.</summary>
     private static (SceneObject layer, Label message) MessagePopup(Transform parent, Action onOk)
