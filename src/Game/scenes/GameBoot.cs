@@ -47,7 +47,6 @@ public static class GameBoot
         LeaderBoardCheck.Register();
         PrivateTournamentsScreenPrefab.Register();
         PrivateTournamentsCheck.Register();
-        PrivateTournamentWebViewCheck.Register();
         TournamentPrizePrefabs.Register();
         TournamentWinningsCheck.Register();
         SponsorAdverts.Register();
