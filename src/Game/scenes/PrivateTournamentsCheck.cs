@@ -3,16 +3,18 @@ using Redlane.Platform;
 namespace Redlane.Game;
 
 /// <summary>Check scenes: the landing screen, then the player's private tournaments from the backend as the lobby's
-/// button opens them; one variant also opens the invite-code popup with a code typed, another empties the list.</summary>
+/// button opens them; one variant also opens the invite-code popup with a code typed, another empties the list, and
+/// one presses Create, so the game waits for the page in the browser.</summary>
 public sealed class PrivateTournamentsCheck : Component
 {
     public const string SceneName = "PrivateTournamentsCheck", JoinSceneName = "PrivateTournamentsCheckJoin", EmptySceneName = "PrivateTournamentsCheckEmpty";
+    public const string CreateSceneName = "PrivateTournamentsCheckCreate";
 
     public string mode = SceneName;
 
     public static void Register()
     {
-        foreach (var name in new[] { SceneName, JoinSceneName, EmptySceneName })
+        foreach (var name in new[] { SceneName, JoinSceneName, EmptySceneName, CreateSceneName })
             SceneRegistry.Register(name, () => new SceneObject(nameof(PrivateTournamentsCheck)).AddComponent<PrivateTournamentsCheck>().With(name));
     }
 
@@ -51,6 +53,7 @@ public sealed class PrivateTournamentsCheck : Component
             m.tournamentList?.tournaments?.Clear();
             m.createAndShowTheTournamentsListScreen(false);
         }
+        else if (mode == CreateSceneName) screen.onClickedCreateButton();
         Destroy(Object);
     }
 }

@@ -131,11 +131,19 @@ public sealed partial class PrivateTournamentsScreen
     }
 
     /// <summary>Closes the topmost layer; with none left, the whole screen, ending the player's tournament choice.
-    /// Nothing while the please-wait overlay or the web page is up, nor while a success message waits for its OK.</summary>
+    /// While the web page is up it only cancels the page; nothing while the please-wait overlay is up, nor while a
+    /// success message waits for its OK.</summary>
     public override void onClickedBackButton()
     {
-        if (LoadingPleaseWaitScreen.IsShowing || PrivateTournamentWebView.IsOpen) return;
         int frame = Object.World.Time.FrameCount;
+        if (PrivateTournamentWebView.IsOpen)
+        {
+            // A closed browser tab must not leave the game waiting: the back key gives up on the page.
+            if (frame != _backFrame) PrivateTournamentWebView.instance!.Cancel();
+            _backFrame = frame;
+            return;
+        }
+        if (LoadingPleaseWaitScreen.IsShowing) return;
         if (frame == _backFrame) return;
         _backFrame = frame;
 

@@ -26,18 +26,20 @@ public sealed class SystemBrowser
     /// <summary>Opens the address; false when it was refused or the opener could not start.</summary>
     public static bool Open(string? url) => Of(World.Require()).OpenUrl(url);
 
-    public bool OpenUrl(string? url)
+    /// <summary>Opens the address; <paramref name="shownAs"/>, when given, stands for it in the log (an address that
+    /// carries a secret).</summary>
+    public bool OpenUrl(string? url, string? shownAs = null)
     {
         if (Checked(url) is not { } address)
         {
-            Log.Warn($"Browser: refused to open \"{Printable(url)}\": only http and https addresses open.");
+            Log.Warn($"Browser: refused to open \"{shownAs ?? Printable(url)}\": only http and https addresses open.");
             return false;
         }
         lock (_opened) _opened.Add(address);
         if (!_world.Host.HasDisplay) return true;
         if (Environment.GetEnvironmentVariable(SwitchVariable) == "none")
         {
-            Log.Info($"Browser switched off; would open {address}.");
+            Log.Info($"Browser switched off; would open {shownAs ?? address}.");
             return true;
         }
         try
@@ -49,7 +51,7 @@ public sealed class SystemBrowser
         }
         catch (Exception e)
         {
-            Log.Warn($"Browser: could not open {address}: {e.Message}");
+            Log.Warn($"Browser: could not open {shownAs ?? address}: {e.Message}");
             return false;
         }
     }

@@ -282,8 +282,11 @@ public sealed class PrivateTournamentsScreenTests : PrivateTournamentTest
         OpenPrivate();
         PScreen.onClickedCreateButton();
         PCard(2).onClickedEditButton();
-        var opened = SystemBrowser.Of(H.World).Opened;
-        Assert.Equal(2, opened.Count);
+        H.Step();
+        // The page's own address, then the fragment with the game's callback.
+        var opened = SystemBrowser.Of(H.World).Opened.Select(a => a.Split('#')[0]).ToArray();
+        Assert.Equal(2, opened.Length);
+        Assert.All(SystemBrowser.Of(H.World).Opened, a => Assert.Contains("#bridge=http%3A%2F%2F127.0.0.1%3A", a));
         Assert.EndsWith($"/private_tournament/create?zq_id={Account}&did={Uri.EscapeDataString(DeviceInfo.UniqueIdentifier)}&app_ver=35&platform=0&unlimit=1&action=create", opened[0]);
         Assert.Contains($"?zq_id={Account}&t_id=300&did=", opened[1]);
         Assert.EndsWith("&app_ver=35&platform=0&action=edit", opened[1]);
