@@ -14,11 +14,11 @@ internal static class WeeklyBoardsBuilder
     public const int Rows = 11;
     private const float RowHeight = 50, RowGap = 6, TableWidth = 900;
     /// <summary>Where the 3D board stands in the lobby set, turned towards the dais.</summary>
-    public static readonly Vector3 BoardPosition = new(-6.4f, 0, 6.5f);
-    public const float BoardYaw = -24;
+    public static readonly Vector3 BoardPosition = new(-5.9f, 0, 8.2f);
+    public const float BoardYaw = -22, BoardScale = 0.78f;
 
     private static readonly Color Faint = new(1, 1, 1, 0.6f), RowFill = new(1, 1, 1, 0.05f);
-    private static readonly Color Silver = Color.Hex("#C9D1DC"), Bronze = Color.Hex("#CD8A4B");
+    private static readonly Color Silver = Color.Hex("#C9D1DC"), Bronze = Color.Hex("#CD8A4B"), Amber = Color.Hex("#6E5216");
     private static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>The buttons, both panels and the 3D board; the board goes into the garage's lobby set when there is one.</summary>
@@ -74,7 +74,7 @@ internal static class WeeklyBoardsBuilder
 
         var ends = MenuUi.Text("EndsIn", p, "WEEK ENDS IN", UiStyle.Caption, V(1, 1), V(240, 40), V(-420, -150), FontStyle.Bold, TextAnchor.MiddleRight, Faint);
         ends.Wrap = false;
-        ui.todayTopperTimer_Text = MenuUi.Text("TodayTopperTimer_Text", p, Multiplayer_UI.NoTimeLeft, UiStyle.PanelTitle, V(1, 1), V(280, 50), V(-164, -150),
+        ui.todayTopperTimer_Text = MenuUi.Text("TodayTopperTimer_Text", p, Multiplayer_UI.NoTimeLeft, UiStyle.PanelTitle, V(1, 1), V(280, 50), V(-148, -150),
             FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Orange);
         ui.todayTopperTimer_Text.Wrap = false;
 
@@ -92,8 +92,10 @@ internal static class WeeklyBoardsBuilder
             avatars[i] = row.Transform.Find("Avatar")?.Object.GetComponent<Image>();
             var light = Ui.Create<Image>("SlotHiglight", row.Transform);
             light.Rect().Stretch();
-            light.Color = UiStyle.Gold.WithAlpha(0);
+            light.Color = Amber.WithAlpha(0);
             light.CornerRadius = 10;
+            light.RimWidth = UiStyle.Rim;
+            light.RimColor = UiStyle.Gold;
             light.RaycastTarget = false;
             light.Transform.SiblingIndex = 0;
             lights[i] = light;
@@ -143,6 +145,8 @@ internal static class WeeklyBoardsBuilder
         {
             var row = Row(table, i, out ranks[i], out names[i], out scores[i], withAvatar: false);
             row.Color = Multiplayer_UI.RowGrey;
+            // White reads on the grey frames and on the player's green one alike.
+            if (scores[i] is { } score) score.Color = Color.White;
             frames[i] = row;
             rows[i] = row.Object;
             row.Object.SetActive(false);
@@ -183,19 +187,20 @@ internal static class WeeklyBoardsBuilder
         ps.Main.Duration = 1.2f;
         ps.Main.SimulationSpace = ParticleSimulationSpace.Local;
         ps.Main.StartLifetime = new FloatRange(1.2f, 2.0f);
-        ps.Main.StartSpeed = new FloatRange(420, 720);
-        ps.Main.StartSize = new FloatRange(10, 20);
+        ps.Main.StartSpeed = new FloatRange(380, 620);
+        ps.Main.StartSize = new FloatRange(8, 16);
         ps.Main.StartColor = new ColorRange(a, b);
         ps.Main.GravityModifier = 55;
         ps.Emission.RateOverTime = 26;
         ps.Emission.Bursts.Add(new ParticleBurst(0, 30));
         ps.Shape.Type = ParticleShapeType.Cone;
-        ps.Shape.Angle = 22;
+        ps.Shape.Angle = 14;
         // Up and in, over the winner's picture.
-        ps.Shape.Rotation = new Vector3(-90, 0, side * -28);
+        ps.Shape.Rotation = new Vector3(-90, 0, side * -18);
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Color = Gradient.FadeOut(Color.White);
-        o.AddComponent<UiParticles>();
+        // Square flakes rather than soft dots.
+        o.AddComponent<UiParticles>().Sprite = Sprite.Solid("Confetti", 4, 4);
         return ps;
     }
 
@@ -318,6 +323,7 @@ internal static class WeeklyBoardsBuilder
     {
         var board = SceneKit.Object(BoardName, lobby, BoardPosition);
         board.Transform.EulerAngles = new Vector3(0, BoardYaw, 0);
+        board.Transform.LocalScale = new Vector3(BoardScale);
         var b = board.Transform;
         var gold = new Material(Material.UnlitShader, "LeaderboardGold") { Color = UiStyle.Gold };
         var face = SceneKit.Lit(new Color(0.05f, 0.05f, 0.09f), "LeaderboardFace");
