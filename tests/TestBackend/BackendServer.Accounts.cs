@@ -165,7 +165,12 @@ public sealed partial class BackendServer
         {
             int me = AccountOf(r);
             int week = Text(r.Data, "currentWeek") == "Y" ? st.CurrentWeekId : Int(r.Data, "week_id");
-            var rows = st.Boards.TryGetValue(week, out var b) ? b : [];
+            var rows = st.Boards.TryGetValue(week, out var b) ? b.ToList() : [];
+            if (me > 0 && st.WeekAskers.TryGetValue(week, out var asker) && rows.All(x => x.ZqId != me))
+            {
+                var account = st.Accounts.GetValueOrDefault(me);
+                rows.Add(new BoardRow(me, asker.position, asker.points, account is { DisplayName.Length: > 0 } ? account.DisplayName : "YOU", account?.AvatarIndex ?? 0));
+            }
             // The top ten, then the player's own row when it stands below them.
             var shown = rows.OrderBy(x => x.Position <= 0 ? int.MaxValue : x.Position).Take(10).ToList();
             if (rows.FirstOrDefault(x => x.ZqId == me) is { } mine && !shown.Contains(mine)) shown.Add(mine);
@@ -179,7 +184,8 @@ public sealed partial class BackendServer
                 });
             return st.WithServerState(new JsonObject
             {
-                ["week_id"] = week,
+                // Every answer carries the server's current week, whichever week was asked for.
+                ["week_id"] = st.CurrentWeekId,
                 ["winners"] = winners,
                 ["stat"] = "",
                 ["week_ending_duration"] = week == st.CurrentWeekId ? st.WeekEndsInSeconds : 0,

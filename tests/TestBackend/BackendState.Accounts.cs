@@ -44,6 +44,8 @@ public sealed partial class BackendState
         ],
         [41] = [new(2001, 1, "1500", "Racer 1", 1), new(2002, 2, "1350", "Racer 2", 2), new(2003, 3, "990", "Racer 3", 3)],
         [40] = [],
+        [39] = OlderWeek(39),
+        [38] = OlderWeek(38),
     };
 
     /// <summary>The status the platform-id sign-in answers ("E" to refuse it).</summary>

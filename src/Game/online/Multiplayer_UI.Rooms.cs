@@ -17,8 +17,6 @@ public sealed partial class Multiplayer_UI
     public SceneObject? globalBetPopup_GO, joinHostPopup_GO;
     public Button? privateRace_Join_Button, global_Host_Button, private_JoinHost_Close_Button;
     public Label? privateRoomRole_Text;
-    // Last week's winner and this week's leader, as plain text.
-    public Label? previousWeekWinner_Text, thisWeekTopper_Text;
     public Button?[] avatarLogo_Button = [];
 
     /// <summary>The Private race press: after the gate, the probe, then the host-or-join choice.</summary>
@@ -109,40 +107,6 @@ public sealed partial class Multiplayer_UI
     private void OnHostChanged() { }
     private void UpdateBetAmountAfterChangedByTheHost() { }
     public void RemoveTheHosterListeners() { }
-
-    // ---- Weekly boards ----
-
-    private void ThisWeekTimer() { }
-
-    private void LoadCurrentToppersList() => Client?.HideBlocker();
-
-    private void OnPreviousWeekWinnersLoaded() => Client?.HideBlocker();
-
-    /// <summary>Last week's winner from the account check and this week's leader from the weekly board, as plain
-    /// text; a line with nothing to show is hidden.</summary>
-    public void AssignLobbyLeaderBoardToppers()
-    {
-        var g = G;
-        var client = Client;
-        string? last = g is { canShowPreviousWeekToppersListInLobby: true } ? TopName(client?.previousWeekToppers?.winners.Select(w => (w.position, w.displayname))) : null;
-        string? leader = TopName(client?.leaderBoardData?.winners.Select(w => (w.position, w.displayname)));
-        ShowTopper(previousWeekWinner_Text, last == null ? null : "LAST WEEK'S WINNER  " + last);
-        ShowTopper(thisWeekTopper_Text, leader == null ? null : "THIS WEEK'S LEADER  " + leader);
-    }
-
-    private static string? TopName(IEnumerable<(int position, string name)>? rows)
-    {
-        if (rows == null) return null;
-        var top = rows.Where(r => r.position > 0 && !string.IsNullOrWhiteSpace(r.name)).OrderBy(r => r.position).FirstOrDefault();
-        return top.name;
-    }
-
-    private static void ShowTopper(Label? label, string? text)
-    {
-        if (label == null) return;
-        label.RichText = false;
-        label.Text = text ?? "";
-    }
 
     // ---- Floor tiles and avatars (first forms) ----
 

@@ -162,6 +162,7 @@ public sealed partial class Multiplayer_UI : Component
         Wire(global_Host_Button, PrivateRaceHostButtonAction);
         Wire(private_JoinHost_Close_Button, JoinHostCloseButton);
         Wire(previous_Button, LobbyBackButtonAction);
+        WireWeeklyBoards();
     }
 
     /// <summary>The page's own return: the garage's Back step, marked as the player's own leaving.</summary>

@@ -116,15 +116,16 @@ public class ProfileAndLeaderboardTests : OnlineClientTest
     [Fact]
     public void APastWeekTakesTheAnswersWeekIdAndAnEmptyWeekStillLoads()
     {
-        G.currentWeekEndingTime = 77;
+        // The answer carries the server's current week, which replaces a stale one.
+        (G.currentWeekEndingTime, G.multiplayerCurrentWeekId) = (77, 7);
         Board(current: false, week: 41);
-        Assert.Equal((41, 77f, true), (G.multiplayerCurrentWeekId, G.currentWeekEndingTime, G.leaderBoardDataExist));
+        Assert.Equal((42, 77f, true), (G.multiplayerCurrentWeekId, G.currentWeekEndingTime, G.leaderBoardDataExist));
         Assert.Equal("N", Backend.LastRequestTo(NetworkClient.LeaderboardPath)!.Data!["currentWeek"]!.GetValue<string>());
 
         Board(current: false, week: 40);
         Assert.Equal(["OnPreviousLBDataLoaded", "OnPreviousLBDataLoaded"], Events);
         Assert.Empty(Client.leaderBoardData!.winners);
-        Assert.Equal((40, false), (G.multiplayerCurrentWeekId, G.leaderBoardDataExist));
+        Assert.Equal((42, false), (G.multiplayerCurrentWeekId, G.leaderBoardDataExist));
         // Nothing in the lobby took the blocker down.
         Assert.True(Client.BlockerShown);
     }

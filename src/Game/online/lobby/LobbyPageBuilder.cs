@@ -182,19 +182,8 @@ internal static class LobbyPageBuilder
 
     private static void Toppers(Garage? garage, Multiplayer_UI ui, Transform root)
     {
-        ui.previousWeekWinner_Text = Topper("PreviousWeekWinner", root, V(-340, 150), out ui.previousWeekWinner_GO);
-        ui.thisWeekTopper_Text = Topper("ThisWeekTopper", root, V(340, 150), out ui.thisWeekTopper_GO);
-        if (garage != null) (garage.previousWeekWinner_GO, garage.thisWeekTopper_GO) = (ui.previousWeekWinner_GO, ui.thisWeekTopper_GO);
         ui.leaderBoardRulesQuestionmark_Button = UiStyle.MakeButton("LeaderBoardRulesQuestionmark_Button", root, "?", V(60, 60), V(0, 150), primary: false, anchor: V(0.5f, 0));
-    }
-
-    private static Label Topper(string name, Transform root, Vector2 at, out SceneObject? holder)
-    {
-        var l = MenuUi.Text(name, root, "", UiStyle.Body, V(0.5f, 0), V(600, 44), at, FontStyle.Bold, color: UiStyle.Gold);
-        l.Wrap = false;
-        l.Truncate = true;
-        holder = l.Object;
-        return l;
+        WeeklyBoardsBuilder.Build(garage, ui, root);
     }
 
     // ---- The public room ----
