@@ -143,13 +143,4 @@ public sealed partial class Multiplayer_UI
         label.RichText = false;
         label.Text = text ?? "";
     }
-
-    // ---- Floor tiles and avatars (first forms) ----
-
-    /// <summary>The public room's floor tiles; the lobby floor keeps the player's saved tile.</summary>
-    private void PublicFloorTiles() { }
-
-    private void TilesChangeForOpponents() { }
-
-    public void AvatarLogoButtonClicked(int index) { }
 }
