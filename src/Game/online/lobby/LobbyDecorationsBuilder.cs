@@ -60,7 +60,8 @@ internal static class LobbyDecorationsBuilder
         icon.Sprite = LobbyFloorTiles.Icon(0);
         icon.CornerRadius = 10;
         icon.RaycastTarget = false;
-        var label = MenuUi.Text("Text", panel.Transform, "FLOOR", UiStyle.ButtonText, V(0.5f, 0.5f), V(130, 50), V(45, 0), FontStyle.Bold);
+        var label = MenuUi.Text("Text", panel.Transform, "FLOOR", UiStyle.ButtonText, V(0.5f, 0.5f), V(140, 50), V(45, 0), FontStyle.Bold);
+        label.Wrap = false;
         label.RaycastTarget = false;
         return button;
     }
