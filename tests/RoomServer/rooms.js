@@ -52,6 +52,10 @@ class Rooms {
       case "UpdateHorn":
         this.toOthers(socket, room, "UpdateHorn", { i: racer.id });
         return;
+      case "UpdateTiles":
+        // Only the host of a private room lays the floor of the others.
+        if (room.type === "private" && room.host === racer.id) this.toOthers(socket, room, "UpdateTiles", { t: whole(data && data.t) });
+        return;
       case "RaceCompleted":
         return this.finished(room, racer, data || {});
     }

@@ -190,6 +190,16 @@ public sealed partial class HeaderPanelUI : Component
         GameAnalyticsController.Instance?.LogEvent("user_property:xp_level", Level);
     }
 
+    private Routine? _logoRoutine;
+
+    /// <summary>Shows the player's avatar again after a short wait, as at the header's start (the lobby's avatar
+    /// buttons restart it).</summary>
+    public void RestartInitialLogoSprite()
+    {
+        StopRoutine(_logoRoutine);
+        _logoRoutine = StartRoutine(InitialLogoSprite());
+    }
+
     private IEnumerable<Wait> InitialLogoSprite()
     {
         yield return Wait.Seconds(0.01);

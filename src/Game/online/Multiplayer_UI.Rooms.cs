@@ -108,12 +108,4 @@ public sealed partial class Multiplayer_UI
     private void UpdateBetAmountAfterChangedByTheHost() { }
     public void RemoveTheHosterListeners() { }
 
-    // ---- Floor tiles and avatars (first forms) ----
-
-    /// <summary>The public room's floor tiles; the lobby floor keeps the player's saved tile.</summary>
-    private void PublicFloorTiles() { }
-
-    private void TilesChangeForOpponents() { }
-
-    public void AvatarLogoButtonClicked(int index) { }
 }

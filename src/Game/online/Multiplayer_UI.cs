@@ -96,6 +96,7 @@ public sealed partial class Multiplayer_UI : Component
         NetworkClient.OnTilesUpdated += TilesChangeForOpponents;
         NetworkClient.OnUpdateRaceDetails += UpdateRaceDetails;
         WireAvatarButtons();
+        WireTheTiles();
     }
 
     protected override void Update()
@@ -117,6 +118,7 @@ public sealed partial class Multiplayer_UI : Component
         foreach (var (button, action) in _avatarWired) button.OnClick.RemoveListener(action);
         _wired.Clear();
         _avatarWired.Clear();
+        UnwireTheTiles();
         NetworkClient.OnMultiplayerConfigDataReceived -= HandleLockMultiplayerGlobalRace;
         NetworkClient.OnJoinedPrivateRoomAsMember -= BringInThePrivateJoinActionAfterValidation;
         NetworkClient.OnReceivedThePrivateRoomId -= UpdateThePrivateRoomId;
@@ -183,11 +185,12 @@ public sealed partial class Multiplayer_UI : Component
 
     private void WireAvatarButtons()
     {
-        for (int i = 0; i < avatarLogo_Button.Length; i++)
+        // Without buttons of its own the page follows the header's avatar panel.
+        if (avatarLogo_Button.Length == 0 && headerUIScript != null) avatarLogo_Button = headerUIScript.avatarLogo_Button;
+        foreach (var button in avatarLogo_Button)
         {
-            if (avatarLogo_Button[i] is not { } b) continue;
-            int index = i;
-            Action a = () => AvatarLogoButtonClicked(index);
+            if (button is not { } b) continue;
+            Action a = () => AvatarLogoButtonClicked(b);
             b.OnClick.AddListener(a);
             _avatarWired.Add((b, a));
         }
@@ -238,11 +241,6 @@ public sealed partial class Multiplayer_UI : Component
         emojiMultiplayer_Script = SceneObject.Find(GarageScene.CarHolderName + "/Car" + g.userLastSelectedCar + "/EmojiMultiplayer")
             ?.GetComponent<EmojiMultiplayer>();
     }
-
-    public void EmojiTauntPublicPointerDown() { }
-    public void EmojiTauntPublicPointerUp() { }
-    public void EmojiTauntPrivatePointerDown() { }
-    public void EmojiTauntPrivatePointerUp() { }
 
     // The garage's Back and Next buttons: the page's own references, else the garage's.
     private SceneObject? BackObject => backButton_GO ?? Garage.instance?.backButton_GO;

@@ -188,8 +188,7 @@ public sealed partial class NetworkClient
         playerIdOfEmojiTaunt = id;
         if (emoji is < 0 or > 7 || !emojiMultiplayer.TryGetValue(id, out var widget) || !widget.Alive()) return;
         widget.emojiTauntIndexForOpponents = emoji;
-        widget.playOpponentEmoji = true;
-        widget.emojiUpdatedTime = Time.GameTime;
+        widget.EmojiUpdateForOpponentUser();
     }
 
     private void HornFrom(string id)

@@ -158,7 +158,7 @@ public sealed partial class NetworkClient
 
         looks?.UpdateMultiplayerWheelRotation(speed);
         looks?.ControlGhostAlpha(GhostAlpha(cameraZ, at.Z));
-        if (emojiMultiplayer.TryGetValue(id, out var emoji)) emoji.EmojiSoundEffectsForOpponent();
+        if (emojiMultiplayer.TryGetValue(id, out var emoji)) emoji.UpdateOpponentEmojiSound();
         looks?.UpdateOtherPlayerCarHorn();
 
         // Fences.

@@ -71,6 +71,7 @@ public static class GameBoot
         ServerPopupCheck.Register();
         MultiplayerEntryCheck.Register();
         LobbyCheck.Register();
+        RoomDecorationsCheck.Register();
         OnlineCheck.Register();
         LobbyPageCheck.Register();
         WeeklyBoardsCheck.Register();

@@ -97,7 +97,7 @@ public static class DrivingControls
         return wheel.Object.AddComponent<SteeringDisplayTouch>();
     }
 
-    private static FixedJoystick BuildEmojiWheel(Transform parent)
+    internal static FixedJoystick BuildEmojiWheel(Transform parent)
     {
         var holder = Ui.CreateObject("Emoji_Taunt", parent);
         float side = EmojiBaseRadius * 2;

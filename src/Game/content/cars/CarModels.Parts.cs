@@ -162,6 +162,8 @@ public static partial class CarModels
         widget.emojiPlane_GO = plane.Object;
         widget.emojiRenderer = plane;
         widget.emojiAnimation = plane.Transform;
+        widget.emojiSprites = RoomSignalPictures.Taunts();
+        group.AddComponent<OpponentNameLookAtCamera>();
     }
 
     private static TextMesh3D Label(SceneObject parent, string name, Vector3 at, string text, float size, Color color)

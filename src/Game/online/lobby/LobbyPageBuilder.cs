@@ -54,6 +54,7 @@ internal static class LobbyPageBuilder
         if (garage != null) (garage.globalRoom_Transform, garage.privateRoom_Transform) = (ui.global_Room_RectTransform, ui.private_Room_RectTransform);
         Rules(ui, root);
         Popups(ui, root);
+        LobbyDecorationsBuilder.Build(ui, root, garage);
         AccountPanel(ui, garage);
         return ui;
     }
