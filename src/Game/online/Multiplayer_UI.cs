@@ -108,7 +108,8 @@ public sealed partial class Multiplayer_UI : Component
             SlotsAssignedForGlobal(g);
             PlayersOnlineDelay();
         }
-        if (g.inPrivateRoom) return;
+        if (g.inPrivateRoom) PrivateRoomFrame();
+        else ResetTheReadyPrompt();
     }
 
     protected override void OnDestroy()
@@ -117,6 +118,7 @@ public sealed partial class Multiplayer_UI : Component
         foreach (var (button, action) in _avatarWired) button.OnClick.RemoveListener(action);
         _wired.Clear();
         _avatarWired.Clear();
+        RemoveTheHosterListeners();
         NetworkClient.OnMultiplayerConfigDataReceived -= HandleLockMultiplayerGlobalRace;
         NetworkClient.OnJoinedPrivateRoomAsMember -= BringInThePrivateJoinActionAfterValidation;
         NetworkClient.OnReceivedThePrivateRoomId -= UpdateThePrivateRoomId;
@@ -162,6 +164,7 @@ public sealed partial class Multiplayer_UI : Component
         Wire(global_Host_Button, PrivateRaceHostButtonAction);
         Wire(private_JoinHost_Close_Button, JoinHostCloseButton);
         Wire(previous_Button, LobbyBackButtonAction);
+        WirePrivateButtons();
     }
 
     /// <summary>The page's own return: the garage's Back step, marked as the player's own leaving.</summary>
