@@ -241,6 +241,7 @@ internal static class PrivateRoomBuilder
         field.UpperCase = true;
         ui.enterTheCodeToJoinPrivateRoom_TMPInput = field;
         ui.private_Code_join_Button = UiStyle.MakeButton("Private_Code_join_Button", code.Transform, "JOIN", V(240, 80), V(0, -80));
+        (ui.numberOfRacesPopup_GO, ui.enterCode_Popup_GO) = (count, code);
         count.SetActive(false);
         code.SetActive(false);
 
