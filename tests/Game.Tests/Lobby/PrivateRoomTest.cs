@@ -40,7 +40,8 @@ public abstract class PrivateRoomTest : RoomRaceTest
         Page.DefaultPrivateBetAmount();
         SpawnOwn(0, "Asha", s => { (s["mp"], s["h"]) = (size, host ? 1 : 0); own?.Invoke(s); });
         RoomCode("K7Q2", size);
-        H.StepSeconds(0.1);
+        // The panel has slid in.
+        H.StepSeconds(0.4);
     }
 
     protected void RoomCode(string code, int size, int stake = 2000, int location = 1) =>
