@@ -121,6 +121,7 @@ public sealed partial class Multiplayer_UI
         RemoveTheHosterListeners();
         if (g.privateGameOverToGarage)
         {
+            BackInTheRoomsLobby(g);
             BringInThePrivateJoinActionAfterValidation();
             NumberOfPlayersAssign_PrivateJoin();
             Client?.HideBlocker();
@@ -199,6 +200,7 @@ public sealed partial class Multiplayer_UI
         if (G is not { } g) return;
         if (g.privateGameOverToGarage)
         {
+            BackInTheRoomsLobby(g);
             privateCodeJoinButtonClicked = privateCodeJoinButtonActionClicked = JoinAsHostButtonActionClicked = false;
             HostJoinNumberOfPlayersAction();
             Client?.HideBlocker();
@@ -339,37 +341,44 @@ public sealed partial class Multiplayer_UI
 
     // ---- Back after a private race ----
 
-    /// <summary>The page opens again after a private race: the room as it was, told the player is back.</summary>
+    /// <summary>The page opens again after a private race: the room's stake, code, crowns and location as they were.</summary>
     private void RestoreThePrivateRoomAfterTheRace()
     {
         if (G is not { } g) return;
         SetText(betAmountPrivateRoom_Text, StakeText(g.betAmountInPrivateRoom));
         SetText(privateRoomCode_Text, g.roomCodeInPrivate);
-        g.lobbyState = NetworkClient.InLobby;
-        if (Client is { } client)
-        {
-            client.ChangeLobbyState(0);
-            client.UpdateCurrentUserCashWhenPrivateGameoverToGarage(g.userCoins);
-            client.GetRaceDetails();
-            if (g.careerRacePlayersRankIndex is { } order)
-                for (int slot = 0; slot < Math.Min(client.userIDsArray.Length, order.Length); slot++) order[slot] = slot;
-        }
         DrawTheCrowns(g);
         locationButtonCount = g.multiplayerLocation;
         ChangeTheLocation();
-        if (g.betAmountInPrivateRoom == Steps(g)[0])
+        int[] steps = Steps(g);
+        if (g.betAmountInPrivateRoom == steps[0])
         {
             betIncrement_Button_GO?.SetActive(true);
             betDecrement_Button_GO?.SetActive(false);
             g.betAmountPrivateSelectedIndex = 0;
         }
-        else if (g.betAmountInPrivateRoom == Steps(g)[^1])
+        else if (g.betAmountInPrivateRoom == steps[^1])
         {
             betIncrement_Button_GO?.SetActive(false);
             betDecrement_Button_GO?.SetActive(true);
-            g.betAmountPrivateSelectedIndex = Steps(g).Length - 1;
+            g.betAmountPrivateSelectedIndex = steps.Length - 1;
         }
-        Client?.ResetTheMatForOpponentsInGarage();
         AssignLobbyLeaderBoardToppers();
+    }
+
+    /// <summary>The return goes on (the garage pressed the room's button): the room hears the player is back in its
+    /// lobby with the cash left, the race counts are asked again and the opponents stand on their places. Told only
+    /// now, so a return given up on the way leaves the room as a race's end left it.</summary>
+    private void BackInTheRoomsLobby(GameManager g)
+    {
+        g.lobbyState = NetworkClient.InLobby;
+        if (Client is not { } client) return;
+        client.ChangeLobbyState(0);
+        client.UpdateCurrentUserCashWhenPrivateGameoverToGarage(g.userCoins);
+        client.GetRaceDetails();
+        if (g.careerRacePlayersRankIndex is { } order)
+            for (int slot = 0; slot < Math.Min(client.userIDsArray.Length, order.Length); slot++) order[slot] = slot;
+        DrawTheCrowns(g);
+        client.ResetTheMatForOpponentsInGarage();
     }
 }
