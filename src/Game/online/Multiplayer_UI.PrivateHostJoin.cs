@@ -164,7 +164,6 @@ public sealed partial class Multiplayer_UI
     {
         if (G is not { } g) return;
         if (g.numberOfPlayers <= MinRoomSize) g.numberOfPlayers = MinRoomSize;
-        g.numberOfPlayers = Math.Min(g.numberOfPlayers, MaxPrivateRoomSize(g));
         DrawThePlayerCount(g);
     }
 

@@ -117,6 +117,7 @@ public sealed partial class Multiplayer_UI
             TintPrivateSlot(slot, ready ? SlotGreen : Color.White, 0.2f);
             if (slotButton_Text[slot] is { } label) Tween.Color(label, ready ? Color.White : Color.Black, 0.2f);
         }
+        DrawTheCrowns(g);
         (numberOfPlayersInPrivate, numberOfPlayersReadyCount) = (g.noOfPlayersJoinedInPrivate, g.playersReadyInRoomCount);
     }
 

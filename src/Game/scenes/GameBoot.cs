@@ -73,6 +73,7 @@ public static class GameBoot
         LobbyCheck.Register();
         OnlineCheck.Register();
         LobbyPageCheck.Register();
+        PrivateRoomCheck.Register();
         ImageCacheCheck.Register();
         SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();

@@ -95,9 +95,9 @@ internal static class PrivateRoomBuilder
     private static void Stake(Multiplayer_UI ui, Transform h)
     {
         var panel = UiStyle.MakePanel("Stake_Panel", h, V(400, 200), V(-240, 150), V(1, 0.5f));
-        MenuUi.Text("Caption", panel.Transform, "BET AMOUNT", UiStyle.Caption, V(0.5f, 1), V(360, 34), V(0, -28), FontStyle.Bold, color: Faint);
+        MenuUi.Text("Caption", panel.Transform, "BET AMOUNT", UiStyle.Caption, V(0, 1), V(200, 34), V(124, -28), FontStyle.Bold, TextAnchor.MiddleLeft, Faint);
         var host = Ui.CreateObject("HosterGraphics", panel.Transform);
-        host.Rect().Place(V(1, 1), V(120, 40), V(-70, -28));
+        host.Rect().Place(V(1, 1), V(120, 40), V(-74, -28));
         UiStyle.MakeIcon("Crown", host.Transform, Icon.Star, 30, UiStyle.Gold, V(-40, 0));
         MenuUi.Text("Text", host.Transform, "HOST", UiStyle.Caption, V(0.5f, 0.5f), V(80, 34), V(14, 0), FontStyle.Bold, color: UiStyle.Gold);
         host.SetActive(false);
@@ -150,24 +150,24 @@ internal static class PrivateRoomBuilder
         ui.slot_Buttons[i] = card.Object.AddComponent<Button>();
 
         var avatar = Ui.Create<Image>("Avatar", card.Transform);
-        avatar.Rect().Place(V(0.5f, 1), V(96, 96), V(0, -14));
+        avatar.Rect().Place(V(0.5f, 1), V(84, 84), V(0, -16));
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         avatar.Sprite = ui.defaultSprite ??= Icons.Get(Icon.Car);
         ui.avatar_Sprites_Private[i] = avatar;
-        var name = MenuUi.Text("NameOfPlayers", card.Transform, Multiplayer_UI.WaitingName, UiStyle.Body, V(0.5f, 0.5f), V(300, 40), V(0, 4), FontStyle.Bold);
+        var name = MenuUi.Text("NameOfPlayers", card.Transform, Multiplayer_UI.WaitingName, UiStyle.Body, V(0.5f, 0), V(300, 40), V(0, 140), FontStyle.Bold);
         name.Wrap = false;
         name.Truncate = true;
         name.RichText = false;
         ui.nameOfPlayers_Private_Text[i] = name;
-        MenuUi.Text("WinCaption", card.Transform, "WIN RATE", UiStyle.Caption, V(0.5f, 0), V(140, 30), V(-70, 108), color: Faint);
-        MenuUi.Text("RacesCaption", card.Transform, "RACES", UiStyle.Caption, V(0.5f, 0), V(140, 30), V(70, 108), color: Faint);
-        ui.winPercentage_Private_Text[i] = MenuUi.Text("WinPercentage", card.Transform, "-", UiStyle.Body, V(0.5f, 0), V(140, 36), V(-70, 78), FontStyle.Bold, color: UiStyle.Gold);
-        ui.noOfRaces_Private_Text[i] = MenuUi.Text("NoOfRaces", card.Transform, "-", UiStyle.Body, V(0.5f, 0), V(140, 36), V(70, 78), FontStyle.Bold, color: UiStyle.Gold);
+        MenuUi.Text("WinCaption", card.Transform, "WIN RATE", UiStyle.Caption, V(0.5f, 0), V(140, 30), V(-70, 104), color: Faint);
+        MenuUi.Text("RacesCaption", card.Transform, "RACES", UiStyle.Caption, V(0.5f, 0), V(140, 30), V(70, 104), color: Faint);
+        ui.winPercentage_Private_Text[i] = MenuUi.Text("WinPercentage", card.Transform, "-", UiStyle.Body, V(0.5f, 0), V(140, 36), V(-70, 72), FontStyle.Bold, color: UiStyle.Gold);
+        ui.noOfRaces_Private_Text[i] = MenuUi.Text("NoOfRaces", card.Transform, "-", UiStyle.Body, V(0.5f, 0), V(140, 36), V(70, 72), FontStyle.Bold, color: UiStyle.Gold);
 
         // The ready strip: white and black until the racer is ready, then green and white.
         var strip = Ui.Create<Image>("BottomStroke", card.Transform);
-        strip.Rect().Place(V(0.5f, 0), V(300, 44), V(0, 30));
+        strip.Rect().Place(V(0.5f, 0), V(300, 40), V(0, 30), V(0.5f, 0.5f));
         strip.Color = Color.White;
         strip.CornerRadius = 10;
         strip.RaycastTarget = false;
@@ -211,14 +211,14 @@ internal static class PrivateRoomBuilder
     /// code entry.</summary>
     public static void HostJoinPopup(Multiplayer_UI ui, Transform root)
     {
-        var popup = UiStyle.MakePanel("JoinHostPopup", root, V(760, 460), V(Multiplayer_UI.PopupAwayX, 10));
+        var popup = UiStyle.MakePanel("JoinHostPopup", root, V(760, 500), V(Multiplayer_UI.PopupAwayX, 10));
         popup.Color = UiStyle.Panel.WithAlpha(0.98f);
         var p = popup.Transform;
         MenuUi.Text("Title", p, "PRIVATE RACE", UiStyle.PanelTitle, V(0.5f, 1), V(700, 60), V(0, -60), FontStyle.Bold, color: UiStyle.Gold);
         ui.private_JoinHost_Close_Button = UiStyle.MakeButton("Close_Button", p, "CLOSE", V(240, 80), V(0, 60), primary: false, anchor: V(0.5f, 0));
 
         var choice = Face(ChoiceFace, p);
-        MenuUi.Text("Line", choice.Transform, "Host a room for your friends, or join one with its code.", UiStyle.Body, V(0.5f, 0.5f), V(700, 40), V(0, 80), color: Faint);
+        MenuUi.Text("Line", choice.Transform, "Host a room for friends, or join one by its code.", UiStyle.Body, V(0.5f, 0.5f), V(700, 40), V(0, 90), color: Faint).Wrap = false;
         var host = UiStyle.MakeButton("Host_Button", choice.Transform, "HOST A ROOM", V(320, 96), V(-180, -10));
         var join = UiStyle.MakeButton("JoinByCode_Button", choice.Transform, "JOIN BY CODE", V(320, 96), V(180, -10));
         (ui.global_Host_Button, ui.privateRace_Join_Button) = (host, join);
@@ -253,7 +253,7 @@ internal static class PrivateRoomBuilder
     private static SceneObject Face(string name, Transform parent)
     {
         var face = Ui.CreateObject(name, parent);
-        face.Rect().Stretch(0, 140, 0, 80);
+        face.Rect().Stretch(0, 130, 0, 110);
         return face;
     }
 
