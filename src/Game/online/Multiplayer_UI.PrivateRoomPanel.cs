@@ -332,13 +332,7 @@ public sealed partial class Multiplayer_UI
     /// <summary>The stake leaves the balance when the private race starts.</summary>
     public void BetAmountReduceWhenGameStartInPrivate()
     {
-        if (G is not { } g) return;
-        int stake = g.betAmountInPrivateRoom;
-        g.userCoins -= stake;
-        GameAnalyticsController.Instance?.LogEvent("economy:cash:spend", stake);
-        g.SetPlayerHasUnSyncedProgress(1);
-        PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
-        GameAnalyticsController.Instance?.LogPurchase(2, "cash", stake, "mp_bet", "mp_private_bet_amount");
+        if (G is { } g) PublicRaceStart.TakeTheStake(g, g.betAmountInPrivateRoom, "mp_private_bet_amount");
     }
 
     // ---- Location ----
