@@ -3,6 +3,8 @@
 // racer has reached the race scene, the result once every racer still there has finished.
 "use strict";
 
+const { PrivateRooms } = require("./private-rooms");
+
 const NO_FINISH = 10000;
 
 class Rooms {
@@ -15,6 +17,7 @@ class Rooms {
     this.nextRoom = 1;
     this.counts = new Map(); // account id -> { played, won }
     this.random = seeded(Number(process.env.REDLANE_ROOM_SEED || Date.now()));
+    this.privateRooms = new PrivateRooms(this);
   }
 
   handle(socket, event, data) {
@@ -37,6 +40,7 @@ class Rooms {
         return;
     }
     if (!room) return;
+    if (room.type === "private" && this.privateRooms.handle(socket, room, event, data)) return;
     switch (event) {
       case "updateRaceDetails":
         this.toRoom(room, "updateRaceDetails", { i: racer.id, p: whole(data && data.p), w: whole(data && data.w) });
@@ -71,10 +75,7 @@ class Rooms {
     const racer = socket.data.racer;
     if (racer.room) return;
     const type = d.r === "tournament" ? "tournament" : "global";
-    if (d.r === "private") {
-      socket.emit("checkroomidisvalid", { r: "Private rooms are not played by this server." });
-      return;
-    }
+    if (d.r === "private") return this.privateRooms.join(socket, d);
     const size = Math.min(5, Math.max(2, whole(d.m) || 2));
     const tid = type === "tournament" ? String(d.t_id || "") : "";
     let room = [...this.rooms.values()].find((r) => r.type === type && r.tid === tid && r.size === size && !r.locked && r.racers.size < size);
@@ -113,7 +114,7 @@ class Rooms {
     const c = r.card || card(null);
     const s = {
       i: r.id, index: r.place, un: r.name || c.un, ci: c.ci, wi: c.wi, li: c.li, coi: c.coi, s: c.s, np: c.np,
-      sul: c.sul, bul: c.bul, hul: c.hul, ali: c.ali, uc: r.cash, pr: 0, h: 0, mp: room.size, uls: r.state,
+      sul: c.sul, bul: c.bul, hul: c.hul, ali: c.ali, uc: r.cash, pr: r.ready || 0, h: r.host ? 1 : 0, mp: room.size, uls: r.state,
       trp: r.trp || 0, trw: r.trw || 0, lighting: room.lighting,
     };
     if (own) Object.assign(s, { td: room.traffic, loi: room.id, l: room.location, ri: room.road });
@@ -172,6 +173,7 @@ class Rooms {
     room.racers.delete(racer.id);
     if (r && r.finish !== null) (room.finishTimes ||= []).push({ place: r.place, time: r.finish });
     this.toRoom(room, "disconnected", { i: racer.id, u: r ? r.name : "" });
+    if (room.type === "private") this.privateRooms.left(room, r);
     if (room.racers.size === 0) {
       this.rooms.delete(room.id);
       return;
@@ -234,4 +236,4 @@ function seeded(seed) {
   };
 }
 
-module.exports = { Rooms };
+module.exports = { Rooms, trafficLayout };

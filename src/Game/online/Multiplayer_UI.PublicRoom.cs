@@ -391,21 +391,28 @@ public sealed partial class Multiplayer_UI
     public void UpdateRaceDetails()
     {
         if (G is { inGlobalRoom: true }) RestartTheNameFeed();
+        else if (G is { inPrivateRoom: true }) UpdatePrivateRaceDetails();
     }
 
     // After every arrival and departure the names come back to white.
     private void RoomRosterUpdated()
     {
+        PrivateRosterUpdated();
         if (G is not { inGlobalRoom: true }) return;
         foreach (var name in nameOfThePlayers)
             if (name != null) Tween.Color(name, Color.White, 0.3f);
     }
 
-    public void UpdateLocation() => ChangeTheLocation();
+    public void UpdateLocation()
+    {
+        if (G is { inPrivateRoom: true } g) locationButtonCount = g.multiplayerLocation;
+        ChangeTheLocation();
+    }
 
     /// <summary>The room's location: its picture and name; a location the rooms do not race changes nothing.</summary>
     public void ChangeTheLocation()
     {
+        if (G is { inPrivateRoom: true } p) ChangeThePrivateLocation(p);
         if (G is not { } g || !g.inGlobalRoom) return;
         int l = g.multiplayerLocation;
         if (l < LocationIndex.Green || l > LocationIndex.MountainNight) return;

@@ -109,7 +109,8 @@ public sealed partial class Multiplayer_UI : Component
             SlotsAssignedForGlobal(g);
             PlayersOnlineDelay();
         }
-        if (g.inPrivateRoom) return;
+        if (g.inPrivateRoom) PrivateRoomFrame();
+        else ResetTheReadyPrompt();
     }
 
     protected override void OnDestroy()
@@ -119,6 +120,7 @@ public sealed partial class Multiplayer_UI : Component
         _wired.Clear();
         _avatarWired.Clear();
         UnwireTheTiles();
+        RemoveTheHosterListeners();
         NetworkClient.OnMultiplayerConfigDataReceived -= HandleLockMultiplayerGlobalRace;
         NetworkClient.OnJoinedPrivateRoomAsMember -= BringInThePrivateJoinActionAfterValidation;
         NetworkClient.OnReceivedThePrivateRoomId -= UpdateThePrivateRoomId;
@@ -165,6 +167,7 @@ public sealed partial class Multiplayer_UI : Component
         Wire(private_JoinHost_Close_Button, JoinHostCloseButton);
         Wire(previous_Button, LobbyBackButtonAction);
         WireWeeklyBoards();
+        WirePrivateButtons();
     }
 
     /// <summary>The page's own return: the garage's Back step, marked as the player's own leaving.</summary>

@@ -75,6 +75,7 @@ public static class GameBoot
         OnlineCheck.Register();
         LobbyPageCheck.Register();
         WeeklyBoardsCheck.Register();
+        PrivateRoomCheck.Register();
         ImageCacheCheck.Register();
         SavedGamesCheck.Register();
         PlaceholderCar.RegisterMissing();

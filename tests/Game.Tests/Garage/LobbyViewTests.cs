@@ -9,8 +9,6 @@ public class LobbyViewTests : GarageTest
     private static Multiplayer_UI Lobby => Multiplayer_UI.instance!;
     private static LoadSceneController Loader => SceneObject.Find("Preloading Canvas/LoadScene")!.GetComponent<LoadSceneController>()!;
 
-    private const string JoinHost = GarageScene.FxCanvasName + "/" + LobbyPageBuilder.PageName + "/JoinHostPopup/";
-
     private const float RoomLookFov = 25;
 
     private static float Yaw(SceneObject o) => ((o.Transform.LocalEulerAngles.Y % 360) + 360) % 360;
@@ -77,8 +75,8 @@ public class LobbyViewTests : GarageTest
         {
             // Offline the probe would stop each entry, so its continuation is taken as the network answered.
             case "public": G.userCoins = 5000; Lobby.GlobalToJoinButtonAction(); break;
-            case "host": Lobby.ConnectToPrivateRoomIfInternetIsPresent(); H.StepSeconds(0.4); H.Click(JoinHost + "Host_Button"); break;
-            default: Lobby.ConnectToPrivateRoomIfInternetIsPresent(); H.StepSeconds(0.4); H.Click(JoinHost + "JoinByCode_Button"); break;
+            case "host": Lobby.ConnectToPrivateRoomIfInternetIsPresent(); H.StepSeconds(0.4); Lobby.HostJoinNumberOfPlayersAction(); break;
+            default: Lobby.ConnectToPrivateRoomIfInternetIsPresent(); H.StepSeconds(0.4); Lobby.BringInThePrivateJoinActionAfterValidation(); break;
         }
         Settle();
         InSet(lobby: true);

@@ -45,7 +45,7 @@ public class LobbyReturnTests : LobbyBackendTest
             {
                 StepUntilReal(() => InARoom, what: "the room back");
                 Assert.True(G.inPrivateRoom);
-                Assert.Equal(how == "private host" ? Multiplayer_UI.HostRoleText : Multiplayer_UI.MemberRoleText, Lobby.privateRoomRole_Text!.Text);
+                Assert.Equal(how == "private host", G.hoster);
                 Assert.False(Client.BlockerShown);
             }
         }
@@ -150,7 +150,7 @@ public class LobbyReturnTests : LobbyBackendTest
         H.StepSeconds(0.1);
         Assert.True(G.inPrivateRoom);
         Assert.Equal(host, G.hoster);
-        Assert.Equal(host ? Multiplayer_UI.HostRoleText : Multiplayer_UI.MemberRoleText, Lobby.privateRoomRole_Text!.Text);
+        Assert.Equal(host, Lobby.tilesSelectionButton_GO!.ActiveSelf);
         H.StepSeconds(0.4);
         Assert.Equal(0, Gar.privateRoom_Transform!.AnchoredPosition.X, 1);
         Assert.Equal(Multiplayer_UI.RoomHiddenX, Gar.globalRoom_Transform!.AnchoredPosition.X, 1);

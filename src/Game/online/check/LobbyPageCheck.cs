@@ -32,18 +32,8 @@ public sealed class LobbyPageCheck : Component
         yield return Wait.For(GarageCheckSteps.GarageReady(this));
         yield return Wait.Seconds(0.5f);
         if (Multiplayer_UI.instance is not { } page || GameManager.instance is not { } g || Garage.instance is not { } garage) yield break;
-        (g.zqid, g.validated, g.globalroomRaceRulesShowned) = (g.zqid == 0 ? 1 : g.zqid, 1, check == RulesScene ? 0 : 1);
-        Preferences.SetInt(Garage.TournamentTileKey, 0);
-        page.showButtons(false);
-        // The page comes in as the garage's lobby view brings it.
-        garage.backClickCount = 6;
-        if (page.Object.GetComponent<RectTransform>() is { } rect) Tween.AnchorPosX(rect, 0, 0.3f);
-        // The car view's panels and the shared header give way, as the lobby view has them.
-        SceneObject.Find(GarageScene.CanvasName + "/" + GarageScene.SafeAreaName + "/" + GarageScene.GarageRootName)?.SetActive(false);
-        if (garage.headerPanel_Recttransform is { } header) Tween.AnchorPosY(header, 1000, 0.3f);
-        garage.nextButton_GO?.SetActive(false);
-        garage.backButton_GO?.SetActive(false);
-        BottomButtonsPanel.instance?.hideTheButtons();
+        g.globalroomRaceRulesShowned = check == RulesScene ? 0 : 1;
+        GarageCheckSteps.BringTheLobbyPage(page, g, garage);
         yield return Wait.Seconds(0.5f);
         switch (check)
         {

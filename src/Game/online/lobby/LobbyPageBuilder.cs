@@ -50,7 +50,7 @@ internal static class LobbyPageBuilder
         TournamentChoice(ui, root);
         Toppers(garage, ui, root);
         ui.global_Room_RectTransform = GlobalRoom(ui, root);
-        ui.private_Room_RectTransform = PrivateRoom(ui, root);
+        ui.private_Room_RectTransform = PrivateRoomBuilder.Room(ui, root);
         if (garage != null) (garage.globalRoom_Transform, garage.privateRoom_Transform) = (ui.global_Room_RectTransform, ui.private_Room_RectTransform);
         Rules(ui, root);
         Popups(ui, root);
@@ -284,7 +284,7 @@ internal static class LobbyPageBuilder
     }
 
     // Flames along a start line over the slots and three clouds of dust behind them, played through the countdown.
-    private static void StartLine(Multiplayer_UI ui, Transform parent)
+    internal static void StartLine(Multiplayer_UI ui, Transform parent)
     {
         var fire = Ui.CreateObject("FireParticle", parent);
         fire.Rect().Place(V(0.5f, 0), V(1800, 20), V(0, 350));
@@ -339,7 +339,7 @@ internal static class LobbyPageBuilder
         return ps;
     }
 
-    private static Slider Bar(string name, Transform parent, Vector2 size, Vector2 at, Color fillColor)
+    internal static Slider Bar(string name, Transform parent, Vector2 size, Vector2 at, Color fillColor)
     {
         var track = Ui.Create<Image>(name, parent);
         track.Rect().Place(V(0.5f, 0.5f), size, at, V(0.5f, 0.5f));
@@ -359,20 +359,6 @@ internal static class LobbyPageBuilder
         slider.SetValueWithoutNotify(0);
         slider.Interactable = false;
         return slider;
-    }
-
-    // ---- The private room (its panel proper comes with the private room) ----
-
-    private static RectTransform PrivateRoom(Multiplayer_UI ui, Transform root)
-    {
-        var holder = Ui.CreateObject(LobbyPageBuilder.PrivateRoomName, root);
-        holder.Rect().Place(V(0.5f, 0.5f), V(1920, 1080), V(Multiplayer_UI.PopupAwayX, 0));
-        var card = UiStyle.MakePanel("Card", holder.Transform, V(600, 360), V(380, 0), V(0, 0.5f));
-        MenuUi.Text("Title", card.Transform, "PRIVATE <color=#FFC13E>ROOM</color>", UiStyle.Title, V(0.5f, 1), V(540, 70), V(0, -70), FontStyle.Bold);
-        ui.privateRoomRole_Text = MenuUi.Text("Role", card.Transform, "", UiStyle.Body, V(0.5f, 0.5f), V(540, 50), V(0, -10), color: UiStyle.Orange);
-        ui.privateRoomRole_Text.Wrap = false;
-        MenuUi.Text("Hint", card.Transform, "BACK leaves the room.", UiStyle.Caption, V(0.5f, 0), V(540, 40), V(0, 50), color: Faint);
-        return holder.Rect();
     }
 
     // ---- Rules panels ----
@@ -415,15 +401,7 @@ internal static class LobbyPageBuilder
         ui.global_Bet_popup_Transform = stake.Rect();
         ui.globalBetPopup_GO = stake.Object;
 
-        var joinHost = UiStyle.MakePanel("JoinHostPopup", root, V(760, 420), V(Multiplayer_UI.PopupAwayX, 10));
-        joinHost.Color = UiStyle.Panel.WithAlpha(0.98f);
-        MenuUi.Text("Title", joinHost.Transform, "PRIVATE RACE", UiStyle.PanelTitle, V(0.5f, 1), V(700, 60), V(0, -60), FontStyle.Bold, color: UiStyle.Gold);
-        ui.global_Host_Button = UiStyle.MakeButton("Host_Button", joinHost.Transform, "HOST A ROOM", V(320, 96), V(-180, 10));
-        ui.privateRace_Join_Button = UiStyle.MakeButton("JoinByCode_Button", joinHost.Transform, "JOIN BY CODE", V(320, 96), V(180, 10));
-        ui.private_JoinHost_Close_Button = UiStyle.MakeButton("Close_Button", joinHost.Transform, "CLOSE", V(240, 80), V(0, 60), primary: false, anchor: V(0.5f, 0));
-        ui.joinHost_Popup_Transform = joinHost.Rect();
-        joinHost.Object.SetActive(false);
-        ui.joinHostPopup_GO = joinHost.Object;
+        PrivateRoomBuilder.HostJoinPopup(ui, root);
 
         ui.noCashPopupBlocker_Image = MenuUi.Dimmer("NoCashPopupBlocker", root);
         var noCash = UiStyle.MakePanel("NoCash_Popup", root, V(760, 380), V(Multiplayer_UI.PopupAwayX, 0));
@@ -432,6 +410,7 @@ internal static class LobbyPageBuilder
         ui.cashPopup_Text = MenuUi.Text("CashPopup_Text", noCash.Transform, "", UiStyle.PanelTitle, V(0.5f, 0.5f), V(700, 60), V(0, 0), FontStyle.Bold);
         ui.noCashPopup_Button = UiStyle.MakeButton("Ok_Button", noCash.Transform, "OK", V(240, 84), V(0, 60), anchor: V(0.5f, 0));
         ui.noCashPopup_Recttransform = noCash.Rect();
+        PrivateRoomBuilder.CashPopup(ui, root);
     }
 
     // The sign-in gate's account popup, built here once on its own canvas (over the header); the garage keeps its

@@ -53,11 +53,16 @@ public static class PublicRaceStart
     public static void BetAmountReduceWhenGameStartInGlobal(GameManager g)
     {
         if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true }) return;
-        int stake = g.betAmountInGlobalRoom;
+        TakeTheStake(g, g.betAmountInGlobalRoom, "mp_global_bet_amount");
+    }
+
+    /// <summary>A room's stake leaves the balance, saved and reported as a cash sink of the room's kind.</summary>
+    public static void TakeTheStake(GameManager g, int stake, string itemId)
+    {
         g.userCoins -= stake;
         GameAnalyticsController.Instance?.LogEvent("economy:cash:spend", stake);
         g.SetPlayerHasUnSyncedProgress(1);
         PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
-        GameAnalyticsController.Instance?.LogPurchase(2, "cash", stake, "mp_bet", "mp_global_bet_amount");
+        GameAnalyticsController.Instance?.LogPurchase(2, "cash", stake, "mp_bet", itemId);
     }
 }
