@@ -58,7 +58,7 @@ class Rooms {
         return;
       case "UpdateTiles":
         // Only the host of a private room lays the floor of the others.
-        if (room.type === "private" && room.host === racer.id) this.toOthers(socket, room, "UpdateTiles", { t: whole(data && data.t) });
+        if (room.type === "private" && room.racers.get(racer.id)?.host) this.toOthers(socket, room, "UpdateTiles", { t: whole(data && data.t) });
         return;
       case "RaceCompleted":
         return this.finished(room, racer, data || {});

@@ -236,6 +236,7 @@ public sealed partial class Multiplayer_UI
         LoadTheEmojiSounds();
         LocationSelectionAndBetAmountOnlyForHoster();
         AddTheHosterListeners();
+        AssignTilesForMainButton_Private();
     }
 
     /// <summary>The server admitted this player to the room by its code: the member's room panel comes in.</summary>
@@ -247,6 +248,7 @@ public sealed partial class Multiplayer_UI
         (g.inPrivateRoom, g.inGlobalRoom) = (true, false);
         LocationSelectionAndBetAmountOnlyForHoster();
         LobbyLook();
+        AssignTilesForMainButton_Private();
     }
 
     // The popup goes, the room panel comes; Back works again once the panel is in.

@@ -118,6 +118,7 @@ public sealed partial class Multiplayer_UI
             if (slotButton_Text[slot] is { } label) Tween.Color(label, ready ? Color.White : Color.Black, 0.2f);
         }
         DrawTheCrowns(g);
+        if (g.noOfPlayersJoinedInPrivate > numberOfPlayersInPrivate) SendTheFloorTileToTheRoom();
         (numberOfPlayersInPrivate, numberOfPlayersReadyCount) = (g.noOfPlayersJoinedInPrivate, g.playersReadyInRoomCount);
     }
 

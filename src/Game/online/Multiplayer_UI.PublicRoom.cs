@@ -416,7 +416,11 @@ public sealed partial class Multiplayer_UI
         if (G is not { } g || !g.inGlobalRoom) return;
         int l = g.multiplayerLocation;
         if (l < LocationIndex.Green || l > LocationIndex.MountainNight) return;
-        if (locationSelection_Image_Global != null && l < location_Sprites_Private.Length) locationSelection_Image_Global.Sprite = location_Sprites_Private[l];
+        if (locationSelection_Image_Global != null && l < location_Sprites_Private.Length)
+        {
+            locationSelection_Image_Global.Sprite = location_Sprites_Private[l];
+            locationSelection_Image_Global.Color = Color.White;
+        }
         SetText(location_Global_Text, LocationName(l));
     }
 

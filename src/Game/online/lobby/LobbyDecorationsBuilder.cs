@@ -10,6 +10,9 @@ internal static class LobbyDecorationsBuilder
     public const string EmojiWheelName = "Emoji_Taunt", FloorName = "LobbyFloor";
     public const int TilesPerRow = 3;
     private static Vector2 V(float x, float y) => new(x, y);
+    // In the private room the floor button and the ping stand beside the room code panel, clear of the weekly
+    // board's title, and the emoji wheel under the ready button (the stake panel holds the public room's wheel place).
+    private static readonly Vector2 PrivatePingPlace = new(580, -385), PrivateWheelPlace = new(-200, -250);
 
     public static void Build(Multiplayer_UI ui, Transform root, Garage? garage)
     {
@@ -19,15 +22,21 @@ internal static class LobbyDecorationsBuilder
 
         if (root.Find(LobbyPageBuilder.GlobalRoomName) is { } global)
         {
-            ui.mainSelectionTiles_Public_Button = FloorButton(global, out ui.mainSelectedButton_Public_Image);
+            ui.mainSelectionTiles_Public_Button = FloorButton("TilesSelection_Public_Button", global, V(480, -285), V(0, 1), out ui.mainSelectedButton_Public_Image);
             PingScript.AttachTo(global);
-            var wheel = Wheel(global);
+            var wheel = Wheel(global, V(-200, 40));
             ui.emojiGroup_Public_GO = wheel.Find("Background/EmojiGroup")?.Object;
             ui.joystickBorder_Public_Image = wheel.Find("Background/Border")?.Object.GetComponent<Image>();
         }
         if (root.Find(LobbyPageBuilder.PrivateRoomName) is { } privateRoom)
         {
-            var wheel = Wheel(privateRoom);
+            // Only the host chooses the room's floor: the button waits hidden until the host's panel comes in.
+            var floorButton = FloorButton("TilesSelection_Button", privateRoom, V(580, -285), V(0, 1), out ui.mainSelectedButton_Image);
+            ui.mainSelectionTiles_Private_Button = floorButton;
+            ui.tilesSelectionButton_GO = floorButton.Object;
+            floorButton.Object.SetActive(false);
+            PingScript.AttachTo(privateRoom, PrivatePingPlace);
+            var wheel = Wheel(privateRoom, PrivateWheelPlace);
             ui.emojiGroup_Private_GO = wheel.Find("Background/EmojiGroup")?.Object;
             ui.joystickBorder_Private_Image = wheel.Find("Background/Border")?.Object.GetComponent<Image>();
         }
@@ -49,10 +58,10 @@ internal static class LobbyDecorationsBuilder
         m.MainTextureScale = Multiplayer_UI.TilingFor(0);
     }
 
-    // The public room's floor button in the left column under the ping: the chosen tile's picture and "FLOOR".
-    private static Button FloorButton(Transform room, out Image? icon)
+    // A room's floor button (beside the ping, clear of the weekly board's title): the chosen tile's picture and "FLOOR".
+    private static Button FloorButton(string name, Transform room, Vector2 at, Vector2 anchor, out Image? icon)
     {
-        var panel = UiStyle.MakePanel("TilesSelection_Public_Button", room, V(240, 100), V(230, -385), V(0, 1));
+        var panel = UiStyle.MakePanel(name, room, V(240, 100), at, anchor);
         panel.RimColor = UiStyle.Gold;
         var button = panel.Object.AddComponent<Button>();
         icon = Ui.Create<Image>("MainSelectedButton_Image", panel.Transform);
@@ -67,12 +76,12 @@ internal static class LobbyDecorationsBuilder
     }
 
     // The race's emoji wheel, on the right of the room panel between its top panels and the slots.
-    private static Transform Wheel(Transform room)
+    private static Transform Wheel(Transform room, Vector2 at)
     {
         var wheel = DrivingControls.BuildEmojiWheel(room);
         wheel.Object.Name = EmojiWheelName;
         float side = DrivingControls.EmojiBaseRadius * 2;
-        wheel.Object.Rect().Place(V(1, 0.5f), V(side, side), V(-200, 40), V(0.5f, 0.5f));
+        wheel.Object.Rect().Place(V(1, 0.5f), V(side, side), at, V(0.5f, 0.5f));
         wheel.Transform.Find("Background/EmojiGroup")?.Object.SetActive(false);
         return wheel.Transform;
     }

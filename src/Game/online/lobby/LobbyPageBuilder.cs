@@ -220,6 +220,8 @@ internal static class LobbyPageBuilder
         ui.locationSelection_Image_Global.Rect().Place(V(0.5f, 1), V(300, 170), V(0, -20));
         ui.locationSelection_Image_Global.CornerRadius = 10;
         ui.locationSelection_Image_Global.RaycastTarget = false;
+        // A faint frame until the server names the room's location (an empty picture would draw a white box).
+        ui.locationSelection_Image_Global.Color = new Color(1, 1, 1, 0.08f);
         ui.location_Global_Text = MenuUi.Text("Location_Global_Text", place.Transform, "LOCATION SET BY THE SERVER", UiStyle.Caption,
             V(0.5f, 0), V(320, 50), V(0, 35), FontStyle.Bold, color: UiStyle.Gold);
         for (int i = 0; i < ui.location_Sprites_Private.Length; i++) ui.location_Sprites_Private[i] = LocationPictures.Picture(i);

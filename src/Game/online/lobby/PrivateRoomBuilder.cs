@@ -10,8 +10,6 @@ namespace Redlane.Game;
 internal static class PrivateRoomBuilder
 {
     public const string ChoiceFace = "JoinHost_Popup", CountFace = "NumberOfRaces_Popup", CodeFace = "EnterCode_Popup";
-    /// <summary>Each slot's place for the ping figure shown over it.</summary>
-    public const string PingPlace = "Ping";
     private static Vector2 V(float x, float y) => new(x, y);
     private static readonly Color Faint = new(1, 1, 1, 0.75f);
 
@@ -29,8 +27,6 @@ internal static class PrivateRoomBuilder
         slots.Rect().Place(V(0.5f, 0), V(1800, 300), V(0, 190));
         for (int i = 0; i < Multiplayer_UI.Slots; i++) Slot(ui, slots.Transform, i);
         KickTool(ui, h);
-        ui.tilesSelectionButton_GO = UiStyle.MakeButton("TilesSelection_Button", h, "FLOOR", V(200, 70), V(240, 40), primary: false, anchor: V(0, 0.5f)).Object;
-        ui.tilesSelectionButton_GO.SetActive(false);
         return holder.Rect();
     }
 
@@ -179,8 +175,6 @@ internal static class PrivateRoomBuilder
         var crown = UiStyle.MakeIcon("Hoster", holder.Transform, Icon.Star, 52, UiStyle.Gold, V(130, 118));
         crown.Object.SetActive(false);
         ui.hoster_Go[i] = crown.Object;
-        var ping = Ui.CreateObject(PingPlace, holder.Transform);
-        ping.Rect().Place(V(0, 1), V(100, 36), V(60, -20));
     }
 
     // The host's tool over a chosen slot, and the dimmer under it; both wait hidden until a slot is pressed.
