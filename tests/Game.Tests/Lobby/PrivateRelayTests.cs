@@ -131,6 +131,25 @@ public class PrivateRelayTests : OnlineClientTest, IDisposable
         Assert.DoesNotContain(Multiplayer_UI.KickedOutToast, Toasts);
     }
 
+    [Fact]
+    public void TheHostsFloorReachesARacerWhoComesInLaterAndOnlyTheHostLaysIt()
+    {
+        string code = HostARoom(3);
+        Page.TilesButtonClickedPrivateRace(Page.tilesButtonArray_Private[2]!);
+        Assert.Equal(2, G.lastSelectedTiles);
+
+        // Ravi comes in after the choice and is sent the floor the host shows.
+        using var ravi = RawRacer.Connect(Rooms.SocketUrl, 7002, "RAVI", cash: 9000);
+        ravi.Join(code);
+        Assert.Equal(2, (int)ravi.WaitFor("UpdateTiles", Step)["t"]!);
+
+        // A member's floor message is not passed on: the host's floor stays.
+        ravi.Send("UpdateTiles", new JsonObject { ["t"] = 4 });
+        Assert.True(Rooms.WaitFor(r => (string?)r["ev"] == "recv" && (string?)r["event"] == "UpdateTiles", TimeSpan.FromSeconds(5)));
+        StepReal(1);
+        Assert.Equal(2, G.lastSelectedTiles);
+    }
+
     private void Step() => StepReal(0.02);
 
     /// <summary>A racer outside the game: Engine.IO and Socket.IO text frames over a plain web socket.</summary>
