@@ -20,6 +20,7 @@ public sealed partial class BackendServer
         AddLeaderBoardRoutes();
         AddDeeplinkRoutes();
         AddPrivateTournamentRoutes();
+        AddPrivateTournamentRaceRoutes();
         AddPrizeRoutes();
     }
 
