@@ -17,21 +17,8 @@ public sealed class PrivateTournamentRaceTests : PrivateTournamentTest
         Private.selectedTournamentIndex = Listed.FindIndex(t => t.id == BackendState.PrivateOngoingId);
         Private.selectedTournamentData = new TournamentData { id = BackendState.PrivateOngoingId, name = "FRIDAY NIGHT DASH" };
         Private.isPrivateTournament = true;
-        _endless = ResultsScreen<GameOver>().tile;
-        _career = ResultsScreen<CareerRaceModeUIGameOver>().tile;
-    }
-
-    // A results screen standing by, its frames not run, with the tile's two texts.
-    private static T ResultsScreen<T>() where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name);
-        var screen = o.AddComponent<T>();
-        o.SetActive(false);
-        var tile = screen is GameOver e ? e.tile : ((CareerRaceModeUIGameOver)(object)screen).tile;
-        tile.liveOpsYourRankText = Ui.Create<Label>("Rank", o.Transform);
-        tile.liveOpsMessage = Ui.Create<Label>("Message", o.Transform);
-        tile.liveOpsYourRankText.Text = tile.liveOpsMessage.Text = "Loading...";
-        return screen;
+        _endless = StandingBy<GameOver>().tile;
+        _career = StandingBy<CareerRaceModeUIGameOver>().tile;
     }
 
     private int Sent(string path) => Backend.RequestsTo(path).Count;
