@@ -258,4 +258,26 @@ public sealed class PrivateTournamentEntryTests : PrivateTournamentTest
         Assert.True(Private.isPrivateTournament);
         Assert.Equal((4, 3), (G.appliedColorId[0], Private.selectedTournamentData!.condition.tempCrashesToGameOver));
     }
+
+    [Fact]
+    public void ARoomTournamentFromTheLandingScreenLeavesItsKeyForTheGarageAndPressesTheMultiplayerTab()
+    {
+        OpenPrivate();
+        int index = Ongoing;
+        SceneManager.LoadScene(SceneNames.LandingScreen);
+        StepUntilReal(() => SceneManager.ActiveSceneName == SceneNames.LandingScreen && BottomButtonsPanel.instance != null, 15, "the landing screen");
+        Private.selectedTournamentIndex = index;
+        G.gameModeLocked[GameModeNumber.Multiplayer] = 0;
+        var rules = BackendState.OpenRules("", "");
+        rules["game_mode_index"] = GameModeNumber.Multiplayer;
+        Preferences.SetString(PrivateTournamentsManager.TournamentDataCacheKey, rules.ToJsonString());
+        Private.deserializeTheTournamentDataJsonAndCheckAndGoToGamePlay();
+
+        Assert.True(Private.isPrivateTournament);
+        Assert.Equal(index, Preferences.GetInt(Redlane.Game.Garage.HandOver.Private, -1));
+        Assert.Contains("ui:landing:multiplayer:clicked", GameEvents);
+        // The landing screen's next start forgets it.
+        Private.Reset();
+        Assert.False(Preferences.HasKey(Redlane.Game.Garage.HandOver.Private));
+    }
 }
