@@ -21,6 +21,7 @@ public sealed partial class BackendServer
         AddDeeplinkRoutes();
         AddPrivateTournamentRoutes();
         AddPrivateTournamentPageRoutes();
+        AddPrivateTournamentRaceRoutes();
         AddPrizeRoutes();
     }
 

@@ -46,8 +46,8 @@ public sealed partial class CareerRaceModeUIGameOver
             SetText(At(resultTime_Text, 0), "-");
             SetText(At(highSpeed_Text, 0), "-");
         }
-        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } liveOps)
-            SetText(gameModeTitle_Text, RacerName.Plain(liveOps.selectedTournamentData?.name, 40) + " RESULT");
+        // A tournament's room race: the tournament's title, and its result goes to the backend.
+        TournamentTitleAndPush();
     }
 
     /// <summary>The selected stake of a private room; a selection outside the stakes counts as none.</summary>

@@ -39,7 +39,10 @@ public static partial class GameOverScreenBuilder
         ExperienceBar(go, card.Transform);
         Balance(go, root);
         BottomBar(go, root);
-        TournamentTile(go, root);
+        // The tournament's tile and name come and go with the panel, never over the race.
+        var tournament = Ui.CreateObject("TournamentLayer", panel.Transform).Rect();
+        tournament.Stretch(24, 24, 24, 24);
+        TournamentTile(go, tournament);
         HomeHint(go, root);
         Popups(go, root);
 

@@ -50,6 +50,7 @@ public sealed class TournamentTile
         if (liveOpsRewardTileImage != null)
         {
             liveOpsRewardTileImage.Sprite = Sprite.FromTexture(picture);
+            liveOpsRewardTileImage.Color = Color.White;
             liveOpsRewardTileImage.Object.SetActive(true);
         }
         liveOpsYourRankPanel?.SetActive(true);

@@ -20,6 +20,9 @@ public static class TournamentTileBuilder
         var prize = Ui.Create<Image>("RewardTileImage", holder);
         prize.Rect().Place(V(0.5f, 1), V(250, 156), V(0, -8));
         prize.PreserveAspect = true;
+        // A trophy until a prize picture arrives; a private tournament has none.
+        prize.Sprite = Icons.Get(Icon.Trophy);
+        prize.Color = UiStyle.Gold;
         prize.Object.AddComponent<Button>().OnClick.AddListener(rewardsAndRank);
         prize.Object.SetActive(false);
         tile.liveOpsRewardTileImage = prize;

@@ -47,6 +47,7 @@ public static class GameBoot
         LeaderBoardCheck.Register();
         PrivateTournamentsScreenPrefab.Register();
         PrivateTournamentsCheck.Register();
+        PrivateTournamentPlayCheck.Register();
         TournamentPrizePrefabs.Register();
         TournamentWinningsCheck.Register();
         SponsorAdverts.Register();

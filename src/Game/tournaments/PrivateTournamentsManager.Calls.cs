@@ -68,20 +68,6 @@ public sealed partial class PrivateTournamentsManager
         else if (reply.Has("status")) Screen?.showTheMessagePopup(reply.Get("msg").AsString(), -1, null);
     }
 
-    public void getThePrivateTournamentData() => getPrivateTournamentData();
-
-    /// <summary>Asks for the selected tournament's rules and runs the entry checks on them. The request and the
-    /// checks come with playing private tournaments.</summary>
-    public void getPrivateTournamentData() => Log.Info("Private tournament rules asked for: " + (SelectedId.Length > 0 ? SelectedId : "(none)") + ".");
-
-    /// <summary>Reads the cached rules; the entry checks and the race start come with playing private tournaments.</summary>
-    public void deserializeTheTournamentDataJsonAndCheckAndGoToGamePlay()
-    {
-        selectedTournamentData = null;
-        string cached = Preferences.GetString(TournamentDataCacheKey, "");
-        if (cached.Length > 0 && Json.TryFromJson<TournamentData>(cached, out var data)) selectedTournamentData = data;
-    }
-
     /// <summary>One call behind the overlay: offline a toast and no request; a reply that is a JSON object goes to
     /// <paramref name="answer"/>; the body and whether the request went through to <paramref name="raw"/>.</summary>
     private IEnumerator<Wait> Call(string path, string field, string value, Action<JsonObject> answer, Action<string, bool>? raw = null)

@@ -53,14 +53,6 @@ public sealed partial class PrivateTournamentsManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>A private tournament race scene has loaded: the old match id goes, and a new one is asked for. This
-    /// form has no backend call.</summary>
-    public void getTheMatchId()
-    {
-        Preferences.DeleteKey("private_matchid");
-        Log.Info("Private tournament race: a match id is asked for.");
-    }
-
     public bool isBrakeAllowed() => !isPrivateTournament || selectedTournamentData == null || selectedTournamentData.condition.braking != 0;
 
     public void checkTheGamePlayCrash()
@@ -69,18 +61,6 @@ public sealed partial class PrivateTournamentsManager : Component
         if (c.crashes_to_gameover > 0 && c.tempCrashesToGameOver > 0) c.tempCrashesToGameOver--;
         if (c.tempCrashesToGameOver > 0 && GameManager.instance is { } g) g.reBirth = true;
     }
-
-    /// <summary>The end of a tournament race: its analytics. The result upload needs the backend.</summary>
-    public void pushTheResult()
-    {
-        if (!isPrivateTournament) return;
-        var analytics = GameAnalyticsController.Instance;
-        analytics?.LogEvent("pt:tournament:match_end");
-        analytics?.LevelComplete("tournament:private", selectedTournamentData?.id ?? "", FireBaseInit.instance?.getLocationName() ?? "farm_land");
-    }
-
-    /// <summary>Asks the backend for the player's rank in the private tournament. This form has no backend call.</summary>
-    public void getMyRank() => Log.Info("Private tournament rank asked for.");
 
     /// <summary>Uploads the player's progress; nothing in the game calls it.</summary>
     public void savePlayerProgresssToServer()

@@ -69,7 +69,7 @@ public sealed partial class PrivateTournamentsScreen
 
     public void onClickedPlayNowButtonOnPlayNowPopup()
     {
-        if (Online()) Manager?.getPrivateTournamentData();
+        if (Online()) Manager?.getThePrivateTournamentData();
     }
 
     public void onClickedCreateButton()

@@ -17,21 +17,8 @@ public sealed class TournamentRaceTests : TournamentTest
         Manager.selectedTournamentIndex = 1;
         Manager.selectedTournamentData = new TournamentData { id = BackendState.OngoingId, name = "SUNSET SPRINT" };
         Manager.isLiveOpsTournament = true;
-        _endless = Screen<GameOver>().tile;
-        _career = Screen<CareerRaceModeUIGameOver>().tile;
-    }
-
-    // A results screen standing by, its frames not run, with the tile's two texts.
-    private static T Screen<T>() where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name);
-        var screen = o.AddComponent<T>();
-        o.SetActive(false);
-        var tile = screen is GameOver e ? e.tile : ((CareerRaceModeUIGameOver)(object)screen).tile;
-        tile.liveOpsYourRankText = Ui.Create<Label>("Rank", o.Transform);
-        tile.liveOpsMessage = Ui.Create<Label>("Message", o.Transform);
-        tile.liveOpsYourRankText.Text = tile.liveOpsMessage.Text = "Loading...";
-        return screen;
+        _endless = StandingBy<GameOver>().tile;
+        _career = StandingBy<CareerRaceModeUIGameOver>().tile;
     }
 
     private void Deduct()

@@ -101,5 +101,18 @@ public abstract class TournamentTest : OnlineClientTest, IDisposable
         }
     }
 
+    /// <summary>A results screen standing by, its frames not run, with the tile's rank and message at "Loading...".</summary>
+    protected static T StandingBy<T>() where T : Component, new()
+    {
+        var o = new SceneObject(typeof(T).Name);
+        var screen = o.AddComponent<T>();
+        o.SetActive(false);
+        var tile = screen is GameOver e ? e.tile : ((CareerRaceModeUIGameOver)(object)screen).tile;
+        tile.liveOpsYourRankText = Ui.Create<Label>("Rank", o.Transform);
+        tile.liveOpsMessage = Ui.Create<Label>("Message", o.Transform);
+        tile.liveOpsYourRankText.Text = tile.liveOpsMessage.Text = "Loading...";
+        return screen;
+    }
+
     protected IEnumerable<string> GameEvents => GameJournal.Entries.Select(e => e.Name);
 }
