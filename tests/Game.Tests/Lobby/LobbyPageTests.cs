@@ -225,4 +225,20 @@ public class LobbyPageTests : OnlineClientTest
         Assert.Equal(1, Page.liveOpsRace_Button!.OnClick.Count);
         Assert.Null(Multiplayer_UI.instance);
     }
+    [Fact]
+    public void EveryRulesPanelKeepsItsOkButtonClearOfTheBottomBar()
+    {
+        // The lobby's rules open over the garage's tab bar, which is drawn above the page.
+        var bar = BottomButtonsPanel.Build(Page.Object.Transform.Parent!).Object.Rect();
+        H.Step();
+        float barTop = Ui.ScreenBounds(bar).YMax;
+        foreach (var (name, rules, ok) in new[] { ("global", Page.globalRoomRules_GO, Page.globalRoomRulesOk_Button),
+            ("private", Page.privateRoomRules_GO, Page.privateRoomRulesOk_Button), ("leaderboard", Page.leaderBoardRules_GO, Page.leaderBoardRulesOK_Button) })
+        {
+            rules!.SetActive(true);
+            H.Step();
+            Assert.True(Ui.ScreenBounds(ok!.Object.Rect()).YMin > barTop, $"the {name} rules' OK button reaches under the bottom bar");
+            rules.SetActive(false);
+        }
+    }
 }
