@@ -145,6 +145,21 @@ public class LobbyPageTests : OnlineClientTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AConfigurationAnswerInsideARoomLeavesTheWeekBoardButtonsHidden(bool privateRoom)
+    {
+        // A racer back from a race is in the room before the configuration answers.
+        (G.inPrivateRoom, G.inGlobalRoom, G.multiplayerGlobalRaceLocked) = (privateRoom, !privateRoom, false);
+        Page.previousWeekWinner_GO!.SetActive(false);
+        Page.thisWeekTopper_GO!.SetActive(false);
+        Page.HandleLockMultiplayerGlobalRace();
+        H.StepSeconds(0.6);
+        Assert.False(Page.previousWeekWinner_GO.ActiveSelf);
+        Assert.False(Page.thisWeekTopper_GO.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheConfigurationsLockShowsThePadlockHalfASecondLaterAndALockedPressOnlyShakesIt(bool locked)
