@@ -114,8 +114,10 @@ public sealed partial class Multiplayer_UI
     {
         yield return Wait.Seconds(LockDelay);
         bool locked = G is { multiplayerGlobalRaceLocked: true };
-        previousWeekWinner_GO?.SetActive(!locked);
-        thisWeekTopper_GO?.SetActive(!locked);
+        // A room hides the week boards' buttons; an answer that arrives once the racer is in one leaves them hidden.
+        bool inRoom = G is { inPrivateRoom: true } or { inGlobalRoom: true };
+        previousWeekWinner_GO?.SetActive(!locked && !inRoom);
+        thisWeekTopper_GO?.SetActive(!locked && !inRoom);
         globalLockImage_GO?.SetActive(locked);
     }
 

@@ -53,6 +53,8 @@ public static class BootScene
         SceneKit.Add<ImageSaver>("ImageSaver");
         SceneKit.Add<LookForRetention>("LookForRetention");
         NetworkClientBuilder.Build();
+        // The room connection asks this service for its socket token, so it outlives the first scene as the client does.
+        if (!Vivox_LoginManager.instance.Alive()) Component.KeepAcrossLoads(SceneKit.Add<Vivox_LoginManager>("Vivox_LoginManager").Object);
         var liveOps = SceneKit.Add<LiveOpsTournamentManager>("LiveOpsTournamentManager");
         liveOps.ticketTimer = UltimateGlobalTimer.PlaceTicketTimer(liveOps.Transform);
         liveOps.StartRoutine(liveOps.useTheWorldsAdvertSurfacesOnceDrawn());

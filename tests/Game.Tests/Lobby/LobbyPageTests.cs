@@ -145,6 +145,21 @@ public class LobbyPageTests : OnlineClientTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AConfigurationAnswerInsideARoomLeavesTheWeekBoardButtonsHidden(bool privateRoom)
+    {
+        // A racer back from a race is in the room before the configuration answers.
+        (G.inPrivateRoom, G.inGlobalRoom, G.multiplayerGlobalRaceLocked) = (privateRoom, !privateRoom, false);
+        Page.previousWeekWinner_GO!.SetActive(false);
+        Page.thisWeekTopper_GO!.SetActive(false);
+        Page.HandleLockMultiplayerGlobalRace();
+        H.StepSeconds(0.6);
+        Assert.False(Page.previousWeekWinner_GO.ActiveSelf);
+        Assert.False(Page.thisWeekTopper_GO.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheConfigurationsLockShowsThePadlockHalfASecondLaterAndALockedPressOnlyShakesIt(bool locked)
@@ -224,5 +239,21 @@ public class LobbyPageTests : OnlineClientTest
         Assert.Equal(before - 1, Page.globalRace_Button.OnClick.Count);
         Assert.Equal(1, Page.liveOpsRace_Button!.OnClick.Count);
         Assert.Null(Multiplayer_UI.instance);
+    }
+    [Fact]
+    public void EveryRulesPanelKeepsItsOkButtonClearOfTheBottomBar()
+    {
+        // The lobby's rules open over the garage's tab bar, which is drawn above the page.
+        var bar = BottomButtonsPanel.Build(Page.Object.Transform.Parent!).Object.Rect();
+        H.Step();
+        float barTop = Ui.ScreenBounds(bar).YMax;
+        foreach (var (name, rules, ok) in new[] { ("global", Page.globalRoomRules_GO, Page.globalRoomRulesOk_Button),
+            ("private", Page.privateRoomRules_GO, Page.privateRoomRulesOk_Button), ("leaderboard", Page.leaderBoardRules_GO, Page.leaderBoardRulesOK_Button) })
+        {
+            rules!.SetActive(true);
+            H.Step();
+            Assert.True(Ui.ScreenBounds(ok!.Object.Rect()).YMin > barTop, $"the {name} rules' OK button reaches under the bottom bar");
+            rules.SetActive(false);
+        }
     }
 }

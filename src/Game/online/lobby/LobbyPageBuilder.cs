@@ -379,10 +379,11 @@ internal static class LobbyPageBuilder
         var dim = Ui.Create<Image>("Dimmer", holder.Transform);
         dim.Rect().Stretch();
         dim.Color = new Color(0, 0, 0, 0.6f);
-        var panel = UiStyle.MakePanel("Panel", holder.Transform, V(1500, 900), V(0, 0));
+        // Short enough that its OK button stays clear of the garage's tab bar, which is drawn above the page.
+        var panel = UiStyle.MakePanel("Panel", holder.Transform, V(1500, 760), V(0, 20));
         panel.Color = UiStyle.Panel.WithAlpha(0.97f);
         MenuUi.Text("Title", panel.Transform, title, UiStyle.Title, V(0.5f, 1), V(1300, 70), V(0, -60), FontStyle.Bold);
-        body = MenuUi.Text("Text", panel.Transform, text, UiStyle.Body, V(0.5f, 0.5f), V(1380, 640), V(0, 10), align: TextAnchor.UpperLeft);
+        body = MenuUi.Text("Text", panel.Transform, text, UiStyle.Body, V(0.5f, 0.5f), V(1380, 520), V(0, 10), align: TextAnchor.UpperLeft);
         body.Wrap = true;
         ok = UiStyle.MakeButton("Ok_Button", panel.Transform, "OK", V(240, 84), V(0, 60), anchor: V(0.5f, 0));
         holder.SetActive(false);
