@@ -24,6 +24,11 @@ public sealed class Vivox_LoginManager : Component
     public string tokenType = "";
     public string loginToken = "", joinToken = "", socketAuthToken = "";
 
+    /// <summary>The token service the room connection reads its token from: the kept one the first scene made, or a
+    /// new one where no scene has made it (a check scene or a test world without the first scene).</summary>
+    public static Vivox_LoginManager Ensure() =>
+        instance.Alive() ? instance! : new SceneObject("Vivox_LoginManager").AddComponent<Vivox_LoginManager>();
+
     protected override void Awake()
     {
         // The first one stays the instance; a later one takes over only once it is gone.

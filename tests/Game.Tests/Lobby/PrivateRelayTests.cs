@@ -23,7 +23,7 @@ public class PrivateRelayTests : OnlineClientTest, IDisposable
         Backend.State.SocketUrl = Rooms.SocketUrl;
         G.multiplayer_base_url = Rooms.SocketUrl;
         GameBoot.RegisterAll();
-        new SceneObject("Vivox_LoginManager").AddComponent<Vivox_LoginManager>();
+        Vivox_LoginManager.Ensure();
         Client.ToastShown += Toasts.Add;
         var canvas = UiStyle.MakeCanvas("FX_Canvas");
         Page = LobbyPageBuilder.Build(canvas.Transform);

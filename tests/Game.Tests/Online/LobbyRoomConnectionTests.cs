@@ -35,7 +35,7 @@ public class LobbyRoomConnectionTests : LobbyBackendTest, IDisposable
     private void ConnectAndRegister()
     {
         G.multiplayer_base_url = _rooms.SocketUrl;
-        var tokens = new SceneObject("Vivox_LoginManager").AddComponent<Vivox_LoginManager>();
+        var tokens = Vivox_LoginManager.Ensure();
         Vivox_LoginManager.OnSocketAuthTokenReceivedFromServer += Connect;
         H.Step();
         tokens.tokenType = Vivox_LoginManager.SocketAuth;

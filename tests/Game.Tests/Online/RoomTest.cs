@@ -21,7 +21,7 @@ public abstract class RoomTest : OnlineClientTest, IDisposable
     {
         Rooms = RoomServerProcess.Start("scripted", Backend.BaseUrl);
         G.multiplayer_base_url = Rooms.SocketUrl;
-        Tokens = new SceneObject("Vivox_LoginManager").AddComponent<Vivox_LoginManager>();
+        Tokens = Vivox_LoginManager.Ensure();
         Vivox_LoginManager.OnSocketAuthTokenReceivedFromServer += Client.ConnectToTheServer;
         NetworkClient.OnInvalidTokenAccessFromServer += () => RoomEvents.Add("OnInvalidTokenAccessFromServer");
         NetworkClient.OnUserDisconnectedInLobby += () => RoomEvents.Add("OnUserDisconnectedInLobby");

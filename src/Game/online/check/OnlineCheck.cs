@@ -24,7 +24,7 @@ public sealed class OnlineCheck : Component
         title.Rect().Place(new Vector2(0, 1), new Vector2(900, 70), new Vector2(80, -48), new Vector2(0, 1));
         ToastCanvasBuilder.Build();
         var check = new SceneObject("OnlineCheck").AddComponent<OnlineCheck>();
-        check.tokens = new SceneObject("Vivox_LoginManager").AddComponent<Vivox_LoginManager>();
+        check.tokens = Vivox_LoginManager.Ensure();
         OnlineCheckReadout.Build(check);
     }
 
