@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Redlane.Platform;
 using Xunit;
@@ -103,23 +104,28 @@ public class RoomConnectionTests : RoomTest
     public void WithoutAServerItDialsCalmlyUntilTheTimeOut()
     {
         G.multiplayer_base_url = $"ws://127.0.0.1:{FreePort()}/socket.io/?EIO=4&transport=websocket";
+        // The log's recent lines outlive a test, so only this test's dials count.
+        var since = DateTime.Now.AddMilliseconds(-1);
         FetchTokenAndConnect();
         StepReal(2.2);
         Assert.True(Client.IsConnected);
         Assert.Equal(NetworkClient.MakingConnection, Client.blocker_StatusText!.Text);
         Assert.True(Client.BlockerShown);
-        int dials = Log.RecentLines.Count(l => l.Contains("Room server not reached"));
-        Assert.InRange(dials, 2, 4);
+        Assert.InRange(DialsSince(since), 2, 4);
 
         H.StepSeconds(NetworkClient.OpenTimeOut);
         Assert.False(Client.IsConnected);
         Assert.False(Client.BlockerShown);
         Assert.Equal("Connection error please try again later!", Toasts.LastOrDefault());
         Assert.Equal(["OnUserDisconnectedInLobby"], RoomEvents);
-        int after = Log.RecentLines.Count(l => l.Contains("Room server not reached"));
+        int after = DialsSince(since);
         StepReal(1.5);
-        Assert.Equal(after, Log.RecentLines.Count(l => l.Contains("Room server not reached")));
+        Assert.Equal(after, DialsSince(since));
     }
+
+    private static int DialsSince(DateTime since) => Log.RecentLines.Count(l => l.Contains("Room server not reached")
+        && DateTime.TryParseExact(l[..Math.Min(23, l.Length)], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)
+        && at >= since);
 
     [Fact]
     public void TheDropsTwoToastsAreEachReadInTurn()
