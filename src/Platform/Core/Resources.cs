@@ -27,6 +27,8 @@ public static class ResourceRegistry
     }
 
     public static bool Exists(string path) { lock (Gate) return Entries.ContainsKey(path); }
+    /// <summary>Every registered path, in registration order.</summary>
+    public static IReadOnlyList<string> Paths { get { lock (Gate) return Order.ToArray(); } }
 
     internal static (Type kind, Func<object> build)? Get(string path)
     {
