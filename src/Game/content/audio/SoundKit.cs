@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>Small buffer helpers the game's sound recipes share beside the synthesis toolkit.</summary>

@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>The engines the garage and the lobby play: each purchase clip is an engine of its own character

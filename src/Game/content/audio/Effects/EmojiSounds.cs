@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>The eight emoji taunts of multiplayer races, by emoji index: 0 laugh, 1 cheer, 2 angry growl, 3 cool

@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>The fanfare of a completed challenge or a won career race.</summary>

@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>The garage's interface sounds: the car passing through the showroom, the name scramble, taps on buttons

@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>The drums of the game's songs, one hit each, seeded so every hit of a kind is the same sound.</summary>

@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>The synth voices of the game's music. Each renders one note (mono, with its release) at a pitch, a

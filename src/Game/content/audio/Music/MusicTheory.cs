@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>Scales and chords by scale degree: degree 0 is the key's root, 7 the root an octave up.</summary>

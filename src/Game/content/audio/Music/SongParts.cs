@@ -1,3 +1,5 @@
+using Redlane.Platform;
+
 namespace Redlane.Game;
 
 /// <summary>A key, the chord of each bar and the song's seed: what the parts of one song share.</summary>

@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Platform;
 
 /// <summary>Loudness shapes over time, as gains a sample.</summary>
 public static class Env

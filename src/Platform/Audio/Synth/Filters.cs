@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Platform;
 
 public enum FilterKind { LowPass, HighPass, BandPass, Peak }
 

@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Platform;
 
 /// <summary>Noise in three colours, seeded.</summary>
 public static class Noise

@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Platform;
 
 public enum Wave { Sine, Triangle, Saw, Square, Pulse25 }
 

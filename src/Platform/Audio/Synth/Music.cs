@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Platform;
 
 /// <summary>A chord of the progression: its root in semitones above the key and whether it is minor.</summary>
 public readonly record struct Chord(int Root, bool Minor);

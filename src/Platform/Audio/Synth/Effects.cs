@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Platform;
 
 /// <summary>Space and colour: reverb, echo, drive, and making a sound loop without a seam.</summary>
 public static class Fx

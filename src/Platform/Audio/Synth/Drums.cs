@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Platform;
 
 /// <summary>Drum hits made from tones and noise.</summary>
 public static class Drums

@@ -1,6 +1,6 @@
 using Redlane.Platform;
 
-namespace Redlane.Game;
+namespace Redlane.Platform;
 
 /// <summary>The sample rate, seeds and buffer helpers every sound recipe shares. Recipes are pure: the same
 /// arguments give the same samples, so a clip sounds the same on every run.</summary>
