@@ -1,5 +1,6 @@
-using Redlane.Game;
 using Redlane.Platform;
+using Redlane.Game;
+using Redlane.Game.Content;
 
 namespace Redlane.Bench;
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Renders the assistant's lines of clips.tsv into src/Game/content/voice/FOLDER/NAME.wav: espeak-ng speaks each line,
+# Renders the assistant's lines of clips.tsv into src/Game/Content/Voice/FOLDER/NAME.wav: espeak-ng speaks each line,
 # sox makes it a radio announcer (telephone band, compressed, a little drive, a short room, one peak level). The WAVs
 # are committed; the game and CI need neither tool.
 #
@@ -11,7 +11,7 @@ set -euo pipefail
 
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 table="$here/clips.tsv"
-out="$here/../../src/Game/content/voice"
+out="$here/../../src/Game/Content/Voice"
 
 # One voice for every line.
 VOICE="en-us+f3"   # espeak-ng's American English with a female variant

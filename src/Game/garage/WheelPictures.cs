@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Content;
 
 namespace Redlane.Game;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Redlane.Game.Tests.Traffic;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Content;
+using Redlane.Game.Tests.Traffic;
 
 namespace Redlane.Game.Tests.Career;
 

@@ -1,6 +1,7 @@
-using Redlane.Game.Tests.RaceScreens;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Content;
+using Redlane.Game.Tests.RaceScreens;
 
 namespace Redlane.Game.Tests.Career;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Content;
 
 namespace Redlane.Game.Tests.VoiceOver;
 
@@ -59,7 +60,7 @@ public class VoiceOverClipTests : VoiceOverTest
         Assert.Empty(lines.Except(table.Keys));
         Assert.All(table, r => Assert.False(string.IsNullOrWhiteSpace(r.Value), $"{r.Key} has no words"));
 
-        string source = Path.Combine(Root, "src", "Game", "content", "voice");
+        string source = Path.Combine(Root, "src", "Game", "Content", "Voice");
         var files = Directory.GetFiles(source, "*.wav", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(source, f).Replace('\\', '/')[..^4]).ToHashSet(StringComparer.Ordinal);
         Assert.Equal(table.Keys.Order(StringComparer.Ordinal), files.Order(StringComparer.Ordinal));
