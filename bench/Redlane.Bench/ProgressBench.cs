@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Redlane.Game;
 using Redlane.Platform;
+using Redlane.Game;
+using Redlane.Game.State;
 using Redlane.TestBackend;
 
 namespace Redlane.Bench;

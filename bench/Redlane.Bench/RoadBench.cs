@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Redlane.Game;
 using Redlane.Platform;
 using Redlane.Platform.Backends.Raylib;
+using Redlane.Game;
+using Redlane.Game.State;
 using Rl = Raylib_cs;
 
 namespace Redlane.Bench;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
-using Redlane.Game;
 using Redlane.Platform;
+using Redlane.Game;
+using Redlane.Game.State;
 
 namespace Redlane.Bench;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Net.Http;
 using System.Text;
-using Redlane.Game;
 using Redlane.Platform;
+using Redlane.Game;
+using Redlane.Game.State;
 using Redlane.TestBackend;
 
 namespace Redlane.Bench;

@@ -1,3 +1,5 @@
+using Redlane.Game.State;
+
 namespace Redlane.Game;
 
 /// <summary>Which of the six marks a rate-and-follow step shows.</summary>

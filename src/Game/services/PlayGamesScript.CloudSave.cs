@@ -1,6 +1,7 @@
 using System.Globalization;
 using Redlane.Platform;
-using K = Redlane.Game.PlayerPrefsHandler.Key;
+using Redlane.Game.State;
+using K = Redlane.Game.State.PlayerPrefsHandler.Key;
 
 namespace Redlane.Game;
 

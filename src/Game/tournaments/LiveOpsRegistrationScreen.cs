@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Redlane.Platform;
+using Redlane.Game.State;
 
 namespace Redlane.Game;
 

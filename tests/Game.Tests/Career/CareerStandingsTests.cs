@@ -2,6 +2,7 @@ using System.Numerics;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.State;
 using Redlane.Game.Tests.Traffic;
 
 namespace Redlane.Game.Tests.Career;

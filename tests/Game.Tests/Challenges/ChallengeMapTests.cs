@@ -1,7 +1,8 @@
 using System.Numerics;
-using Redlane.Game.Tests.Garage;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Garage;
 
 namespace Redlane.Game.Tests.Challenges;
 

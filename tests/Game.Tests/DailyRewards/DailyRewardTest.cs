@@ -1,5 +1,6 @@
-using Redlane.Game.Tests.Landing;
 using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Landing;
 
 namespace Redlane.Game.Tests.DailyRewards;
 

@@ -1,6 +1,7 @@
-using Redlane.Game.Tests.Online;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Online;
 
 namespace Redlane.Game.Tests.Garage;
 

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
-using Redlane.Game.Tests.Online;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Online;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Landing;
 

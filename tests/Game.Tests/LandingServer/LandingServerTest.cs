@@ -1,5 +1,6 @@
-using Redlane.Game.Tests.Online;
 using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.LandingServer;

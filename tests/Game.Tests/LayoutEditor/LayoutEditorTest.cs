@@ -1,7 +1,8 @@
 using System.Numerics;
-using Redlane.Game.Tests.RaceScreens;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.RaceScreens;
 
 namespace Redlane.Game.Tests.LayoutEditor;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Reflection;
-using Redlane.Game.Tests.SavedData;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.SavedData;
 
 namespace Redlane.Game.Tests.LayoutEditor;
 

@@ -1,7 +1,8 @@
-using Redlane.Game.Tests.Online;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Online;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Lobby;
 

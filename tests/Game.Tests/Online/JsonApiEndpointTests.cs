@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Online;
 

@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.State;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Online;

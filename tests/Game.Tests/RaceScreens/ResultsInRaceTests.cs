@@ -1,6 +1,7 @@
-using Redlane.Game.Tests.Driving;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Driving;
 
 namespace Redlane.Game.Tests.RaceScreens;
 

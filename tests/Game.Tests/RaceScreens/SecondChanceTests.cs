@@ -1,7 +1,8 @@
 using System.Numerics;
-using Redlane.Game.Tests.Rewards;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Rewards;
 
 namespace Redlane.Game.Tests.RaceScreens;
 

@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Text.Json;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.SavedData;
 

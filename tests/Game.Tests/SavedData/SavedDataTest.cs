@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using Redlane.Platform;
+using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.SavedData;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.SavedData;
 

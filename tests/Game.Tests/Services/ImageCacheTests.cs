@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Redlane.Game.Tests.Online;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.State;
+using Redlane.Game.Tests.Online;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Services;
 

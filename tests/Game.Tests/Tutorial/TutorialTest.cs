@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.State;
 using Redlane.Game.Tests.Landing;
 
 namespace Redlane.Game.Tests.Tutorial;

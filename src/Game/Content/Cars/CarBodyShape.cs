@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redlane.Game.State;
 
 namespace Redlane.Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.State;
 
 namespace Redlane.Game.Content;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Redlane.Platform;
+using Redlane.Game.State;
 
 namespace Redlane.Game;
 

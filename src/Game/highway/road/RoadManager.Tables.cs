@@ -1,3 +1,5 @@
+using Redlane.Game.State;
+
 namespace Redlane.Game;
 
 // The fixed set order of each location (placement wraps from the last entry to entry 0), the entries a race may

@@ -1,3 +1,5 @@
+using Redlane.Game.State;
+
 namespace Redlane.Game;
 
 /// <summary>When the race's moving scenery holds still: while paused, after the race, or with no game state.</summary>

@@ -1,3 +1,5 @@
+using Redlane.Game.State;
+
 namespace Redlane.Game;
 
 /// <summary>The progress download's answer: the whole progress as an object, absent when the backend has none.</summary>

@@ -1,0 +1,87 @@
+using Redlane.Platform;
+
+namespace Redlane.Game.State;
+
+// Cash, the unsynchronised-progress flag, the progress upload and the challenge bookkeeping.
+public sealed partial class GameManager
+{
+    public void SetUserCoins(int coins) => userCoins = coins;
+
+    /// <summary>Credits cash: the gain is reported first (with the balance before it), then the balance changes,
+    /// is saved, the header is asked to redraw and the progress is marked unsynchronised.</summary>
+    public void IAP_AddCash(int amount, string placement, string itemName)
+    {
+        int before = userCoins;
+        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, before + amount, placement, itemName);
+        Credit(amount);
+    }
+
+    /// <summary>The same credit without the report.</summary>
+    public void OfferWall_AddCash(int cash) => Credit(cash);
+
+    private void Credit(int amount)
+    {
+        userCoins += amount;
+        PlayerPrefsHandler.instance?.SetUserCoins(userCoins);
+        canUpdateUserCoins = true;
+        SetPlayerHasUnSyncedProgress(1);
+    }
+
+    /// <summary>Raised by every change of cash or progress; cleared when the backend accepts an upload. Saved at once.</summary>
+    public void SetPlayerHasUnSyncedProgress(int stat)
+    {
+        var live = instance ?? this;
+        live.playerHasUnSyncedGameProgress = stat != 0;
+        Preferences.SetInt(PlayerPrefsHandler.Key.UnsyncedProgress, stat != 0 ? 1 : 0);
+    }
+
+    /// <summary>Half a second later, uploads the progress when there is an account, it is verified and something is unsynchronised.</summary>
+    public IEnumerator<Wait> SyncPlayerProgressToServer()
+    {
+        yield return Wait.Seconds(0.5);
+        if (zqid != 0 && validated == 1 && playerHasUnSyncedGameProgress && NetworkClient.instance is { } client)
+            StartRoutine(client.SavePlayerGameProgressToServer(false));
+    }
+
+    /// <summary>Walks the challenges: ends on the highest one that is not locked, saving the last completed and the current one.</summary>
+    public void getChallengeId()
+    {
+        var prefs = PlayerPrefsHandler.instance;
+        for (int i = 0; i < careerStatusLocked.Length; i++)
+        {
+            switch (careerStatusLocked[i])
+            {
+                case ChallengeStatus.Completed:
+                    lastCompletedLevelInChallengeMode = challengeId = i;
+                    prefs?.SetLastCompletedChallengeInChallengeMode(i);
+                    break;
+                case ChallengeStatus.Current:
+                    challengeId = challengeModeLastUnlockedLevel = i;
+                    prefs?.SetChallengeIDstatus(i);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Counts a multiplayer race for the tips and shows the tip of its band in the waiting blocker.</summary>
+    public void GameTipsTextAssign()
+    {
+        int n = numberOfMultiplayerRacesPlayedForGameTips + 1;
+        if (n >= 35) n = 0;
+        numberOfMultiplayerRacesPlayedForGameTips = n;
+        PlayerPrefsHandler.instance?.SetTotalNumberOfRacesInMultiplayerForGameTips(n);
+        var (low, high) = n switch
+        {
+            <= 4 => (0, 1),
+            <= 9 => (2, 3),
+            <= 14 => (4, 6),
+            <= 20 => (7, 8),
+            <= 29 => (9, 11),
+            _ => (12, 14),
+        };
+        int index = GameRandom.Range(low, high + 1);
+        var tips = multiplayerGameTipsString ?? [];
+        if (NetworkClient.instance?.blocker_GameTips_Text is { } label)
+            label.Text = index < tips.Length ? tips[index] ?? "" : "";
+    }
+}

@@ -1,7 +1,0 @@
-namespace Redlane.Game;
-
-/// <summary>Remote unlock prices of locations 1 to 4.</summary>
-public sealed class LocationCostKey
-{
-    public int city, mountain_day, mountain_night, snow;
-}
