@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.Sound;
 
 namespace Redlane.Game;
 

@@ -1,6 +1,7 @@
-using Redlane.Game.Tests.RaceCamera;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Sound;
+using Redlane.Game.Tests.RaceCamera;
 
 namespace Redlane.Game.Tests.BodyMotion;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.Sound;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Driving;

@@ -1,6 +1,7 @@
 using Xunit;
 using Xunit.Abstractions;
 using Redlane.Platform;
+using Redlane.Game.Sound;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Sound;

@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Sound;
 
 /// <summary>Removes a positional ambient sound from its scene on low-end devices, where it costs more than it gives.</summary>
 public sealed class ThreeDAudioControlScript : Component

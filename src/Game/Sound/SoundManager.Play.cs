@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Sound;
 
 // Play and stop operations. "Unless playing" operations assign the clip but leave a sounding source alone, so a
 // crash or a horn never restarts itself mid-sound.

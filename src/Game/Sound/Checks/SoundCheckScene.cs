@@ -4,7 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Content;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Sound;
 
 /// <summary>The place to hear and set the sound until the settings screen exists: both volume knobs and the mute
 /// button as the settings bind them, a few effects to hear the effects volume, and a button for each rewarded-video

@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Sound;
 
 /// <summary>The game's sound outside the cars: the sources for race effects, race music, voice-over and garage
 /// sounds, the mixer with its snapshot pairs, and the play and stop operations other components call. One object,

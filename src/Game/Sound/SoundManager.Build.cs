@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.Content;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Sound;
 
 // The object as the first scene holds it: one child a source, each playing into its group of the game's mixer,
 // and the clips and snapshots set on it.

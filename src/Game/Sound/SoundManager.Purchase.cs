@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Sound;
 
 // The engine sound a bought car makes in the garage, 1.8 s after the purchase.
 public sealed partial class SoundManager

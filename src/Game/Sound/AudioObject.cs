@@ -2,7 +2,7 @@ using Redlane.Platform;
 using Redlane.Game.Content;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Sound;
 
 /// <summary>The menu music: picks one of the two menu tracks once a run and keeps playing it on "Audios/LandingBG"
 /// through every scene. The race car and the menu screens cross-fade its source against the race music.</summary>

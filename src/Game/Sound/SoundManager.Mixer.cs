@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Sound;
 
 // The mixer blends. The race's running and stopped blends pick their pair by the voice-over assistant switch at
 // the time of the call; the assistant switch itself blends its own pair.
