@@ -3,6 +3,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Platform.Backends.Raylib;
 using Redlane.Game;
+using Redlane.Game.Boot;
 using Redlane.Game.State;
 using Rl = Raylib_cs;
 

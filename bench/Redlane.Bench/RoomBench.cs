@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Redlane.Platform;
 using Redlane.Game;
+using Redlane.Game.Boot;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game;
+using Redlane.Game.Boot;
 using Redlane.Game.Content;
 using Redlane.Game.Sound;
 using Redlane.Game.State;

@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.Boot;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;

@@ -1,10 +1,11 @@
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json.Nodes;
-using Redlane.Game.Tests.Online;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Boot;
+using Redlane.Game.Tests.Online;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Lobby;
 

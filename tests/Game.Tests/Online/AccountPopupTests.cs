@@ -1,7 +1,8 @@
 using System.Reflection;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Boot;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Online;
 

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Game.Boot;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Online;
 

@@ -1,6 +1,7 @@
-using Redlane.Game.Tests.Menus;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Boot;
+using Redlane.Game.Tests.Menus;
 
 namespace Redlane.Game.Tests.Timers;
 

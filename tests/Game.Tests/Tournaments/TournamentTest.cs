@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Redlane.Game.Tests.Online;
 using Redlane.Platform;
+using Redlane.Game.Boot;
+using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Tournaments;

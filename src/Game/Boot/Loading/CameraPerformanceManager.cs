@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>Drops a scene's screen effects on machines where the game state has switched them off, then removes itself.</summary>
 public sealed class CameraPerformanceManager : Component

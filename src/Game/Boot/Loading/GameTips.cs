@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>The loading screen's tips, and the tips of the multiplayer wait while the other racers finish.</summary>
 public static class GameTips

@@ -4,7 +4,7 @@ using Redlane.Game.Content;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>Registers the game's scenes and resources, and opens the first scene (or, for the command line's
 /// start-scene option and tests, boots the long-lived objects and goes straight to a named scene).</summary>

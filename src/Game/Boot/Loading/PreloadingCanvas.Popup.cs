@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 // The popup and the blocker behind it. They move on real time, so they work over a paused race.
 public sealed partial class PreloadingCanvas

@@ -2,7 +2,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>Small builders the scene files share.</summary>
 internal static class SceneKit

@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>The one scene loader: shows the loading screen with a moving bar and a tip while the next scene loads.
 /// Lives on "Preloading Canvas/LoadScene", which survives every scene load.</summary>

@@ -2,7 +2,7 @@ using Redlane.Platform;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 // Granting the reward of a watched video, by GameManager.rvRewardType. Every cash grant reports the gain before the
 // balance changes, so the report's "before" is the old balance and its "after" the old balance plus the amount.

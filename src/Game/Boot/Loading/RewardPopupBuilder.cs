@@ -1,7 +1,7 @@
 using System.Numerics;
 using Redlane.Platform;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>The reward popup's widgets on the overlay canvas: the blocker behind it and the popup with its message
 /// and claim button, both parked off the right edge, and the <see cref="PreloadingCanvas"/> component on the canvas.</summary>

@@ -1,4 +1,4 @@
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>The scenes the game loads by name.</summary>
 public static class SceneNames

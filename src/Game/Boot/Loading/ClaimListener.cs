@@ -1,6 +1,6 @@
 using Redlane.Platform;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>Runs an action on every claim of the reward popup for as long as its object lives: it subscribes when it
 /// starts and unsubscribes when it is destroyed, so a screen's handler never outlives the screen.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Redlane.Platform;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>The overlay canvas "Preloading Canvas" of the first scene: the loading screen with its bar and tip
 /// ("Preloading Canvas/LoadScene"), and the place of the reward popup. It survives every scene load.</summary>

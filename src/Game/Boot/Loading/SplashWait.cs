@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>In the first scene: after a wait, opens the landing screen directly (no loading screen, no tip).</summary>
 public sealed class SplashWait : Component

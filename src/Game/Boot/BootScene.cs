@@ -3,7 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>The first scene: creates the long-lived objects in their start-up order, shows the splash, and after
 /// the splash's wait opens the landing screen.</summary>

@@ -1,7 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>The overlay canvas "Preloading Canvas": it survives every scene load, holds the scene loader and the
 /// reward popup, and grants the reward of every rewarded video (the partial files hold the grants and the

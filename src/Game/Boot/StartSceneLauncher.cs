@@ -2,7 +2,7 @@ using System.Globalization;
 using Redlane.Platform;
 using Redlane.Game.State;
 
-namespace Redlane.Game;
+namespace Redlane.Game.Boot;
 
 /// <summary>Goes from the long-lived objects straight to a named scene, writing first what a caller writes before a
 /// scene change, so a race opened from the command line behaves as one reached through the menus. It starts after
