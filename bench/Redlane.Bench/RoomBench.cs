@@ -4,6 +4,7 @@ using System.Text;
 using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Boot;
+using Redlane.Game.Cars;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Cars;
 using Redlane.Game.Content;
 using Redlane.Game.Sound;
 using Redlane.Game.State;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Cars;
 using Redlane.Game.Content;
 using Redlane.Game.State;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Redlane.Game.Tests.Driving;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Cars;
+using Redlane.Game.Tests.Driving;
 
 namespace Redlane.Game.Tests.RaceCamera;
 

@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Cars;
 using Redlane.Game.Content;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
