@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Platform.Backends.Raylib;
 using Redlane.Game;
 using Redlane.Game.Boot;
+using Redlane.Game.Highway;
 using Redlane.Game.State;
 using Rl = Raylib_cs;
 

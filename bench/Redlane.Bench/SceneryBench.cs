@@ -3,6 +3,7 @@ using System.Reflection;
 using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Boot;
+using Redlane.Game.Highway;
 using Redlane.Game.State;
 
 namespace Redlane.Bench;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Content;
+using Redlane.Game.Highway;
 using Redlane.Game.State;
 
 namespace Redlane.Bench;

@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.Highway;
 using Redlane.Game.State;
 
 namespace Redlane.Game;

@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
+using Redlane.Game.Highway;
 using Redlane.Game.Tests.Driving;
 
 namespace Redlane.Game.Tests.Career;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Highway;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Garage;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Highway;
 
 namespace Redlane.Game.Tests.Scenery;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.Highway;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

@@ -1,4 +1,5 @@
 using Xunit;
+using Redlane.Game.Highway;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Traffic;

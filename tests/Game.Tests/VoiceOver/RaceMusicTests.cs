@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
+using Redlane.Game.Highway;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

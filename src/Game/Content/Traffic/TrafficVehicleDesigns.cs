@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Highway;
 using static Redlane.Game.Content.TrafficVehicleShapes;
 
 namespace Redlane.Game.Content;

@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.Cars;
+using Redlane.Game.Highway;
 using Redlane.Game.State;
 
 namespace Redlane.Game;
