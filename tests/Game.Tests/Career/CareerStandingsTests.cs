@@ -3,6 +3,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Content;
 using Redlane.Game.Highway;
+using Redlane.Game.Race;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Traffic;
 

@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Cars;
+using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
 using Redlane.Game.Highway;
+using Redlane.Game.Race;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Contacts;

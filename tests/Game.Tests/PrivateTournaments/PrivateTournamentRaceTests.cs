@@ -1,7 +1,8 @@
 using System.Globalization;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Race;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.PrivateTournaments;
 

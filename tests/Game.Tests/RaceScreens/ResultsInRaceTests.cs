@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
+using Redlane.Game.Race;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Driving;
 

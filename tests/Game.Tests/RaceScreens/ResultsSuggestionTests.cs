@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Content;
+using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

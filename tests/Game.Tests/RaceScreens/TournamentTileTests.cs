@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Race;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

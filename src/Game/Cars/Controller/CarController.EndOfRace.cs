@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Redlane.Platform;
+using Redlane.Game.Race;
 using Redlane.Game.State;
 
 namespace Redlane.Game;

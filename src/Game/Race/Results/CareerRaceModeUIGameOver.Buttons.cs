@@ -1,0 +1,95 @@
+using Redlane.Platform;
+using Redlane.Game.Boot;
+using Redlane.Game.State;
+
+namespace Redlane.Game.Race;
+
+// The way on: the same level again or a rematch, the next level on the career map, the garage, the main menu.
+public sealed partial class CareerRaceModeUIGameOver
+{
+    private bool _roomReturnAsked;
+
+    /// <summary>Replays the career level, or in a room returns to the lobby for a rematch. A tournament's replay needs
+    /// time left and a ticket.</summary>
+    public void RestartButtonAction()
+    {
+        if (G is not { } g) return;
+        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } liveOps)
+        {
+            liveOps.selectedTournamentData?.condition.reset();
+            if (ITimedTournament.HasEnded(liveOps.tournamentList?.At(liveOps.selectedTournamentIndex)))
+            {
+                if (replay_Button != null) replay_Button.Interactable = false;
+                replay_Button_Disbled?.SetActive(true);
+                ImageSaver.showTheToast("Tournament completed!");
+                return;
+            }
+            if (Preferences.GetInt("Tickets", 0) == 0)
+            {
+                liveOps.showTheTicketsScreen();
+                return;
+            }
+        }
+        Time.TimeScale = 1;
+        if (g.userLastSelectedGameMode != GameModeNumber.Multiplayer)
+        {
+            int location = g.userLastSelectedLocation;
+            if (location is < 0 or >= LocationIndex.Count) return;
+            g.nightMode = location == LocationIndex.MountainNight ? 1 : 0;
+            Load(SceneNames.RaceScene(location));
+            return;
+        }
+        if (_roomReturnAsked) return;
+        _roomReturnAsked = true;
+        Tween.KillAll();
+        g.currentScene = SceneKind.Garage;
+        bool connected = NetworkClient.instance is { IsConnected: true };
+        if (g.inGlobalRoom || !connected) g.globalGameOverToGarage = true;
+        if (g.inPrivateRoom || !connected) g.privateGameOverToGarage = true;
+        if (!g.inGlobalRoom && !g.inPrivateRoom && !connected) g.navigateFromDisconnectToGarage = true;
+        Load(SceneNames.Garage);
+    }
+
+    /// <summary>The career map at the next level.</summary>
+    public void NextCareerModeButtonAction()
+    {
+        if (G is not { } g) return;
+        if (g.careerRaceModeLevelNumber != LastLevel) g.careerRaceModeLevelNumber++;
+        g.gameOvertoCareerMode = true;
+        Tween.KillAll();
+        g.currentScene = SceneKind.Garage;
+        Load(SceneNames.Garage);
+    }
+
+    public void GarageButtonAction()
+    {
+        if (G is not { } g) return;
+        LiveOpsTournamentManager.instance?.Reset();
+        PrivateTournamentsManager.instance?.Reset();
+        Tween.KillAll();
+        g.currentScene = SceneKind.Garage;
+        Load(SceneNames.Garage);
+        g.inPrivateRoom = g.inGlobalRoom = false;
+    }
+
+    public void HomePageButton_Action()
+    {
+        if (G is not { } g) return;
+        Time.TimeScale = 1;
+        g.isGamePaused = false;
+        g.onBoardingInstructionGameStartUpMainMenuIntro = false;
+        g.onBoardingInstructionOnLandingScene = true;
+        Tween.KillAll();
+        g.currentScene = SceneKind.LandingScreen;
+        Load(SceneNames.LandingScreen);
+        g.inPrivateRoom = g.inGlobalRoom = false;
+    }
+
+    // Every scene change goes through the scene loader; without one nothing loads.
+    private void Load(string scene)
+    {
+        if (!loadSceneController.Alive()) loadSceneController = SceneObject.Find("LoadScene")?.GetComponent<LoadSceneController>();
+        if (loadSceneController != null) loadSceneController.LoadLevel(scene);
+        else Log.Warn($"Results: no scene loader; '{scene}' does not load.");
+    }
+}
