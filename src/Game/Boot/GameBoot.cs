@@ -2,6 +2,7 @@ using System.Globalization;
 using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
+using Redlane.Game.GarageScreen;
 using Redlane.Game.Highway;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;

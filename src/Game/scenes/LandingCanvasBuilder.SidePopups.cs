@@ -1,6 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
-using static Redlane.Game.GarageCanvas;
+using static Redlane.Game.GarageScreen.GarageCanvas;
 
 namespace Redlane.Game;
 

@@ -83,9 +83,9 @@ public class CareerRaceTests : DrivingTest
         // Next: the garage, asked to open on the career map.
         results.NextCareerModeButtonAction();
         Assert.True(G.gameOvertoCareerMode);
-        H.StepUntil(() => SceneManager.ActiveSceneName == SceneNames.Garage && Game.Garage.instance != null, 10, "the garage");
+        H.StepUntil(() => SceneManager.ActiveSceneName == SceneNames.Garage && GarageScreen.Garage.instance != null, 10, "the garage");
         H.StepSeconds(1);
-        Assert.True(Game.Garage.instance!.careerRaceMode_GO!.ActiveInHierarchy);
+        Assert.True(GarageScreen.Garage.instance!.careerRaceMode_GO!.ActiveInHierarchy);
         Assert.False(G.gameOvertoCareerMode);
     }
 }

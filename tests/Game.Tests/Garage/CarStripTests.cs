@@ -2,6 +2,7 @@ using System.Numerics;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.GarageScreen;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Garage;
@@ -10,9 +11,9 @@ public class CarStripTests : GarageTest
 {
     private const float Pitch = GarageScene.ThumbnailPitch;
 
-    private static int PositionOf(int car) => Array.IndexOf(Redlane.Game.Garage.StripOrder, car);
+    private static int PositionOf(int car) => Array.IndexOf(Redlane.Game.GarageScreen.Garage.StripOrder, car);
 
-    private void AfterThrottle() => H.StepSeconds(Redlane.Game.Garage.SpawnThrottleSeconds + 0.1);
+    private void AfterThrottle() => H.StepSeconds(Redlane.Game.GarageScreen.Garage.SpawnThrottleSeconds + 0.1);
 
     private void Tap(int car)
     {
@@ -65,7 +66,7 @@ public class CarStripTests : GarageTest
     [InlineData(12, 11, true)]
     public void TheNewCarComesFromTheSideTheTwoIndicesChoose(int old, int shown, bool fromLeft)
     {
-        Assert.Equal(fromLeft, Redlane.Game.Garage.ComesFromLeft(old, shown));
+        Assert.Equal(fromLeft, Redlane.Game.GarageScreen.Garage.ComesFromLeft(old, shown));
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public class CarStripTests : GarageTest
         Assert.Equal(CarIndex.METAL_X, garage.selectedCarIndex);
         H.StepSeconds(1.4);
         Assert.Same(arriving, garage.currentUserCar);
-        Assert.Equal(Redlane.Game.Garage.ShowroomSpot.X, arriving.Transform.LocalPosition.X, 3);
+        Assert.Equal(Redlane.Game.GarageScreen.Garage.ShowroomSpot.X, arriving.Transform.LocalPosition.X, 3);
         Assert.False(leaving.Alive());
         Assert.False(garage.spawnStatus);
         H.StepSeconds(0.2);

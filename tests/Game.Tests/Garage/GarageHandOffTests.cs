@@ -37,7 +37,7 @@ public class GarageHandOffTests : GarageTest
         SceneManager.LoadScene(SceneNames.LandingScreen);
         H.Step(2);
         Assert.Null(G.testDriveRewardCallback);
-        Assert.Null(Redlane.Game.Garage.instance);
+        Assert.Null(Redlane.Game.GarageScreen.Garage.instance);
     }
 
     [Theory]

@@ -1,16 +1,17 @@
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.GarageScreen;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Garage;
 
 public class GaragePaintWheelTests : GarageShopTest
 {
-    private const int Paint = Redlane.Game.Garage.PaintTab, Wheel = Redlane.Game.Garage.WheelTab;
+    private const int Paint = Redlane.Game.GarageScreen.Garage.PaintTab, Wheel = Redlane.Game.GarageScreen.Garage.WheelTab;
 
-    private static Color Body(Redlane.Game.Garage garage) => garage.carSettings!.carBodyRenderer!.Material!.Color;
+    private static Color Body(Redlane.Game.GarageScreen.Garage garage) => garage.carSettings!.carBodyRenderer!.Material!.Color;
 
-    private static string WheelModel(Redlane.Game.Garage garage) =>
+    private static string WheelModel(Redlane.Game.GarageScreen.Garage garage) =>
         garage.carSettings!.frontLeftWheel!.Transform.Children[0].Object.Name;
 
     public static TheoryData<int, string> WaysOut => new()
@@ -45,7 +46,7 @@ public class GaragePaintWheelTests : GarageShopTest
         switch (way)
         {
             case "own tab": GarageTabTests.Press(garage, tab); break;
-            case "another tab": GarageTabTests.Press(garage, Redlane.Game.Garage.LightTab); break;
+            case "another tab": GarageTabTests.Press(garage, Redlane.Game.GarageScreen.Garage.LightTab); break;
             case "back": Back(); break;
             case "upgrade tab": garage.UpgradeButtonAction(); break;
             case "car change":
@@ -112,7 +113,7 @@ public class GaragePaintWheelTests : GarageShopTest
         Settle(0.7);
         for (int id = 0; id < 12; id++)
             Assert.Equal(id is not (0 or 5), garage.carPaintLockImage[id].Object.ActiveSelf);
-        Assert.Equal(Redlane.Game.Garage.PaintBadgeY, garage.carPaintLockImage[3].Rect().AnchoredPosition.Y, 1);
+        Assert.Equal(Redlane.Game.GarageScreen.Garage.PaintBadgeY, garage.carPaintLockImage[3].Rect().AnchoredPosition.Y, 1);
         Assert.Equal("HELLO", Preferences.GetString("C0CNB", ""));
         // Paint 0 is owned by every car: no buy panel for it.
         garage.PaintButtonClicked(garage.paintsButton[0]);
@@ -122,7 +123,7 @@ public class GaragePaintWheelTests : GarageShopTest
         Settle(0.7);
         Assert.Equal((0f, "2,000"), (X(garage.paintBuyPanel), garage.colorPrice!.Text));
         // Without remote prices a paint costs the car's number times its base price.
-        Assert.Equal(10_000, Redlane.Game.Garage.PaintPrice(CarIndex.MAXIMUS, 5));
+        Assert.Equal(10_000, Redlane.Game.GarageScreen.Garage.PaintPrice(CarIndex.MAXIMUS, 5));
     }
 
     [Theory]
@@ -143,7 +144,7 @@ public class GaragePaintWheelTests : GarageShopTest
         });
         Settle(2);
         bool paint = tab == Paint;
-        int price = paint ? Redlane.Game.Garage.PaintPrice(car, id) : Redlane.Game.Garage.WheelPrice(car, id);
+        int price = paint ? Redlane.Game.GarageScreen.Garage.PaintPrice(car, id) : Redlane.Game.GarageScreen.Garage.WheelPrice(car, id);
         int cash = price + cashOver;
         G.userCoins = cash;
         GarageTabTests.Press(garage, tab);
@@ -215,24 +216,24 @@ public class GaragePaintWheelTests : GarageShopTest
         }
         bool RatingCame()
         {
-            bool came = X(garage.rateUs_Transform) == Redlane.Game.Garage.RateUsShownX;
+            bool came = X(garage.rateUs_Transform) == Redlane.Game.GarageScreen.Garage.RateUsShownX;
             garage.RateUsCloseButtonAction();
             Settle(0.5);
             return came;
         }
 
         Buy(Paint, 3);
-        Assert.Same(Clip(Redlane.Game.Garage.MmmThatGoodClip), Voice.Clip);
+        Assert.Same(Clip(Redlane.Game.GarageScreen.Garage.MmmThatGoodClip), Voice.Clip);
         Assert.True(RatingCame());
         Buy(Paint, 5);
         Assert.Null(Voice.Clip);
         Assert.False(RatingCame());
         // The black paint has its own line, even after another paint.
         Buy(Paint, 11);
-        Assert.Same(Clip(Redlane.Game.Garage.OooohhhhClip), Voice.Clip);
+        Assert.Same(Clip(Redlane.Game.GarageScreen.Garage.OooohhhhClip), Voice.Clip);
         Assert.True(RatingCame());
         Buy(Wheel, 2);
-        Assert.Same(Clip(Redlane.Game.Garage.MmmThatGoodClip), Voice.Clip);
+        Assert.Same(Clip(Redlane.Game.GarageScreen.Garage.MmmThatGoodClip), Voice.Clip);
         Assert.True(RatingCame());
         Buy(Wheel, 4);
         Assert.Null(Voice.Clip);

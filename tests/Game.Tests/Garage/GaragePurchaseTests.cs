@@ -1,13 +1,14 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.GarageScreen;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Garage;
 
 public class GaragePurchaseTests : GarageShopTest
 {
-    private static int PriceOf(int car) => Redlane.Game.Garage.CarPrice(car);
+    private static int PriceOf(int car) => Redlane.Game.GarageScreen.Garage.CarPrice(car);
 
     [Theory]
     // car shown, cash over (+) or under (-) its price, lock popup open, bought
@@ -38,7 +39,7 @@ public class GaragePurchaseTests : GarageShopTest
             Assert.Equal((cash - price, cash - price), (G.userCoins, Preferences.GetInt("userCoins", -1)));
             Assert.Equal((0, 0, car), (G.carLocked[car], Preferences.GetInt("C" + car + "L", -1), Preferences.GetInt("ULSC", -1)));
             Assert.Equal(car, G.userLastSelectedCar);
-            Assert.Equal((false, 0f, Redlane.Game.Garage.PopupHiddenX), (G.popUp, garage.garageBG_Image!.Color.A, X(garage.carLockPopup_Transform)));
+            Assert.Equal((false, 0f, Redlane.Game.GarageScreen.Garage.PopupHiddenX), (G.popUp, garage.garageBG_Image!.Color.A, X(garage.carLockPopup_Transform)));
             Assert.True(G.playerHasUnSyncedGameProgress);
             Assert.Equal(
             [
@@ -62,7 +63,7 @@ public class GaragePurchaseTests : GarageShopTest
             Assert.Empty(GameAnalytics);
             Assert.Empty(Spends);
             Assert.Equal(popupOpen, G.popUp);
-            if (popupOpen) Assert.Equal(Redlane.Game.Garage.PopupShownX, X(garage.carLockPopup_Transform));
+            if (popupOpen) Assert.Equal(Redlane.Game.GarageScreen.Garage.PopupShownX, X(garage.carLockPopup_Transform));
         }
     }
 
@@ -87,7 +88,7 @@ public class GaragePurchaseTests : GarageShopTest
             garage.selectedCarIndex = car;
             garage.CarBuyBtnAction();
             Assert.Equal(0, G.carLocked[car]);
-            Assert.Same(car == CarIndex.STORM ? Clip(Redlane.Game.Garage.NoOneCanStopYouClip) : null, Voice.Clip);
+            Assert.Same(car == CarIndex.STORM ? Clip(Redlane.Game.GarageScreen.Garage.NoOneCanStopYouClip) : null, Voice.Clip);
         }
         Assert.NotNull(Voice.Clip);
         Assert.True(garage.onboardingInstructionBuyPanel_GO.ActiveSelf);

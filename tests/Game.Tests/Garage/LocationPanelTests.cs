@@ -2,6 +2,7 @@ using System.Numerics;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.GarageScreen;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Garage;
@@ -13,7 +14,7 @@ public class LocationPanelTests : PanelTest
     private static Location Loc => Gar.location!;
 
     /// <summary>The garage on its location step, reached by Next and Next from the car view in endless.</summary>
-    private Redlane.Game.Garage OpenLocationStep(Action<GameManager>? before = null)
+    private Redlane.Game.GarageScreen.Garage OpenLocationStep(Action<GameManager>? before = null)
     {
         var garage = OpenSeasonedGarage(g =>
         {
@@ -284,7 +285,7 @@ public class LocationPanelTests : PanelTest
         var garage = OpenLocationStep(g => (g.userCoins, g.carLocked[CarIndex.BAE]) = (60000, 0));
         Tap(LocationIndex.Snow);
         Next();
-        Assert.Equal(Redlane.Game.Garage.BuyLocationText, garage.carLockPopup_Text!.Text);
+        Assert.Equal(Redlane.Game.GarageScreen.Garage.BuyLocationText, garage.carLockPopup_Text!.Text);
         Assert.Equal(SceneKind.Garage, G.currentScene);
         // Exactly its price, whether the remote prices have arrived yet or not.
         G.userCoins = G.locationMoney[LocationIndex.Snow];

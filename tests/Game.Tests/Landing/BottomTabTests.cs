@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.GarageScreen;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Landing;
@@ -69,7 +70,7 @@ public class BottomTabTests : LandingTest
         else
         {
             GameBoot.Start(H.World, SceneNames.Garage);
-            H.StepUntil(() => Redlane.Game.Garage.instance != null && Bar != null, 3);
+            H.StepUntil(() => Redlane.Game.GarageScreen.Garage.instance != null && Bar != null, 3);
             Settle(1.5);
         }
         if (stored == Absent) Preferences.DeleteKey(BottomButtonsPanel.IndexKey);
@@ -127,7 +128,7 @@ public class BottomTabTests : LandingTest
     {
         Preferences.SetInt(BottomButtonsPanel.IndexKey, BottomTab.GameModes);
         GameBoot.Start(H.World, SceneNames.Garage);
-        H.StepUntil(() => Redlane.Game.Garage.instance != null && Bar != null, 3);
+        H.StepUntil(() => Redlane.Game.GarageScreen.Garage.instance != null && Bar != null, 3);
         Settle(1.5);
         Bar.showTheButtons(-1);
         Assert.Equal((BottomTab.GameModes, BottomTab.GameModes), (Lit(), StoredTab));

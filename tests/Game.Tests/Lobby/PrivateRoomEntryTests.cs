@@ -104,7 +104,7 @@ public class PrivateRoomEntryTests : PrivateRoomTest
         Assert.Equal(7, Gar?.backClickCount ?? 7);
     }
 
-    private Redlane.Game.Garage? Gar => Redlane.Game.Garage.instance;
+    private Redlane.Game.GarageScreen.Garage? Gar => Redlane.Game.GarageScreen.Garage.instance;
 
     [Theory]
     [InlineData(2, new[] { 2 }, false, false)]

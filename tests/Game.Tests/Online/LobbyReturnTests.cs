@@ -1,5 +1,6 @@
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.GarageScreen;
 
 namespace Redlane.Game.Tests.Online;
 
@@ -51,7 +52,7 @@ public class LobbyReturnTests : LobbyBackendTest
         }
         if (how == "public short of the stake") Assert.False(Client.BlockerShown);
         Assert.True(ReturnFlags);
-        StepReal(Redlane.Game.Garage.ReturnFlagsLife + 0.3);
+        StepReal(Redlane.Game.GarageScreen.Garage.ReturnFlagsLife + 0.3);
         Assert.False(ReturnFlags);
         Assert.Empty(Backend.RequestsTo(NetworkClient.AccountCheckPath));
         Assert.DoesNotContain("Please check your Internet connection", Toasts);
@@ -63,7 +64,7 @@ public class LobbyReturnTests : LobbyBackendTest
     {
         ReturnFromARace(g => (g.privateGameOverToGarage, g.hoster) = (true, true));
         StepUntilReal(() => InARoom && !ReturnFlags, what: "the return done");
-        StepReal(Redlane.Game.Garage.LobbyActionGuard);
+        StepReal(Redlane.Game.GarageScreen.Garage.LobbyActionGuard);
         Gar.BackButton();
         Assert.Equal(6, Gar.backClickCount);
         Gar.BackButton();
@@ -128,7 +129,7 @@ public class LobbyReturnTests : LobbyBackendTest
         StepReal(1.5);
         Assert.Equal((0, 0), (Gar.nextClickCount, Gar.backClickCount));
         Assert.True(G.garageSceneFarClip_ViewControl);
-        Assert.Equal(Redlane.Game.Garage.LobbyHiddenX, Gar.multiplayer_Parent_Transform!.AnchoredPosition.X, 1);
+        Assert.Equal(Redlane.Game.GarageScreen.Garage.LobbyHiddenX, Gar.multiplayer_Parent_Transform!.AnchoredPosition.X, 1);
         Assert.True(Gar.nextButton_GO!.ActiveSelf);
         Assert.Equal(["Please check your network connection!"], Toasts);
     }

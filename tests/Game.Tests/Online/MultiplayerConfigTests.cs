@@ -114,7 +114,7 @@ public class MultiplayerConfigTests : OnlineClientTest
     {
         G.gameShareLink = "https://redlane.invalid/store";
         G.currentScene = SceneKind.Garage;
-        var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.Garage>();
+        var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.GarageScreen.Garage>();
         if (forced) Backend.State.ForcedUpdate = true;
         else Backend.State.MaintenanceSeconds = 1.5;
         Run(Client.GetMultiplayerConfigData(false));

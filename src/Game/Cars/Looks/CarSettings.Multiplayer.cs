@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.GarageScreen;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Cars;
