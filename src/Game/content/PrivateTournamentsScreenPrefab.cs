@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Menus;
 using static Redlane.Game.LiveOpsTournamentsScreenPrefab;
 
 namespace Redlane.Game;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.Highway;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 
 namespace Redlane.Game;

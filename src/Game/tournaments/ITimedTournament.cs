@@ -1,3 +1,5 @@
+using Redlane.Game.Menus;
+
 namespace Redlane.Game;
 
 /// <summary>What a tournament's countdown reads and writes of its entry in a manager's list, server-run or private.</summary>

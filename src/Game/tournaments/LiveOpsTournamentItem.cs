@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Redlane.Platform;
+using Redlane.Game.Menus;
 
 namespace Redlane.Game;
 

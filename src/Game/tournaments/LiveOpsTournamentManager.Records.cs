@@ -1,3 +1,5 @@
+using Redlane.Game.Menus;
+
 namespace Redlane.Game;
 
 // The list reply's records, read by field name; members the reply lacks keep these defaults.

@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Landing;
 

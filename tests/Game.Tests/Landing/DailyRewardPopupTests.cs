@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.Menus;
 using Redlane.Game.Sound;
 
 namespace Redlane.Game.Tests.Landing;

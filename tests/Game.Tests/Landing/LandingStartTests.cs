@@ -3,6 +3,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Content;
+using Redlane.Game.Menus;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

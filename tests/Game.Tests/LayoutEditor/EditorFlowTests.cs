@@ -1,6 +1,7 @@
 using System.Numerics;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Menus;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;

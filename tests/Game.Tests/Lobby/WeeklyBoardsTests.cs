@@ -1,5 +1,6 @@
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;

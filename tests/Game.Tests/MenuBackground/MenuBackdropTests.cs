@@ -3,6 +3,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Highway;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.MenuBackground;

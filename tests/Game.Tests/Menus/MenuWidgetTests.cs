@@ -1,6 +1,7 @@
 using System.Numerics;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Menus;
 
 namespace Redlane.Game.Tests.Menus;
 

@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Menus;
 
 namespace Redlane.Game.Tests.Online;
 

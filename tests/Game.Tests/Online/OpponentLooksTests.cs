@@ -4,6 +4,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Online;

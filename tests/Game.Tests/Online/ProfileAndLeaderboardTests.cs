@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

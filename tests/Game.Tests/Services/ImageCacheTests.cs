@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;

@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
+using Redlane.Game.Menus;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

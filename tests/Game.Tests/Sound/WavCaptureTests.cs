@@ -2,6 +2,7 @@ using Xunit;
 using Xunit.Abstractions;
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.Menus;
 using Redlane.Game.Sound;
 
 namespace Redlane.Game.Tests.Sound;

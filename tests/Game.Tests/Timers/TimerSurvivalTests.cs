@@ -1,6 +1,7 @@
 using System.Globalization;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Menus;
 
 namespace Redlane.Game.Tests.Timers;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using SkiaSharp;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Menus;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Tournaments;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Menus;
 using Redlane.Game.Race;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;

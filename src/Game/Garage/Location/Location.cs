@@ -1,5 +1,6 @@
 using System.Globalization;
 using Redlane.Platform;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 
 namespace Redlane.Game.GarageScreen;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Content;
+using Redlane.Game.Menus;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Highway;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Redlane.Platform;
+using Redlane.Game.Menus;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Menus;
 
 namespace Redlane.Game;
 

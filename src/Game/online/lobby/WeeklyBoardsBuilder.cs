@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Content;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Menus;
 
 namespace Redlane.Game;
 
