@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Boot;
 using Redlane.Game.Highway;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 
 namespace Redlane.Bench;

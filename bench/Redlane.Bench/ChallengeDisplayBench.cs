@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Boot;
+using Redlane.Game.Modes;
 using Redlane.Game.Race;
 using Redlane.Game.State;
 

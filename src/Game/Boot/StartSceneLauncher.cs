@@ -1,6 +1,7 @@
 using System.Globalization;
 using Redlane.Platform;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Boot;

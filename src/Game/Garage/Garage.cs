@@ -2,6 +2,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
 using Redlane.Game.Menus;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 
 namespace Redlane.Game.GarageScreen;

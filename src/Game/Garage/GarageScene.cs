@@ -3,6 +3,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.Content;
 using Redlane.Game.Highway;
 using Redlane.Game.Menus;
+using Redlane.Game.Modes;
 
 namespace Redlane.Game.GarageScreen;
 

@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.Highway;
 using Redlane.Game.Menus;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 
 namespace Redlane.Game;

@@ -5,6 +5,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
 using Redlane.Game.Highway;
+using Redlane.Game.Modes;
 using Redlane.Game.Race;
 using Redlane.Game.Tests.Driving;
 

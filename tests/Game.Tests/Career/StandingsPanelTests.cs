@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
 using Redlane.Game.Highway;
+using Redlane.Game.Modes;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;

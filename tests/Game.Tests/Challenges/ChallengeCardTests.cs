@@ -1,5 +1,6 @@
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Garage;
 

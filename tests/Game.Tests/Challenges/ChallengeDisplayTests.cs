@@ -1,6 +1,7 @@
 using System.Numerics;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 using Redlane.Game.Tests.RaceScreens;
 

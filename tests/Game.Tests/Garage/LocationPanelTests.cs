@@ -3,6 +3,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Garage;

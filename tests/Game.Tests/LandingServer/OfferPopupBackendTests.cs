@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Cars;
+using Redlane.Game.Modes;
 using Redlane.Game.Race;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Contacts;

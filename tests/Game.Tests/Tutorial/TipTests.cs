@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Modes;
 
 namespace Redlane.Game.Tests.Tutorial;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Cars;
+using Redlane.Game.Modes;
 
 namespace Redlane.Game.Race;
 

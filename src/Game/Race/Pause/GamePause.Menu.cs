@@ -2,6 +2,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
+using Redlane.Game.Modes;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Redlane.Platform;
+using Redlane.Game.Modes;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Race;
