@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Boot;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

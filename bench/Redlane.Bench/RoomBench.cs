@@ -5,6 +5,7 @@ using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Boot;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

@@ -6,6 +6,7 @@ using Redlane.Game.GarageScreen;
 using Redlane.Game.Highway;
 using Redlane.Game.Menus;
 using Redlane.Game.Modes;
+using Redlane.Game.Online;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.GarageScreen;
 

@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Menus;
 using Redlane.Game.Modes;
+using Redlane.Game.Online;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

@@ -3,6 +3,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.Cars;
 using Redlane.Game.Menus;
 using Redlane.Game.Modes;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game.GarageScreen;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Content;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.GarageScreen;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.State;
 

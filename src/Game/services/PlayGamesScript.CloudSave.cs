@@ -1,5 +1,6 @@
 using System.Globalization;
 using Redlane.Platform;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 using K = Redlane.Game.State.PlayerPrefsHandler.Key;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Redlane.Platform;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game;

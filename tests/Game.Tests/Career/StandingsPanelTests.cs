@@ -4,6 +4,7 @@ using Redlane.Game.Cars;
 using Redlane.Game.Content;
 using Redlane.Game.Highway;
 using Redlane.Game.Modes;
+using Redlane.Game.Online;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;

@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Modes;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
 

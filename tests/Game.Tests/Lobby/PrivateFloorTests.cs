@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
-using Redlane.Game.Tests.Online;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Online;
+using Redlane.Game.Tests.Online;
 
 namespace Redlane.Game.Tests.Lobby;
 

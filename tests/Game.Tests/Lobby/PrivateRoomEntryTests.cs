@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Tests.Lobby;
 

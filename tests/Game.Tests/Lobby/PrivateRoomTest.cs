@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 using Redlane.Game.Tests.Online;
 
 namespace Redlane.Game.Tests.Lobby;

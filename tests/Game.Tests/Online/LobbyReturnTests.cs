@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Tests.Online;
 

@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

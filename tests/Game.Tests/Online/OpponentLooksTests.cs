@@ -5,6 +5,7 @@ using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Online;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Tests.Online;
 

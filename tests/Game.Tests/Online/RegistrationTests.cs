@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

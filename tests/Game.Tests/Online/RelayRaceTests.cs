@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Xunit;
 using Redlane.Game.Boot;
+using Redlane.Game.Online;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Online;

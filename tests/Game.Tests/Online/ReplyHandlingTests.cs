@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Xunit;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Tests.Online;
 

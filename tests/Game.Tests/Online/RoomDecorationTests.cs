@@ -3,6 +3,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
+using Redlane.Game.Online;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Tests.Online;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Redlane.Platform;
+using Redlane.Game.Online;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Online;

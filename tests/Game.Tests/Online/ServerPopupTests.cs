@@ -2,6 +2,7 @@ using System.Reflection;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Online;

@@ -1,5 +1,6 @@
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Tests.Online;
 

@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Tests.Online;
 

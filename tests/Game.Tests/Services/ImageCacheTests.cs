@@ -3,6 +3,7 @@ using System.Globalization;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Online;
 using Redlane.Game.Race;
 using Redlane.Game.State;
 

@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Content;
 using Redlane.Game.Highway;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Traffic;

@@ -2,6 +2,7 @@ using Redlane.Platform;
 using Redlane.Game.Content;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Cars;

@@ -1,3 +1,5 @@
+using Redlane.Game.Online;
+
 namespace Redlane.Game.Highway;
 
 /// <summary>The multiplayer server's traffic layout, by its JSON names: vehicle count, template and starting lane

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Redlane.Platform;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Menus;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Content;
+using Redlane.Game.Online;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

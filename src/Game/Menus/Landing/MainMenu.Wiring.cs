@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Menus;
 

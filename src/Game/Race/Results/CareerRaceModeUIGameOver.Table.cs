@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Modes;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Race;

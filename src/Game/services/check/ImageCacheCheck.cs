@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Online;
 using Redlane.Game.State;
 
 namespace Redlane.Game;
