@@ -4,6 +4,7 @@ using Redlane.Game;
 using Redlane.Game.Boot;
 using Redlane.Game.Online;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Bench;

@@ -5,6 +5,7 @@ using Redlane.Game;
 using Redlane.Game.Boot;
 using Redlane.Game.Menus;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Bench;
 

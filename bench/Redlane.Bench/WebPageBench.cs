@@ -4,6 +4,7 @@ using System.Text;
 using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Bench;

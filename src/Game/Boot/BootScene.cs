@@ -4,6 +4,7 @@ using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Boot;
 

@@ -10,6 +10,7 @@ using Redlane.Game.Online;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Boot;
 

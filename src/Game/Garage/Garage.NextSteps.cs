@@ -3,6 +3,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.Menus;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.GarageScreen;
 

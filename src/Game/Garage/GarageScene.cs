@@ -4,6 +4,7 @@ using Redlane.Game.Content;
 using Redlane.Game.Highway;
 using Redlane.Game.Menus;
 using Redlane.Game.Modes;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.GarageScreen;
 

@@ -6,6 +6,7 @@ using Redlane.Game.Menus;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.Contacts;
 

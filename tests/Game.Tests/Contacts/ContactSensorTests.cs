@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.Contacts;
 

@@ -5,6 +5,7 @@ using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.Garage;
 

@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Content;
 using Redlane.Game.Menus;
 using Redlane.Game.Sound;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.Landing;
 

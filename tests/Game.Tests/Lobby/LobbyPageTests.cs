@@ -4,6 +4,7 @@ using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Lobby;

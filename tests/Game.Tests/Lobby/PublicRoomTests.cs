@@ -5,6 +5,7 @@ using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.Lobby;
 

@@ -3,6 +3,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Online;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.Online;
 

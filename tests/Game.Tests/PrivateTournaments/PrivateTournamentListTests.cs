@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.PrivateTournaments;

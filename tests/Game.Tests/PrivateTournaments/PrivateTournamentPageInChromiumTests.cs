@@ -1,7 +1,8 @@
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
 using Xunit.Abstractions;
+using Redlane.Platform;
+using Redlane.Game.Tournaments;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.PrivateTournaments;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Race;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.PrivateTournaments;

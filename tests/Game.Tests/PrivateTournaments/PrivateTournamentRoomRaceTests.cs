@@ -7,6 +7,7 @@ using Redlane.Game.Online;
 using Redlane.Game.Race;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.PrivateTournaments;

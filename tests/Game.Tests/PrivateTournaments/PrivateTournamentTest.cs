@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Redlane.Game.Tests.Tournaments;
 using Redlane.Platform;
+using Redlane.Game.Tests.Tournaments;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.PrivateTournaments;

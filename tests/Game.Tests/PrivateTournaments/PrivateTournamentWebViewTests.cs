@@ -1,7 +1,8 @@
 using System.Net;
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Tournaments;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.PrivateTournaments;
 

@@ -4,6 +4,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.Menus;
 using Redlane.Game.Race;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.RaceScreens;
 

@@ -1,5 +1,6 @@
 using Xunit;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.RaceScreens;
 

@@ -4,6 +4,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Race;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.RaceScreens;

@@ -4,6 +4,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.Content;
 using Redlane.Game.Menus;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.Rewards;
 

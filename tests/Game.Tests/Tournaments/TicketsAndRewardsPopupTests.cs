@@ -5,6 +5,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.Menus;
 using Redlane.Game.Race;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Tournaments;

@@ -1,6 +1,7 @@
-using Redlane.Platform;
-using Redlane.TestBackend;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Tournaments;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Tournaments;
 

@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Online;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Tournaments;

@@ -2,6 +2,7 @@ using Redlane.Platform;
 using Redlane.Game.Menus;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Boot;
 

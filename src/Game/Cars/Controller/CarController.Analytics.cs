@@ -1,6 +1,7 @@
 using System.Globalization;
 using Redlane.Platform;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Cars;
 

@@ -4,6 +4,7 @@ using Redlane.Game.Highway;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Cars;
 

@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Race;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Cars;
 

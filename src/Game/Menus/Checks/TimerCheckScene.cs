@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Menus;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Modes;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Menus;
 

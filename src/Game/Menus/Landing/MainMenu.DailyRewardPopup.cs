@@ -1,6 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.Content;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Menus;
 

@@ -3,6 +3,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Online;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Menus;
 

@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Menus;
 

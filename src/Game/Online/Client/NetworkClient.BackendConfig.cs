@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Online;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Online;
 

@@ -6,6 +6,7 @@ using Redlane.Game.Highway;
 using Redlane.Game.Menus;
 using Redlane.Game.Modes;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Online;
 

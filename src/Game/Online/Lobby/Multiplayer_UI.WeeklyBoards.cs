@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Online;
 

@@ -4,6 +4,7 @@ using Redlane.Game.Cars;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Online;
 

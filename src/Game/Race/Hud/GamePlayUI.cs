@@ -2,6 +2,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Race;
 

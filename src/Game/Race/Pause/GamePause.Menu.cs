@@ -5,6 +5,7 @@ using Redlane.Game.Cars;
 using Redlane.Game.Modes;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Race;
 

@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Online;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Race;
 
