@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Redlane.Game;
 using Redlane.Platform;
+using Redlane.Game;
+using Redlane.Game.Services;
 using Redlane.TestBackend;
 
 namespace Redlane.Bench;

@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game;
 using Redlane.Game.Boot;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 using Redlane.TestBackend;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;

@@ -8,6 +8,7 @@ using Redlane.Game.Menus;
 using Redlane.Game.Modes;
 using Redlane.Game.Online;
 using Redlane.Game.Race;
+using Redlane.Game.Services;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 
 namespace Redlane.Game.GarageScreen;
 

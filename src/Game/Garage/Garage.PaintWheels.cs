@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.GarageScreen;

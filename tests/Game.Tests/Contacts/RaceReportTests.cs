@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Cars;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

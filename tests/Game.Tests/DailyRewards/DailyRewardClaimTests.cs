@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.DailyRewards;

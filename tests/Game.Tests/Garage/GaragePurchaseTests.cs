@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Garage;

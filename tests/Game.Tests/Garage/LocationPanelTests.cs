@@ -5,6 +5,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Modes;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Garage;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Redlane.Platform;
 using Redlane.Game.Content;
+using Redlane.Game.Services;
 using Redlane.Game.Sound;
 
 namespace Redlane.Game.Tests.Garage;

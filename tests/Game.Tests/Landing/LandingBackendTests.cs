@@ -3,6 +3,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;

@@ -4,6 +4,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Modes;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

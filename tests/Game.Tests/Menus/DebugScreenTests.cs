@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Race;
+using Redlane.Game.Services;
 
 namespace Redlane.Game.Tests.Menus;
 

@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 
 namespace Redlane.Game.Tests.Menus;
 

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.TestBackend;
 

@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Menus;
 using Redlane.Game.Race;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Rewards;
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Race;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 using Redlane.TestBackend;

@@ -1,5 +1,6 @@
-using Redlane.Platform;
 using Xunit;
+using Redlane.Platform;
+using Redlane.Game.Services;
 
 namespace Redlane.Game.Tests.Rewards;
 

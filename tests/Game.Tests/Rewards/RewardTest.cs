@@ -1,6 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Content;
+using Redlane.Game.Services;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 

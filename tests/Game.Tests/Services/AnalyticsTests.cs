@@ -1,5 +1,6 @@
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Services;

@@ -4,6 +4,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.Services;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Tests.Timers;

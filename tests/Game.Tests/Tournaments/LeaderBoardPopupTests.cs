@@ -1,6 +1,7 @@
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 

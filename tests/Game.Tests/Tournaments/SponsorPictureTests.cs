@@ -2,6 +2,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Cars;
 using Redlane.Game.Content;
+using Redlane.Game.Services;
 using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 

@@ -3,6 +3,7 @@ using SkiaSharp;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.Tournaments;
 using Redlane.TestBackend;
 

@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Menus;
 using Redlane.Game.Race;
+using Redlane.Game.Services;
 using Redlane.Game.Tests.Online;
 using Redlane.Game.Tournaments;
 using Redlane.TestBackend;

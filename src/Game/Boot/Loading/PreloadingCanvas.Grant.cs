@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Redlane.Platform;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

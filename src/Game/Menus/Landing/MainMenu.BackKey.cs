@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Redlane.Platform;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Menus;

@@ -2,6 +2,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Menus;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Modes;

@@ -1,6 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Online;

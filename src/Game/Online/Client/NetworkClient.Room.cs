@@ -5,6 +5,7 @@ using Redlane.Game.Cars;
 using Redlane.Game.Highway;
 using Redlane.Game.Menus;
 using Redlane.Game.Modes;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.GarageScreen;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Online;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Redlane.Platform;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

@@ -3,6 +3,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.Cars;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

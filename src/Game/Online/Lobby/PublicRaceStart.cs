@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

@@ -1,6 +1,7 @@
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Race;

@@ -3,6 +3,7 @@ using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Cars;
 using Redlane.Game.Modes;
+using Redlane.Game.Services;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Redlane.Platform;
 using Redlane.Game.Modes;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Race;

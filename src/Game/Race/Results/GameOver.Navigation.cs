@@ -2,6 +2,7 @@ using System.Numerics;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 

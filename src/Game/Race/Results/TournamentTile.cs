@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Redlane.Platform;
+using Redlane.Game.Services;
 using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Race;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Redlane.Platform;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tournaments;
@@ -26,7 +27,7 @@ public sealed class LiveOpsRegistrationScreen : TournamentPopupScreen
     public Label? msg;
     /// <summary>Run by the message popup's OK; none of this popup's own messages sets one.</summary>
     public Action? msgPopupOkButtonCallBack;
-    public string MatchEmailPattern = Game.MatchEmailPattern.Pattern;
+    public string MatchEmailPattern = Game.Services.MatchEmailPattern.Pattern;
 
     /// <summary>Where the message popup waits before it slides in to x 0.</summary>
     public const float MessagePopupHiddenX = MessagePopupSlide.HiddenX, MessagePopupSlideSeconds = MessagePopupSlide.Seconds;
@@ -36,7 +37,7 @@ public sealed class LiveOpsRegistrationScreen : TournamentPopupScreen
     protected override void Awake()
     {
         instance = this;
-        MatchEmailPattern = Game.MatchEmailPattern.Pattern;
+        MatchEmailPattern = Game.Services.MatchEmailPattern.Pattern;
         Object.SetActive(false);
         HidePanels();
     }
@@ -117,8 +118,8 @@ public sealed class LiveOpsRegistrationScreen : TournamentPopupScreen
         if (email == null) return false;
         try
         {
-            return MatchEmailPattern == Game.MatchEmailPattern.Pattern
-                ? Game.MatchEmailPattern.IsMatch(email)
+            return MatchEmailPattern == Game.Services.MatchEmailPattern.Pattern
+                ? Game.Services.MatchEmailPattern.IsMatch(email)
                 : Regex.IsMatch(email, MatchEmailPattern, RegexOptions.CultureInvariant, MatchTimeOut);
         }
         catch (RegexMatchTimeoutException) { return false; }

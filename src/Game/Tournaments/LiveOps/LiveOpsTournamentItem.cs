@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 
 namespace Redlane.Game.Tournaments;
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Redlane.Platform;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tournaments;

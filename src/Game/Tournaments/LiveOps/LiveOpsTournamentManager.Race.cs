@@ -1,5 +1,6 @@
 using Redlane.Platform;
 using Redlane.Game.Race;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tournaments;

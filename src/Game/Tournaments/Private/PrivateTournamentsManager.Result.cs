@@ -1,4 +1,5 @@
 using Redlane.Platform;
+using Redlane.Game.Services;
 
 namespace Redlane.Game.Tournaments;
 

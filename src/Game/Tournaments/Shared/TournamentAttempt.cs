@@ -4,6 +4,7 @@ using Redlane.Platform;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.Race;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tournaments;

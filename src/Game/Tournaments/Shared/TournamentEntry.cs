@@ -3,6 +3,7 @@ using Redlane.Game.Boot;
 using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tournaments;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Redlane.Platform;
 using Redlane.Game.Menus;
+using Redlane.Game.Services;
 
 namespace Redlane.Game.Tournaments;
 
