@@ -1,5 +1,3 @@
-using Redlane.Platform;
-
 namespace Redlane.Platform;
 
 /// <summary>The sample rate, seeds and buffer helpers every sound recipe shares. Recipes are pure: the same
