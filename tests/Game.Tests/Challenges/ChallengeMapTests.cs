@@ -21,7 +21,7 @@ public class ChallengeMapTests : GarageTest
             g.careerStatusLocked[i] = i < completed ? ChallengeStatus.Completed : i == completed ? ChallengeStatus.Current : ChallengeStatus.Locked;
     }
 
-    private Redlane.Game.GarageScreen.Garage OpenMap(int completed)
+    private GarageScreen.Garage OpenMap(int completed)
     {
         var garage = OpenSeasonedGarage(g => { Progress(g, completed); g.userLastSelectedGameMode = GameModeNumber.Challenge; });
         Settle();

@@ -20,7 +20,7 @@ public class BottomBarTests : GarageTest
         Assert.Equal(BottomTab.Home, Preferences.GetInt(BottomButtonsPanel.IndexKey, -1));
         BottomButtonsPanel.instance!.onClickedGarageButton();
         Assert.Equal(SceneKind.Garage, G.currentScene);
-        H.StepUntil(() => Redlane.Game.GarageScreen.Garage.instance is { currentUserCar: not null }, 5, "the garage opens");
+        H.StepUntil(() => GarageScreen.Garage.instance is { currentUserCar: not null }, 5, "the garage opens");
         // Each scene has its own bar; the garage's starts with no tab to return to.
         Assert.Equal(-1, BottomButtonsPanel.instance!.goBackModeIndexFromGarage);
         Assert.False(BottomButtonsPanel.instance.Object.ActiveSelf);

@@ -11,9 +11,9 @@ public class CarStripTests : GarageTest
 {
     private const float Pitch = GarageScene.ThumbnailPitch;
 
-    private static int PositionOf(int car) => Array.IndexOf(Redlane.Game.GarageScreen.Garage.StripOrder, car);
+    private static int PositionOf(int car) => Array.IndexOf(GarageScreen.Garage.StripOrder, car);
 
-    private void AfterThrottle() => H.StepSeconds(Redlane.Game.GarageScreen.Garage.SpawnThrottleSeconds + 0.1);
+    private void AfterThrottle() => H.StepSeconds(GarageScreen.Garage.SpawnThrottleSeconds + 0.1);
 
     private void Tap(int car)
     {
@@ -66,7 +66,7 @@ public class CarStripTests : GarageTest
     [InlineData(12, 11, true)]
     public void TheNewCarComesFromTheSideTheTwoIndicesChoose(int old, int shown, bool fromLeft)
     {
-        Assert.Equal(fromLeft, Redlane.Game.GarageScreen.Garage.ComesFromLeft(old, shown));
+        Assert.Equal(fromLeft, GarageScreen.Garage.ComesFromLeft(old, shown));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class CarStripTests : GarageTest
         Assert.Equal(CarIndex.METAL_X, garage.selectedCarIndex);
         H.StepSeconds(1.4);
         Assert.Same(arriving, garage.currentUserCar);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.ShowroomSpot.X, arriving.Transform.LocalPosition.X, 3);
+        Assert.Equal(GarageScreen.Garage.ShowroomSpot.X, arriving.Transform.LocalPosition.X, 3);
         Assert.False(leaving.Alive());
         Assert.False(garage.spawnStatus);
         H.StepSeconds(0.2);

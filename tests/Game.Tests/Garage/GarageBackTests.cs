@@ -14,7 +14,7 @@ public class GarageBackTests : GarageTest
     private static LoadSceneController Loader => SceneObject.Find("Preloading Canvas/LoadScene")!.GetComponent<LoadSceneController>()!;
 
     /// <summary>A garage on the mode panel, where Back leads to the car view.</summary>
-    private Redlane.Game.GarageScreen.Garage OnTheModePanel()
+    private GarageScreen.Garage OnTheModePanel()
     {
         var garage = OpenSeasonedGarage(g => g.userLastSelectedGameMode = GameModeNumber.Endless);
         Settle();
@@ -24,7 +24,7 @@ public class GarageBackTests : GarageTest
         return garage;
     }
 
-    private void OpenLockPopup(Redlane.Game.GarageScreen.Garage garage)
+    private void OpenLockPopup(GarageScreen.Garage garage)
     {
         G.popUp = true;
         garage.carLockPopup_Transform!.AnchoredPosition = new System.Numerics.Vector2(0, 40);
@@ -32,7 +32,7 @@ public class GarageBackTests : GarageTest
         garage.garageBG_Image.RaycastTarget = true;
     }
 
-    public static TheoryData<string, Action<GameManager, Redlane.Game.GarageScreen.Garage>, bool, bool> Keys() => new()
+    public static TheoryData<string, Action<GameManager, GarageScreen.Garage>, bool, bool> Keys() => new()
     {
         { "nothing in the way", (_, _) => { }, true, true },
         { "the online client's overlay", (_, _) => NetworkClient.instance!.blocker!.SetActive(true), false, false },
@@ -47,7 +47,7 @@ public class GarageBackTests : GarageTest
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void TheBackKeyRunsBackUnlessSomethingStandsInTheWay(string what, Action<GameManager, Redlane.Game.GarageScreen.Garage> state, bool runsBack, bool popupSlidesAway)
+    public void TheBackKeyRunsBackUnlessSomethingStandsInTheWay(string what, Action<GameManager, GarageScreen.Garage> state, bool runsBack, bool popupSlidesAway)
     {
         var garage = OnTheModePanel();
         NetworkClient.instance!.blocker ??= new SceneObject("Blocker");
@@ -57,7 +57,7 @@ public class GarageBackTests : GarageTest
         H.Key(Key.Escape);
         H.StepSeconds(0.35);
         Assert.True(runsBack == (Pair == (0, 0)), $"{what}: pair {Pair}");
-        Assert.True(popupSlidesAway == (X(garage.carLockPopup_Transform) == Redlane.Game.GarageScreen.Garage.PopupHiddenX), $"{what}: popup at {X(garage.carLockPopup_Transform)}");
+        Assert.True(popupSlidesAway == (X(garage.carLockPopup_Transform) == GarageScreen.Garage.PopupHiddenX), $"{what}: popup at {X(garage.carLockPopup_Transform)}");
         Assert.Equal(runsBack, garage.backButtonInteractedFromMultiplayer);
     }
 
@@ -69,7 +69,7 @@ public class GarageBackTests : GarageTest
         H.Key(Key.Escape);
         H.StepSeconds(0.9);
         Assert.Equal(((1, 2), false, false), (Pair, G.popUp, garage.garageBG_Image!.RaycastTarget));
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.PopupHiddenX, X(garage.carLockPopup_Transform));
+        Assert.Equal(GarageScreen.Garage.PopupHiddenX, X(garage.carLockPopup_Transform));
         H.Key(Key.Escape);
         Assert.Equal((0, 0), Pair);
         H.StepSeconds(0.4);
@@ -138,7 +138,7 @@ public class GarageBackTests : GarageTest
         Settle();
         Assert.Equal((GameModeNumber.Endless, (1, 2)), (G.userLastSelectedGameMode, Pair));
         Assert.Equal(-500, X(garage.garageUpgradePanel), 1);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.CarViewFarClip, FarClip);
+        Assert.Equal(GarageScreen.Garage.CarViewFarClip, FarClip);
         Assert.True(garage.nextButton_GO!.ActiveSelf && !garage.backButton_GO!.ActiveSelf);
         Assert.Equal(BottomTab.GameModes, Preferences.GetInt(BottomButtonsPanel.IndexKey, -1));
     }

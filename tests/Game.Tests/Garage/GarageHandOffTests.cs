@@ -38,7 +38,7 @@ public class GarageHandOffTests : GarageTest
         SceneManager.LoadScene(SceneNames.LandingScreen);
         H.Step(2);
         Assert.Null(G.testDriveRewardCallback);
-        Assert.Null(Redlane.Game.GarageScreen.Garage.instance);
+        Assert.Null(GarageScreen.Garage.instance);
     }
 
     [Theory]

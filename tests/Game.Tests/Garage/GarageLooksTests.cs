@@ -12,7 +12,7 @@ public class GarageLooksTests : GarageShopTest
 {
     private const string Slider = GarageScene.GaragePath + "/StanceSlider_Parent/Stance_Slider";
 
-    private static float GlowAlpha(Redlane.Game.GarageScreen.Garage garage, int light) => garage.lightGlow_Image[light].Color.A;
+    private static float GlowAlpha(GarageScreen.Garage garage, int light) => garage.lightGlow_Image[light].Color.A;
 
     [Fact]
     public void ALightIsOnAndSavedAtOnceAndItsThumbnailGlowsAfterATapButNotAfterAnArrowStep()
@@ -153,15 +153,15 @@ public class GarageLooksTests : GarageShopTest
         Settle(1.5);
         Assert.Equal((0, 0), (G.garageBGcolor, Preferences.GetInt("GBGC", -1)));
         Assert.Equal(Rgb(G.garageBGColorCodeWithoutReflection_DefaultColorCode), Rgb(set.Color));
-        Assert.Equal(Rgb(Redlane.Game.GarageScreen.Garage.PlainGlass), Rgb(glass.Color));
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.ToggleOffX, garage.garageHandler_Transform!.AnchoredPosition.X, 1);
+        Assert.Equal(Rgb(GarageScreen.Garage.PlainGlass), Rgb(glass.Color));
+        Assert.Equal(GarageScreen.Garage.ToggleOffX, garage.garageHandler_Transform!.AnchoredPosition.X, 1);
 
         garage.GarageBGcolor();
         Settle(1.5);
         Assert.Equal((1, 1), (G.garageBGcolor, Preferences.GetInt("GBGC", -1)));
         Assert.Equal(Rgb(G.garageBGColorCodeWithoutReflection[3]), Rgb(set.Color));
         Assert.Equal(Rgb(G.colorCode[3]), Rgb(glass.Color));
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.ToggleOnX, garage.garageHandler_Transform.AnchoredPosition.X, 1);
+        Assert.Equal(GarageScreen.Garage.ToggleOnX, garage.garageHandler_Transform.AnchoredPosition.X, 1);
     }
 
     [Fact]
@@ -175,13 +175,13 @@ public class GarageLooksTests : GarageShopTest
         garage.GarageBGcolor();
         Settle(1.5);
         Assert.Equal(Rgb(G.garageBGColorCodeWithoutReflection_DefaultColorCode), Rgb(set.Color));
-        Assert.Equal(Rgb(Redlane.Game.GarageScreen.Garage.PlainGlass), Rgb(glass.Color));
+        Assert.Equal(Rgb(GarageScreen.Garage.PlainGlass), Rgb(glass.Color));
 
         garage.selectedColorIndex = 11;
         garage.CheckAndChangeGarageBGColor();
         Settle(1.5);
         Assert.Equal(Rgb(G.garageBGColorCodeWithoutReflection[11]), Rgb(set.Color));
-        Assert.Equal(Rgb(Redlane.Game.GarageScreen.Garage.BlackPaintGlass), Rgb(glass.Color));
+        Assert.Equal(Rgb(GarageScreen.Garage.BlackPaintGlass), Rgb(glass.Color));
     }
 
     [Theory]
@@ -212,7 +212,7 @@ public class GarageLooksTests : GarageShopTest
         H.StepSeconds(0.4);
         Time.TimeScale = 1;
         Assert.Equal((0, 0), (G.garageBGcolor, Preferences.GetInt("GBGC", -1)));
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.ToggleOffX, garage.garageHandler_Transform!.AnchoredPosition.X, 1);
+        Assert.Equal(GarageScreen.Garage.ToggleOffX, garage.garageHandler_Transform!.AnchoredPosition.X, 1);
         Settle(1.5);
         Assert.Equal(before, set.Color);
     }

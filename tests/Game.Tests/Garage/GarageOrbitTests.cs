@@ -10,7 +10,7 @@ public class GarageOrbitTests : GarageTest
     private const float Dt = 1f / 64;
 
     // The first visit's tour holds the orbit while it is on screen; these open a garage whose tour is done.
-    private Redlane.Game.GarageScreen.Garage OpenToured() => OpenGarage(g => g.onBoardingSkipButton_int = 1);
+    private GarageScreen.Garage OpenToured() => OpenGarage(g => g.onBoardingSkipButton_int = 1);
 
     private CarRotationScript OpenAfterIntro(Vector2? window = null)
     {
@@ -171,14 +171,14 @@ public class GarageOrbitTests : GarageTest
     {
         var garage = OpenToured();
         garage.NextButtonOnDown();
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.PressedLabelColor, garage.next_Text!.Color);
+        Assert.Equal(GarageScreen.Garage.PressedLabelColor, garage.next_Text!.Color);
         Assert.All(garage.nextIcon_GO, a => Assert.False(a.ActiveSelf));
         Assert.True(garage.nextArrowHighlight!.Object.ActiveSelf);
         garage.NextButtonOnUp();
         Assert.Equal(Color.White.WithAlpha(garage.next_Text.Color.A), garage.next_Text.Color);
         Assert.All(garage.nextIcon_GO, a => Assert.True(a.ActiveSelf));
         garage.BackButtonPointDown();
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.PressedLabelColor, garage.backButton_Text!.Color);
+        Assert.Equal(GarageScreen.Garage.PressedLabelColor, garage.backButton_Text!.Color);
         garage.BackButtonPointUp();
 
         G.onboardingChallengeMode = true;

@@ -8,11 +8,11 @@ namespace Redlane.Game.Tests.Garage;
 
 public class GaragePaintWheelTests : GarageShopTest
 {
-    private const int Paint = Redlane.Game.GarageScreen.Garage.PaintTab, Wheel = Redlane.Game.GarageScreen.Garage.WheelTab;
+    private const int Paint = GarageScreen.Garage.PaintTab, Wheel = GarageScreen.Garage.WheelTab;
 
-    private static Color Body(Redlane.Game.GarageScreen.Garage garage) => garage.carSettings!.carBodyRenderer!.Material!.Color;
+    private static Color Body(GarageScreen.Garage garage) => garage.carSettings!.carBodyRenderer!.Material!.Color;
 
-    private static string WheelModel(Redlane.Game.GarageScreen.Garage garage) =>
+    private static string WheelModel(GarageScreen.Garage garage) =>
         garage.carSettings!.frontLeftWheel!.Transform.Children[0].Object.Name;
 
     public static TheoryData<int, string> WaysOut => new()
@@ -47,7 +47,7 @@ public class GaragePaintWheelTests : GarageShopTest
         switch (way)
         {
             case "own tab": GarageTabTests.Press(garage, tab); break;
-            case "another tab": GarageTabTests.Press(garage, Redlane.Game.GarageScreen.Garage.LightTab); break;
+            case "another tab": GarageTabTests.Press(garage, GarageScreen.Garage.LightTab); break;
             case "back": Back(); break;
             case "upgrade tab": garage.UpgradeButtonAction(); break;
             case "car change":
@@ -114,7 +114,7 @@ public class GaragePaintWheelTests : GarageShopTest
         Settle(0.7);
         for (int id = 0; id < 12; id++)
             Assert.Equal(id is not (0 or 5), garage.carPaintLockImage[id].Object.ActiveSelf);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.PaintBadgeY, garage.carPaintLockImage[3].Rect().AnchoredPosition.Y, 1);
+        Assert.Equal(GarageScreen.Garage.PaintBadgeY, garage.carPaintLockImage[3].Rect().AnchoredPosition.Y, 1);
         Assert.Equal("HELLO", Preferences.GetString("C0CNB", ""));
         // Paint 0 is owned by every car: no buy panel for it.
         garage.PaintButtonClicked(garage.paintsButton[0]);
@@ -124,7 +124,7 @@ public class GaragePaintWheelTests : GarageShopTest
         Settle(0.7);
         Assert.Equal((0f, "2,000"), (X(garage.paintBuyPanel), garage.colorPrice!.Text));
         // Without remote prices a paint costs the car's number times its base price.
-        Assert.Equal(10_000, Redlane.Game.GarageScreen.Garage.PaintPrice(CarIndex.MAXIMUS, 5));
+        Assert.Equal(10_000, GarageScreen.Garage.PaintPrice(CarIndex.MAXIMUS, 5));
     }
 
     [Theory]
@@ -145,7 +145,7 @@ public class GaragePaintWheelTests : GarageShopTest
         });
         Settle(2);
         bool paint = tab == Paint;
-        int price = paint ? Redlane.Game.GarageScreen.Garage.PaintPrice(car, id) : Redlane.Game.GarageScreen.Garage.WheelPrice(car, id);
+        int price = paint ? GarageScreen.Garage.PaintPrice(car, id) : GarageScreen.Garage.WheelPrice(car, id);
         int cash = price + cashOver;
         G.userCoins = cash;
         GarageTabTests.Press(garage, tab);
@@ -217,24 +217,24 @@ public class GaragePaintWheelTests : GarageShopTest
         }
         bool RatingCame()
         {
-            bool came = X(garage.rateUs_Transform) == Redlane.Game.GarageScreen.Garage.RateUsShownX;
+            bool came = X(garage.rateUs_Transform) == GarageScreen.Garage.RateUsShownX;
             garage.RateUsCloseButtonAction();
             Settle(0.5);
             return came;
         }
 
         Buy(Paint, 3);
-        Assert.Same(Clip(Redlane.Game.GarageScreen.Garage.MmmThatGoodClip), Voice.Clip);
+        Assert.Same(Clip(GarageScreen.Garage.MmmThatGoodClip), Voice.Clip);
         Assert.True(RatingCame());
         Buy(Paint, 5);
         Assert.Null(Voice.Clip);
         Assert.False(RatingCame());
         // The black paint has its own line, even after another paint.
         Buy(Paint, 11);
-        Assert.Same(Clip(Redlane.Game.GarageScreen.Garage.OooohhhhClip), Voice.Clip);
+        Assert.Same(Clip(GarageScreen.Garage.OooohhhhClip), Voice.Clip);
         Assert.True(RatingCame());
         Buy(Wheel, 2);
-        Assert.Same(Clip(Redlane.Game.GarageScreen.Garage.MmmThatGoodClip), Voice.Clip);
+        Assert.Same(Clip(GarageScreen.Garage.MmmThatGoodClip), Voice.Clip);
         Assert.True(RatingCame());
         Buy(Wheel, 4);
         Assert.Null(Voice.Clip);

@@ -9,7 +9,7 @@ namespace Redlane.Game.Tests.Garage;
 
 public class GaragePurchaseTests : GarageShopTest
 {
-    private static int PriceOf(int car) => Redlane.Game.GarageScreen.Garage.CarPrice(car);
+    private static int PriceOf(int car) => GarageScreen.Garage.CarPrice(car);
 
     [Theory]
     // car shown, cash over (+) or under (-) its price, lock popup open, bought
@@ -40,7 +40,7 @@ public class GaragePurchaseTests : GarageShopTest
             Assert.Equal((cash - price, cash - price), (G.userCoins, Preferences.GetInt("userCoins", -1)));
             Assert.Equal((0, 0, car), (G.carLocked[car], Preferences.GetInt("C" + car + "L", -1), Preferences.GetInt("ULSC", -1)));
             Assert.Equal(car, G.userLastSelectedCar);
-            Assert.Equal((false, 0f, Redlane.Game.GarageScreen.Garage.PopupHiddenX), (G.popUp, garage.garageBG_Image!.Color.A, X(garage.carLockPopup_Transform)));
+            Assert.Equal((false, 0f, GarageScreen.Garage.PopupHiddenX), (G.popUp, garage.garageBG_Image!.Color.A, X(garage.carLockPopup_Transform)));
             Assert.True(G.playerHasUnSyncedGameProgress);
             Assert.Equal(
             [
@@ -64,7 +64,7 @@ public class GaragePurchaseTests : GarageShopTest
             Assert.Empty(GameAnalytics);
             Assert.Empty(Spends);
             Assert.Equal(popupOpen, G.popUp);
-            if (popupOpen) Assert.Equal(Redlane.Game.GarageScreen.Garage.PopupShownX, X(garage.carLockPopup_Transform));
+            if (popupOpen) Assert.Equal(GarageScreen.Garage.PopupShownX, X(garage.carLockPopup_Transform));
         }
     }
 
@@ -89,7 +89,7 @@ public class GaragePurchaseTests : GarageShopTest
             garage.selectedCarIndex = car;
             garage.CarBuyBtnAction();
             Assert.Equal(0, G.carLocked[car]);
-            Assert.Same(car == CarIndex.STORM ? Clip(Redlane.Game.GarageScreen.Garage.NoOneCanStopYouClip) : null, Voice.Clip);
+            Assert.Same(car == CarIndex.STORM ? Clip(GarageScreen.Garage.NoOneCanStopYouClip) : null, Voice.Clip);
         }
         Assert.NotNull(Voice.Clip);
         Assert.True(garage.onboardingInstructionBuyPanel_GO.ActiveSelf);

@@ -76,10 +76,10 @@ public class GarageStepTests : GarageTest
 
     public static TheoryData<string, Action<GameManager>, string> CarPaintWheel() => new()
     {
-        { "locked car", g => g.carLocked[CarIndex.BIG_DADDY] = 1, Redlane.Game.GarageScreen.Garage.BuyCarText },
-        { "locked car and paint", g => g.colorLocked[0] = 1, Redlane.Game.GarageScreen.Garage.BuyCarText },
-        { "owned car, locked paint", g => (g.carLocked[CarIndex.BIG_DADDY], g.colorLocked[0]) = (0, 1), Redlane.Game.GarageScreen.Garage.BuyPaintText },
-        { "owned car and paint, locked wheel", g => (g.carLocked[CarIndex.BIG_DADDY], g.colorLocked[0], g.wheelLocked[0]) = (0, 0, 1), Redlane.Game.GarageScreen.Garage.BuyWheelText },
+        { "locked car", g => g.carLocked[CarIndex.BIG_DADDY] = 1, GarageScreen.Garage.BuyCarText },
+        { "locked car and paint", g => g.colorLocked[0] = 1, GarageScreen.Garage.BuyCarText },
+        { "owned car, locked paint", g => (g.carLocked[CarIndex.BIG_DADDY], g.colorLocked[0]) = (0, 1), GarageScreen.Garage.BuyPaintText },
+        { "owned car and paint, locked wheel", g => (g.carLocked[CarIndex.BIG_DADDY], g.colorLocked[0], g.wheelLocked[0]) = (0, 0, 1), GarageScreen.Garage.BuyWheelText },
     };
 
     [Theory]
@@ -98,17 +98,17 @@ public class GarageStepTests : GarageTest
             Assert.True((text, (step, 0), true) == (garage.carLockPopup_Text!.Text, Pair, G.popUp), what);
             // The popup comes after a pause; the dimmer at once.
             H.StepSeconds(0.25);
-            Assert.Equal(Redlane.Game.GarageScreen.Garage.PopupHiddenX, X(garage.carLockPopup_Transform));
+            Assert.Equal(GarageScreen.Garage.PopupHiddenX, X(garage.carLockPopup_Transform));
             Assert.True(garage.garageBG_Image!.RaycastTarget);
             H.StepSeconds(0.4);
             Assert.Equal(0, X(garage.carLockPopup_Transform));
             Assert.True(G.garageSceneFarClip_ViewControl);
             garage.CarLockedPopUp_Cancel();
             H.StepSeconds(0.35);
-            Assert.Equal((Redlane.Game.GarageScreen.Garage.PopupHiddenX, false, false), (X(garage.carLockPopup_Transform), garage.garageBG_Image.RaycastTarget, G.popUp));
+            Assert.Equal((GarageScreen.Garage.PopupHiddenX, false, false), (X(garage.carLockPopup_Transform), garage.garageBG_Image.RaycastTarget, G.popUp));
             Assert.Equal(0f, garage.garageBG_Image.Color.A, 3);
         }
-        Assert.Equal("Do you want<color=#FFC13E> BUY </color>this <color=#FFC13E>WHEEL</color>", Redlane.Game.GarageScreen.Garage.BuyWheelText);
+        Assert.Equal("Do you want<color=#FFC13E> BUY </color>this <color=#FFC13E>WHEEL</color>", GarageScreen.Garage.BuyWheelText);
     }
 
     [Theory]
@@ -145,11 +145,11 @@ public class GarageStepTests : GarageTest
         garage.nextClickCount = 2;
         garage.backClickCount = 3;
         Next();
-        Assert.Equal((Redlane.Game.GarageScreen.Garage.BuyLocationText, (2, 3), SceneKind.Garage), (garage.carLockPopup_Text!.Text, Pair, G.currentScene));
-        Assert.Equal("Do you want<color=#FFC13E> BUY </color>this <color=#FFC13E>LOCATION!</color>", Redlane.Game.GarageScreen.Garage.BuyLocationText);
+        Assert.Equal((GarageScreen.Garage.BuyLocationText, (2, 3), SceneKind.Garage), (garage.carLockPopup_Text!.Text, Pair, G.currentScene));
+        Assert.Equal("Do you want<color=#FFC13E> BUY </color>this <color=#FFC13E>LOCATION!</color>", GarageScreen.Garage.BuyLocationText);
     }
 
-    public static TheoryData<string, Action<GameManager, Redlane.Game.GarageScreen.Garage>, string?> LockedFirst() => new()
+    public static TheoryData<string, Action<GameManager, GarageScreen.Garage>, string?> LockedFirst() => new()
     {
         { "car", (g, s) => g.carLocked[s.selectedCarIndex] = 1, "CarBuyBtnAction" },
         { "paint", (g, s) => g.colorLocked[s.selectedColorIndex] = 1, "PaintBuyButtonAction" },
@@ -163,7 +163,7 @@ public class GarageStepTests : GarageTest
 
     [Theory]
     [MemberData(nameof(LockedFirst))]
-    public void OkBuysTheFirstLockedThingInItsOrderAndOnlyThat(string what, Action<GameManager, Redlane.Game.GarageScreen.Garage> locks, string? buy)
+    public void OkBuysTheFirstLockedThingInItsOrderAndOnlyThat(string what, Action<GameManager, GarageScreen.Garage> locks, string? buy)
     {
         var garage = OpenSeasonedGarage();
         foreach (var table in new[] { G.colorLocked, G.wheelLocked, G.locationLocked, G.gameModeLocked }) Array.Fill(table, 0);
@@ -181,11 +181,11 @@ public class GarageStepTests : GarageTest
         Next();
         garage.gameMode!.TimeTrialButtonAction();
         Next();
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.BuyTimeTrialText, garage.carLockPopup_Text!.Text);
+        Assert.Equal(GarageScreen.Garage.BuyTimeTrialText, garage.carLockPopup_Text!.Text);
         garage.CarLockedPopUp_OK();
         H.StepSeconds(0.35);
         Assert.Equal((0, 100000 - price, 100000 - price), (G.gameModeLocked[GameModeNumber.TimeTrial], G.userCoins, Preferences.GetInt("userCoins", -1)));
-        Assert.Equal((Redlane.Game.GarageScreen.Garage.PopupHiddenX, false, false), (X(garage.carLockPopup_Transform), garage.headerBG_Image!.RaycastTarget, G.popUp));
+        Assert.Equal((GarageScreen.Garage.PopupHiddenX, false, false), (X(garage.carLockPopup_Transform), garage.headerBG_Image!.RaycastTarget, G.popUp));
         garage.CarLockedPopUp_OK();
         Assert.Equal(100000 - price, G.userCoins);
     }

@@ -13,28 +13,28 @@ public class GarageTabTests : GarageShopTest
     private const int None = -1;
     private static readonly int[] Tabs =
     [
-        Redlane.Game.GarageScreen.Garage.PaintTab, Redlane.Game.GarageScreen.Garage.WheelTab, Redlane.Game.GarageScreen.Garage.LightTab,
-        Redlane.Game.GarageScreen.Garage.StanceTab, Redlane.Game.GarageScreen.Garage.UpgradeTab, Redlane.Game.GarageScreen.Garage.NumberPlateTab,
+        GarageScreen.Garage.PaintTab, GarageScreen.Garage.WheelTab, GarageScreen.Garage.LightTab,
+        GarageScreen.Garage.StanceTab, GarageScreen.Garage.UpgradeTab, GarageScreen.Garage.NumberPlateTab,
     ];
 
     private static readonly int[] TypeOfTab =
         [CustomizationType.Paint, CustomizationType.Wheels, CustomizationType.Lights, CustomizationType.Stance, CustomizationType.Upgrade, CustomizationType.NumberPlate];
 
-    internal static void Press(Redlane.Game.GarageScreen.Garage garage, int tab)
+    internal static void Press(GarageScreen.Garage garage, int tab)
     {
         switch (tab)
         {
-            case Redlane.Game.GarageScreen.Garage.PaintTab: garage.PaintButtonAction(); break;
-            case Redlane.Game.GarageScreen.Garage.WheelTab: garage.WheelButtonAction(); break;
-            case Redlane.Game.GarageScreen.Garage.LightTab: garage.LightButtonAction(); break;
-            case Redlane.Game.GarageScreen.Garage.StanceTab: garage.StanceButtonAction(); break;
-            case Redlane.Game.GarageScreen.Garage.UpgradeTab: garage.UpgradeButtonAction(); break;
+            case GarageScreen.Garage.PaintTab: garage.PaintButtonAction(); break;
+            case GarageScreen.Garage.WheelTab: garage.WheelButtonAction(); break;
+            case GarageScreen.Garage.LightTab: garage.LightButtonAction(); break;
+            case GarageScreen.Garage.StanceTab: garage.StanceButtonAction(); break;
+            case GarageScreen.Garage.UpgradeTab: garage.UpgradeButtonAction(); break;
             default: garage.CarNumberPlateAction(); break;
         }
     }
 
     /// <summary>The open flags in tab order: paint, wheels, lights, stance, upgrade, plate.</summary>
-    private static int[] Flags(Redlane.Game.GarageScreen.Garage g) =>
+    private static int[] Flags(GarageScreen.Garage g) =>
         [g.paintClick, g.wheelClick, g.lightButtonclick, g.stanceButtonInteracted, g.upgradeClick, g.numberPlateClick];
 
     public static TheoryData<int, int> Presses()
@@ -67,13 +67,13 @@ public class GarageTabTests : GarageShopTest
         Assert.Equal(flags, Flags(garage));
         Assert.Equal(closes ? CustomizationType.None : TypeOfTab[pressed], garage.userLastSelectedCustomizationType);
         // As written: paint, lights and stance close to Back 1; wheels, plate and upgrade step it down by one.
-        int back = !closes ? 1 : pressed is Redlane.Game.GarageScreen.Garage.PaintTab or Redlane.Game.GarageScreen.Garage.LightTab or Redlane.Game.GarageScreen.Garage.StanceTab ? 1 : backBefore - 1;
+        int back = !closes ? 1 : pressed is GarageScreen.Garage.PaintTab or GarageScreen.Garage.LightTab or GarageScreen.Garage.StanceTab ? 1 : backBefore - 1;
         Assert.Equal(back, garage.backClickCount);
         foreach (int tab in Tabs)
         {
             bool accented = !closes && tab == pressed;
             Assert.Equal(accented, garage.customisationTabMarkers[tab].ActiveSelf);
-            var colour = accented ? Redlane.Game.GarageScreen.Garage.TabAccent : Color.White;
+            var colour = accented ? GarageScreen.Garage.TabAccent : Color.White;
             Assert.Equal(Rgb(colour), Rgb(garage.customisationTabIcons[tab].Color));
             Assert.Equal(Rgb(colour), Rgb(garage.customisationTabTexts[tab].Color));
         }
@@ -94,8 +94,8 @@ public class GarageTabTests : GarageShopTest
         Assert.Equal(expected, garage.scrollImage_Transform!.Size.Y, 1);
         Assert.Equal(garage.forothercars * 757 / 976, garage.forNewCars, 1);
         // The plate editor's close shows the paint, wheel and upgrade tabs; the special cars' column hides them again.
-        Press(garage, Redlane.Game.GarageScreen.Garage.NumberPlateTab);
-        Press(garage, Redlane.Game.GarageScreen.Garage.NumberPlateTab);
+        Press(garage, GarageScreen.Garage.NumberPlateTab);
+        Press(garage, GarageScreen.Garage.NumberPlateTab);
         Assert.Equal(ordinary, garage.rimButton_GO.ActiveSelf);
         Assert.Equal(0f, garage.garageUpgrade_LayoutGroup!.Spacing);
     }
@@ -105,8 +105,8 @@ public class GarageTabTests : GarageShopTest
     {
         var garage = OpenSeasonedGarage();
         Settle(1);
-        Press(garage, Redlane.Game.GarageScreen.Garage.PaintTab);
-        Press(garage, Redlane.Game.GarageScreen.Garage.PaintTab);
+        Press(garage, GarageScreen.Garage.PaintTab);
+        Press(garage, GarageScreen.Garage.PaintTab);
         Assert.Equal(1, garage.backClickCount);
         Back();
         Assert.Equal((0, SceneNames.Garage), (garage.backClickCount, SceneManager.ActiveSceneName));

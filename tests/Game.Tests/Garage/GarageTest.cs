@@ -15,11 +15,11 @@ public abstract class GarageTest : GameTest, IDisposable
     }
 
     protected static GameManager G => GameManager.instance!;
-    protected static Redlane.Game.GarageScreen.Garage Gar => Redlane.Game.GarageScreen.Garage.instance!;
+    protected static GarageScreen.Garage Gar => GarageScreen.Garage.instance!;
 
     /// <summary>Boots the long-lived objects and builds the garage; <paramref name="before"/> writes the requests a
     /// caller leaves before the garage starts, which it does on the frame after.</summary>
-    protected Redlane.Game.GarageScreen.Garage OpenGarage(Action<GameManager>? before = null, int? car = null)
+    protected GarageScreen.Garage OpenGarage(Action<GameManager>? before = null, int? car = null)
     {
         if (car is int c) AppSettings.Values["car"] = c.ToString(System.Globalization.CultureInfo.InvariantCulture);
         GameBoot.Start(H.World, SceneNames.Garage);
@@ -31,7 +31,7 @@ public abstract class GarageTest : GameTest, IDisposable
     }
 
     /// <summary>Opens the garage for a player who has seen the challenge hint, so Next goes straight on.</summary>
-    protected Redlane.Game.GarageScreen.Garage OpenSeasonedGarage(Action<GameManager>? before = null, int? car = null) =>
+    protected GarageScreen.Garage OpenSeasonedGarage(Action<GameManager>? before = null, int? car = null) =>
         OpenGarage(g => { g.onBoardingForChallengeMode = 1; g.onBoardingSkipButton_int = 1; before?.Invoke(g); }, car);
 
     protected void Next() { Gar.NextButtonAction(); H.Step(); }

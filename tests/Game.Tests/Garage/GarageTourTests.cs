@@ -7,7 +7,7 @@ namespace Redlane.Game.Tests.Garage;
 
 public class GarageTourTests : GarageShopTest
 {
-    private static Redlane.Game.GarageScreen.Garage T => Gar;
+    private static GarageScreen.Garage T => Gar;
 
     private static string Tip => T.onBoardingTips_Text!.Text;
 
@@ -31,7 +31,7 @@ public class GarageTourTests : GarageShopTest
         Assert.Equal(shows ? 0.5f : 0f, T.headerBG_Image!.Color.A);
         // The welcome tip selects the challenge mode, so the first Next leads to the challenges.
         Assert.Equal(shows ? GameModeNumber.Challenge : GameModeNumber.Endless, G.userLastSelectedGameMode);
-        if (shows) Assert.Equal(Redlane.Game.GarageScreen.Garage.WelcomeTip, Tip);
+        if (shows) Assert.Equal(GarageScreen.Garage.WelcomeTip, Tip);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class GarageTourTests : GarageShopTest
 
         H.Click(GarageScene.GaragePath + "/" + GarageCanvas.OnboardingName + "/Onboarding_PRC_SelectionPanel/Tips_PRC_Button");
         Assert.Equal((5, false, true), (T.okGotItButtonCount, Shown(T.onboarding_PRC_SelectionPanel_GO), Shown(T.onBoardingHighLight_GO)));
-        Assert.Equal((Redlane.Game.GarageScreen.Garage.GoodToGoTip, Redlane.Game.GarageScreen.Garage.LetsGoLabel), (Tip, T.OkGotItButton_Text!.Text));
+        Assert.Equal((GarageScreen.Garage.GoodToGoTip, GarageScreen.Garage.LetsGoLabel), (Tip, T.OkGotItButton_Text!.Text));
         Assert.False(Shown(T.skipButton_GO));
         Assert.Equal(0f, T.fillColor_GO!.GetComponent<CanvasGroup>()!.Alpha);
         // The spotlight stands over the Next button.
@@ -76,7 +76,7 @@ public class GarageTourTests : GarageShopTest
             GarageScene.GaragePath + "/UpgradePanel/Panel/VerticalPanel/Upgrade_Button"];
         for (int tip = 0; tip < 3; tip++)
         {
-            Assert.Equal(Redlane.Game.GarageScreen.Garage.CustomisationTips[tip], Tip);
+            Assert.Equal(GarageScreen.Garage.CustomisationTips[tip], Tip);
             Assert.Equal((tip + 1, true, false), (T.okGotItButtonCount_PRC, Shown(T.handIcon_GO), Shown(T.fillColor_GO)));
             var spot = Ui.ScreenBounds(T.onBoardingHighLight_Transform!);
             Assert.True(spot.Contains(Ui.WindowToScreen(H.WidgetCenter(tabs[tip]))), $"tip {tip} lights its tab");
@@ -112,7 +112,7 @@ public class GarageTourTests : GarageShopTest
         H.StepSeconds(1);
         garage.RateUsFiveStarPopup();
         H.StepSeconds(1.4);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.RateUsHiddenX, X(garage.rateUs_Transform));
+        Assert.Equal(GarageScreen.Garage.RateUsHiddenX, X(garage.rateUs_Transform));
         H.StepSeconds(0.5);
         Assert.Equal((0f, 1), (X(garage.rateUs_Transform), G.askedRatingInThatGamePlaySession));
         Assert.Equal(0.5f, garage.garageBG_Image!.Color.A);
@@ -120,17 +120,17 @@ public class GarageTourTests : GarageShopTest
         H.StepSeconds(3);
         Assert.Equal(0f, X(garage.rateUs_Transform));
 
-        H.Click(Redlane.Game.GarageScreen.Garage.RateUsButtonPath);
+        H.Click(GarageScreen.Garage.RateUsButtonPath);
         Settle(0.5);
         Assert.Equal(["https://example.com/redlane"], SystemBrowser.Of(H.World).Opened);
-        Assert.Equal((Redlane.Game.GarageScreen.Garage.RateUsHiddenX, 0f), (X(garage.rateUs_Transform), garage.garageBG_Image.Color.A));
+        Assert.Equal((GarageScreen.Garage.RateUsHiddenX, 0f), (X(garage.rateUs_Transform), garage.garageBG_Image.Color.A));
         Assert.Equal((1, 1), (G.rateUsFiveStarInteracted, Preferences.GetInt("RateUsFiveStarInteracted", 0)));
 
         // A later run of the game (nothing asked yet) never asks again.
         G.askedRatingInThatGamePlaySession = 0;
         garage.RateUsFiveStarPopup();
         H.StepSeconds(3);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.RateUsHiddenX, X(garage.rateUs_Transform));
+        Assert.Equal(GarageScreen.Garage.RateUsHiddenX, X(garage.rateUs_Transform));
         Assert.Single(SystemBrowser.Of(H.World).Opened);
     }
 
@@ -140,9 +140,9 @@ public class GarageTourTests : GarageShopTest
         var garage = OpenSeasonedGarage(g => g.gameShareLink = "https://example.com/redlane");
         garage.RateUsFiveStarPopup();
         H.StepSeconds(3);
-        H.Click(Redlane.Game.GarageScreen.Garage.RateUsCloseButtonPath);
+        H.Click(GarageScreen.Garage.RateUsCloseButtonPath);
         Settle(0.5);
-        Assert.Equal((Redlane.Game.GarageScreen.Garage.RateUsHiddenX, 0, 1), (X(garage.rateUs_Transform), G.rateUsFiveStarInteracted, G.askedRatingInThatGamePlaySession));
+        Assert.Equal((GarageScreen.Garage.RateUsHiddenX, 0, 1), (X(garage.rateUs_Transform), G.rateUsFiveStarInteracted, G.askedRatingInThatGamePlaySession));
         Assert.False(Preferences.HasKey("RateUsFiveStarInteracted"));
         Assert.Empty(SystemBrowser.Of(H.World).Opened);
 
@@ -151,7 +151,7 @@ public class GarageTourTests : GarageShopTest
         garage.RateUsFiveStarPopup();
         H.StepSeconds(3);
         Assert.Equal(0f, X(garage.rateUs_Transform));
-        H.Click(Redlane.Game.GarageScreen.Garage.RateUsButtonPath);
+        H.Click(GarageScreen.Garage.RateUsButtonPath);
         Assert.Single(SystemBrowser.Of(H.World).Opened);
     }
 
@@ -161,7 +161,7 @@ public class GarageTourTests : GarageShopTest
         var garage = OpenSeasonedGarage(g => g.gameShareLink = "");
         garage.RateUsFiveStarPopup();
         H.StepSeconds(3);
-        H.Click(Redlane.Game.GarageScreen.Garage.RateUsButtonPath);
+        H.Click(GarageScreen.Garage.RateUsButtonPath);
         Assert.Empty(SystemBrowser.Of(H.World).Opened);
         Assert.Equal(1, G.rateUsFiveStarInteracted);
     }

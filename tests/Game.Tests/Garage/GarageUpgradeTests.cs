@@ -8,9 +8,9 @@ namespace Redlane.Game.Tests.Garage;
 
 public class GarageUpgradeTests : GarageShopTest
 {
-    private const string MaxOut = Redlane.Game.GarageScreen.Garage.MaxOutText;
+    private const string MaxOut = GarageScreen.Garage.MaxOutText;
 
-    private static void Buy(Redlane.Game.GarageScreen.Garage garage, int stat)
+    private static void Buy(GarageScreen.Garage garage, int stat)
     {
         switch (stat)
         {
@@ -62,7 +62,7 @@ public class GarageUpgradeTests : GarageShopTest
         Assert.False(button!.Interactable);
         Assert.Equal((true, false), (parts.tick!.ActiveSelf, parts.cashIcon!.ActiveSelf));
         Settle(0.5);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.MaxedButtonColor, parts.buttonImage!.Color);
+        Assert.Equal(GarageScreen.Garage.MaxedButtonColor, parts.buttonImage!.Color);
 
         // Nothing past the top: the price list has no sixth step, and a call that ignores the button buys nothing.
         Buy(garage, stat);
@@ -152,9 +152,9 @@ public class GarageUpgradeTests : GarageShopTest
         Assert.Null(Voice.Clip);
         G.userCoins = 2000;
         garage.CarBrakeUpgrade();
-        Assert.Same(Clip(Redlane.Game.GarageScreen.Garage.GearsPackedClip), Voice.Clip);
+        Assert.Same(Clip(GarageScreen.Garage.GearsPackedClip), Voice.Clip);
         Settle(2.9);
-        Assert.Equal((Redlane.Game.GarageScreen.Garage.RateUsShownX, 1), (X(garage.rateUs_Transform), G.askedRatingInThatGamePlaySession));
+        Assert.Equal((GarageScreen.Garage.RateUsShownX, 1), (X(garage.rateUs_Transform), G.askedRatingInThatGamePlaySession));
         var gold = G.carMaxOutEffectColor;
         foreach (var label in new[] { garage.carNameLabel!, garage.carSpeedLabel! })
         {
@@ -169,7 +169,7 @@ public class GarageUpgradeTests : GarageShopTest
         garage.CarButtonClicked(garage.carSelectionArray[CarIndex.BIGFOOT]);
         Settle(3);
         Assert.Null(Voice.Clip);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.RateUsHiddenX, X(garage.rateUs_Transform));
+        Assert.Equal(GarageScreen.Garage.RateUsHiddenX, X(garage.rateUs_Transform));
         Assert.Equal(gold.B, garage.carNameLabel!.Color.B, 3);
     }
 
@@ -184,14 +184,14 @@ public class GarageUpgradeTests : GarageShopTest
         Assert.Equal((1, CustomizationType.Upgrade, 1), (garage.upgradeClick, garage.userLastSelectedCustomizationType, garage.backClickCount));
         Assert.Equal((0f, -500f), (Y(garage.upgradeButtonPanel), Y(garage.carSelectionPanel)));
         Assert.Equal((true, false), (garage.upgradeStatParts[0].levelSelected[0].Object.ActiveSelf, garage.upgradeStatParts[0].levelSelected[1].Object.ActiveSelf));
-        Assert.True(garage.customisationTabMarkers[Redlane.Game.GarageScreen.Garage.UpgradeTab].ActiveSelf);
+        Assert.True(garage.customisationTabMarkers[GarageScreen.Garage.UpgradeTab].ActiveSelf);
 
         garage.UpgradeButtonAction();
         Settle(0.6);
         Assert.Equal((0, CustomizationType.None, 0), (garage.upgradeClick, garage.userLastSelectedCustomizationType, garage.backClickCount));
         Assert.Equal((-700f, 0f), (Y(garage.upgradeButtonPanel), Y(garage.carSelectionPanel)));
         Assert.False(garage.upgradeStatParts[0].levelSelected[0].Object.ActiveSelf);
-        Assert.False(garage.customisationTabMarkers[Redlane.Game.GarageScreen.Garage.UpgradeTab].ActiveSelf);
+        Assert.False(garage.customisationTabMarkers[GarageScreen.Garage.UpgradeTab].ActiveSelf);
     }
 
     [Fact]

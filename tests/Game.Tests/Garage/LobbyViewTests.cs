@@ -18,7 +18,7 @@ public class LobbyViewTests : GarageTest
 
     private static float Yaw(SceneObject o) => ((o.Transform.LocalEulerAngles.Y % 360) + 360) % 360;
 
-    private Redlane.Game.GarageScreen.Garage IntoTheLobby(int next = 6)
+    private GarageScreen.Garage IntoTheLobby(int next = 6)
     {
         // A guest who has seen both rooms' rules: the lobby's gate lets the room buttons through, no account popup.
         var garage = OpenSeasonedGarage(g => (g.zqid, g.isGuestUser, g.globalroomRaceRulesShowned, g.privateroomRaceRulesShowned) = (1, 1, 1, 1));
@@ -36,7 +36,7 @@ public class LobbyViewTests : GarageTest
     {
         var garage = IntoTheLobby(next);
         Assert.Equal(0, X(garage.multiplayer_Parent_Transform), 1);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.HeaderHiddenY, Y(garage.headerPanel_Recttransform), 1);
+        Assert.Equal(GarageScreen.Garage.HeaderHiddenY, Y(garage.headerPanel_Recttransform), 1);
         Assert.True(garage.userCashText_Lobby!.ActiveSelf && garage.userCoinsIcon_Lobby!.ActiveSelf && garage.settingsIcon_Lobby!.ActiveSelf);
         Assert.False(garage.nextButton_GO!.ActiveSelf || garage.backButton_GO!.ActiveSelf);
         Assert.False(garage.garageInformationPanel_GO!.ActiveSelf || garage.currentSelectedGameModeText_GO!.ActiveSelf);
@@ -45,7 +45,7 @@ public class LobbyViewTests : GarageTest
         Assert.Equal(-500, Y(garage.sceneInformationPanelReference_Transform), 1);
         Assert.False(garage.leftArrow_Button!.Interactable || garage.rightArrow_Button!.Interactable);
         Assert.False(G.garageSceneFarClip_ViewControl);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.PanelFarClip, FarClip);
+        Assert.Equal(GarageScreen.Garage.PanelFarClip, FarClip);
         Assert.True(BottomButtonsPanel.instance!.Object.ActiveSelf);
         Assert.Equal(tab, Preferences.GetInt(BottomButtonsPanel.IndexKey, -1));
         // The page offers the room cards, or the tournament buttons when tournaments led here.
@@ -85,7 +85,7 @@ public class LobbyViewTests : GarageTest
         }
         Settle();
         InSet(lobby: true);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.CarViewFarClip, FarClip);
+        Assert.Equal(GarageScreen.Garage.CarViewFarClip, FarClip);
         Assert.False(garage.locationBackgroundImage_GO!.ActiveSelf || garage.global_Private_Selection_Group_GO!.ActiveSelf || garage.multiplayer_BG_GO!.ActiveSelf);
         Assert.False(Lobby.joinHostPopup_GO!.ActiveSelf);
         var (shown, away) = room == "public" ? (garage.globalRoom_Transform, garage.privateRoom_Transform) : (garage.privateRoom_Transform, garage.globalRoom_Transform);
@@ -94,23 +94,23 @@ public class LobbyViewTests : GarageTest
         Assert.Equal(7, garage.backClickCount);
         Assert.Equal((room == "public", room != "public", room == "host"), (G.inGlobalRoom, G.inPrivateRoom, G.hoster));
 
-        H.StepSeconds(Redlane.Game.GarageScreen.Garage.LobbyActionGuard);
+        H.StepSeconds(GarageScreen.Garage.LobbyActionGuard);
         Back();
         Settle();
         InSet(lobby: false);
         Assert.Equal(6, garage.backClickCount);
         Assert.False(G.inGlobalRoom || G.inPrivateRoom);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.PanelFarClip, FarClip);
+        Assert.Equal(GarageScreen.Garage.PanelFarClip, FarClip);
         Assert.True(garage.locationBackgroundImage_GO!.ActiveSelf && garage.global_Private_Selection_Group_GO!.ActiveSelf && garage.multiplayer_BG_GO!.ActiveSelf);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.RoomPictureAlpha, garage.globalRoomRace_Image!.Color.A, 3);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.RoomPictureAlpha, garage.privateRoomRace_Image!.Color.A, 3);
+        Assert.Equal(GarageScreen.Garage.RoomPictureAlpha, garage.globalRoomRace_Image!.Color.A, 3);
+        Assert.Equal(GarageScreen.Garage.RoomPictureAlpha, garage.privateRoomRace_Image!.Color.A, 3);
         Assert.Equal(Multiplayer_UI.RoomHiddenX, X(shown), 1);
 
         // And Back once more leaves the lobby for the mode panel with the header back.
         Back();
         Settle();
         Assert.Equal(2, garage.backClickCount);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.LobbyHiddenX, X(garage.multiplayer_Parent_Transform), 1);
+        Assert.Equal(GarageScreen.Garage.LobbyHiddenX, X(garage.multiplayer_Parent_Transform), 1);
         Assert.Equal(0, Y(garage.headerPanel_Recttransform), 1);
         Assert.False(garage.userCashText_Lobby!.ActiveSelf);
     }
@@ -130,7 +130,7 @@ public class LobbyViewTests : GarageTest
         if (how.Contains("tournament")) LiveOpsTournamentManager.instance!.isLiveOpsTournament = true;
         G.userCoins = 5000;
         Lobby.GlobalToJoinButtonAction();
-        H.StepSeconds(Redlane.Game.GarageScreen.Garage.LobbyActionGuard + 0.1);
+        H.StepSeconds(GarageScreen.Garage.LobbyActionGuard + 0.1);
         Assert.Equal(how.Contains("tournament") ? 0 : 7, garage.backClickCount);
         if (how.Contains("own Back"))
         {
@@ -186,6 +186,6 @@ public class LobbyViewTests : GarageTest
         Assert.False(garage.verificationCodeBlock_GO.ActiveSelf || garage.userHasAccountBlock_GO.ActiveSelf);
         Assert.True(garage.resendCode_Button.ActiveSelf);
         Assert.Equal("Please enter code to continue.", garage.verificationMailID_Text.Text);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.SendCodeButtonX, X(garage.sendVerificationCode_Btn_Recttransform), 0.01);
+        Assert.Equal(GarageScreen.Garage.SendCodeButtonX, X(garage.sendVerificationCode_Btn_Recttransform), 0.01);
     }
 }

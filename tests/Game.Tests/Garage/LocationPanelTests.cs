@@ -17,7 +17,7 @@ public class LocationPanelTests : PanelTest
     private static Location Loc => Gar.location!;
 
     /// <summary>The garage on its location step, reached by Next and Next from the car view in endless.</summary>
-    private Redlane.Game.GarageScreen.Garage OpenLocationStep(Action<GameManager>? before = null)
+    private GarageScreen.Garage OpenLocationStep(Action<GameManager>? before = null)
     {
         var garage = OpenSeasonedGarage(g =>
         {
@@ -288,7 +288,7 @@ public class LocationPanelTests : PanelTest
         var garage = OpenLocationStep(g => (g.userCoins, g.carLocked[CarIndex.BAE]) = (60000, 0));
         Tap(LocationIndex.Snow);
         Next();
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.BuyLocationText, garage.carLockPopup_Text!.Text);
+        Assert.Equal(GarageScreen.Garage.BuyLocationText, garage.carLockPopup_Text!.Text);
         Assert.Equal(SceneKind.Garage, G.currentScene);
         // Exactly its price, whether the remote prices have arrived yet or not.
         G.userCoins = G.locationMoney[LocationIndex.Snow];

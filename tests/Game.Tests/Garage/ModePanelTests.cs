@@ -14,7 +14,7 @@ public class ModePanelTests : PanelTest
     private static GameMode Mode => Gar.gameMode!;
 
     /// <summary>The garage on its mode panel, reached by Next from the car view, the saved mode replayed.</summary>
-    private Redlane.Game.GarageScreen.Garage OpenModePanel(int level = 2, Action<GameManager>? before = null)
+    private GarageScreen.Garage OpenModePanel(int level = 2, Action<GameManager>? before = null)
     {
         CONTROLLER.userCurrentXpLevelProgress = level;
         var garage = OpenSeasonedGarage(g =>

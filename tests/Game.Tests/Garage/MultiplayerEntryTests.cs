@@ -13,7 +13,7 @@ namespace Redlane.Game.Tests.Garage;
 public class MultiplayerEntryTests : BackendTest
 {
     private static GameManager G => GameManager.instance!;
-    private static Redlane.Game.GarageScreen.Garage Gar => Redlane.Game.GarageScreen.Garage.instance!;
+    private static GarageScreen.Garage Gar => GarageScreen.Garage.instance!;
     private static GameMode Mode => Gar.gameMode!;
 
     public MultiplayerEntryTests()

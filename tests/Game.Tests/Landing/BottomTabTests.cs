@@ -72,7 +72,7 @@ public class BottomTabTests : LandingTest
         else
         {
             GameBoot.Start(H.World, SceneNames.Garage);
-            H.StepUntil(() => Redlane.Game.GarageScreen.Garage.instance != null && Bar != null, 3);
+            H.StepUntil(() => GarageScreen.Garage.instance != null && Bar != null, 3);
             Settle(1.5);
         }
         if (stored == Absent) Preferences.DeleteKey(BottomButtonsPanel.IndexKey);
@@ -130,7 +130,7 @@ public class BottomTabTests : LandingTest
     {
         Preferences.SetInt(BottomButtonsPanel.IndexKey, BottomTab.GameModes);
         GameBoot.Start(H.World, SceneNames.Garage);
-        H.StepUntil(() => Redlane.Game.GarageScreen.Garage.instance != null && Bar != null, 3);
+        H.StepUntil(() => GarageScreen.Garage.instance != null && Bar != null, 3);
         Settle(1.5);
         Bar.showTheButtons(-1);
         Assert.Equal((BottomTab.GameModes, BottomTab.GameModes), (Lit(), StoredTab));

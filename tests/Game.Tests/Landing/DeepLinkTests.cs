@@ -92,7 +92,7 @@ public class DeepLinkTests : LandingTest
         H.StepSeconds(0.5);
         // The garage has taken the offer and shows the car.
         Assert.False(G.fromGamePlaytoGarageBuyCar);
-        Assert.Equal(car, Redlane.Game.GarageScreen.Garage.instance!.selectedCarIndex);
+        Assert.Equal(car, GarageScreen.Garage.instance!.selectedCarIndex);
     }
 
     [Fact]

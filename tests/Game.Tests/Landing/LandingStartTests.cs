@@ -166,7 +166,7 @@ public class LandingStartTests : LandingTest
             Assert.Equal(keptBefore, kept.Select(b => b.OnClick.Count));
             if (inGarage < 0) inGarage = NetworkClient.ScreenListenerCount;
             Assert.Equal(inGarage, NetworkClient.ScreenListenerCount);
-            Redlane.Game.GarageScreen.Garage.instance!.BackButton();
+            GarageScreen.Garage.instance!.BackButton();
             StepUntilScene(SceneNames.LandingScreen);
             H.StepUntil(() => MainMenu.instance is { sceneStartTrace.Count: > 0 }, 2);
             H.Step();

@@ -119,7 +119,7 @@ public class LobbyPageTests : OnlineClientTest
     public void ShowButtonsPicksTheRoomsOrTheTournamentsAndOnlyTheGaragesCallCountsAsShown()
     {
         int shown() => Design.Count(e => e == "mp:lobby_selection:shown");
-        Preferences.SetInt(Redlane.Game.GarageScreen.Garage.TournamentTileKey, 0);
+        Preferences.SetInt(GarageScreen.Garage.TournamentTileKey, 0);
         Page.showButtons(true);
         Assert.Equal(0, shown());
         Page.showButtons(false);
@@ -130,7 +130,7 @@ public class LobbyPageTests : OnlineClientTest
         var manager = new SceneObject("LiveOps").AddComponent<LiveOpsTournamentManager>();
         H.Step();
         manager.tournamentList = new LiveOpsTournamentManager.TournamentList { name = "MONSOON CUP", status = "S", border_color = "#38C22C", tournaments = [new LiveOpsTournamentManager.Tournaments { id = "t1" }] };
-        Preferences.SetInt(Redlane.Game.GarageScreen.Garage.TournamentTileKey, 1);
+        Preferences.SetInt(GarageScreen.Garage.TournamentTileKey, 1);
         Page.showButtons(false);
         Assert.Equal(1, shown());
         Assert.False(Page.globalRace_Button.Object.ActiveSelf || Page.privateRace_Button!.Object.ActiveSelf);

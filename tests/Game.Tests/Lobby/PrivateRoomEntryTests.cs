@@ -105,7 +105,7 @@ public class PrivateRoomEntryTests : PrivateRoomTest
         Assert.Equal(7, Gar?.backClickCount ?? 7);
     }
 
-    private Redlane.Game.GarageScreen.Garage? Gar => Redlane.Game.GarageScreen.Garage.instance;
+    private GarageScreen.Garage? Gar => GarageScreen.Garage.instance;
 
     [Theory]
     [InlineData(2, new[] { 2 }, false, false)]

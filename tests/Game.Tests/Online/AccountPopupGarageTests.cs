@@ -40,7 +40,7 @@ public class AccountPopupGarageTests : BackendTest
     {
         EnterTheLobby();
         Assert.True(Popup.multiplayer_Getinfo_GO!.ActiveSelf);
-        Assert.False(Redlane.Game.GarageScreen.Garage.instance!.backButton_GO!.ActiveSelf);
+        Assert.False(GarageScreen.Garage.instance!.backButton_GO!.ActiveSelf);
         H.Click(Root + ZQIDPopupBuilder.PanelHolderName + "/Panel/RegistrationOrLoginBlock/NotNow_Button");
         Assert.True(Popup.notNowPopup_GO!.ActiveInHierarchy);
         Assert.False(Popup.ZQID_popup!.ActiveSelf);
@@ -68,7 +68,7 @@ public class AccountPopupGarageTests : BackendTest
         Assert.False(Popup.notNowPopup_GO.ActiveSelf);
         // The lobby is left with one way back, its own, not the garage's Back beside it.
         Assert.True(Multiplayer_UI.instance!.previousButton_GO!.ActiveSelf);
-        Assert.False(Redlane.Game.GarageScreen.Garage.instance!.backButton_GO!.ActiveSelf);
+        Assert.False(GarageScreen.Garage.instance!.backButton_GO!.ActiveSelf);
         Assert.Empty(Backend.RequestsTo(NetworkClient.ProgressDownloadPath));
         Assert.Equal((1, 0), (G.isGuestUser, G.validated));
         lock (Backend.State.Gate)

@@ -19,7 +19,7 @@ public class GarageMultiplayerEntryTests : BackendTest
     }
 
     private static GameManager G => GameManager.instance!;
-    private static Redlane.Game.GarageScreen.Garage Gar => Redlane.Game.GarageScreen.Garage.instance!;
+    private static GarageScreen.Garage Gar => GarageScreen.Garage.instance!;
 
     private void OpenGarageFromTheMultiplayerTab(Action<GameManager>? before = null)
     {

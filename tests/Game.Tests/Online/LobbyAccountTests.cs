@@ -55,8 +55,8 @@ public class LobbyAccountTests : LobbyBackendTest
         StepUntilReal(() => Backend.RequestsTo(NetworkClient.ClaimCashPath).Count == 1 && !Client.BlockerShown, what: "the claim");
         H.StepSeconds(0.4);
         Assert.Equal(12500, G.userCoins);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.UnclaimedHiddenX, Gar.userUnlaimedCashPopup_Transform.AnchoredPosition.X, 1);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.UnclaimedHiddenX, Gar.errorPopupBG_Transform.AnchoredPosition.X, 1);
+        Assert.Equal(GarageScreen.Garage.UnclaimedHiddenX, Gar.userUnlaimedCashPopup_Transform.AnchoredPosition.X, 1);
+        Assert.Equal(GarageScreen.Garage.UnclaimedHiddenX, Gar.errorPopupBG_Transform.AnchoredPosition.X, 1);
         Assert.Equal(0, header.dailyrewardsBG_Image.Color.A, 3);
         Assert.False(header.dailyrewardsBG_Image.RaycastTarget);
         // The lobby stays, and it takes touches again.
@@ -68,7 +68,7 @@ public class LobbyAccountTests : LobbyBackendTest
     [InlineData(1234567, "1234567")]
     [InlineData(0, "0")]
     public void TheWinningsAreWrittenInPlainDigits(int amount, string digits) =>
-        Assert.Equal("You have won " + digits + " cash in your last Multiplayer race", Redlane.Game.GarageScreen.Garage.UnclaimedCashText(amount));
+        Assert.Equal("You have won " + digits + " cash in your last Multiplayer race", GarageScreen.Garage.UnclaimedCashText(amount));
 
     // The backend's message carries the stored display name, which a player may have typed with tags in it.
     [Fact]
@@ -81,6 +81,6 @@ public class LobbyAccountTests : LobbyBackendTest
         Assert.False(Gar.registrationOrLoginBlock_GO!.ActiveSelf);
         Assert.Equal("Welcome back, <color=#FA1600>ASHA</color>!", Gar.userHasAccount_Info_Text!.Text);
         Assert.False(Gar.userHasAccount_Info_Text.RichText);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.UnclaimedHiddenX, Gar.userUnlaimedCashPopup_Transform!.AnchoredPosition.X, 1);
+        Assert.Equal(GarageScreen.Garage.UnclaimedHiddenX, Gar.userUnlaimedCashPopup_Transform!.AnchoredPosition.X, 1);
     }
 }

@@ -18,7 +18,7 @@ public abstract class LobbyBackendTest : BackendTest
     }
 
     protected static GameManager G => GameManager.instance!;
-    protected static Redlane.Game.GarageScreen.Garage Gar => Redlane.Game.GarageScreen.Garage.instance!;
+    protected static GarageScreen.Garage Gar => GarageScreen.Garage.instance!;
     protected static NetworkClient Client => NetworkClient.instance!;
     protected static Multiplayer_UI Lobby => Multiplayer_UI.instance!;
 

@@ -54,7 +54,7 @@ public class LobbyReturnTests : LobbyBackendTest
         }
         if (how == "public short of the stake") Assert.False(Client.BlockerShown);
         Assert.True(ReturnFlags);
-        StepReal(Redlane.Game.GarageScreen.Garage.ReturnFlagsLife + 0.3);
+        StepReal(GarageScreen.Garage.ReturnFlagsLife + 0.3);
         Assert.False(ReturnFlags);
         Assert.Empty(Backend.RequestsTo(NetworkClient.AccountCheckPath));
         Assert.DoesNotContain("Please check your Internet connection", Toasts);
@@ -66,7 +66,7 @@ public class LobbyReturnTests : LobbyBackendTest
     {
         ReturnFromARace(g => (g.privateGameOverToGarage, g.hoster) = (true, true));
         StepUntilReal(() => InARoom && !ReturnFlags, what: "the return done");
-        StepReal(Redlane.Game.GarageScreen.Garage.LobbyActionGuard);
+        StepReal(GarageScreen.Garage.LobbyActionGuard);
         Gar.BackButton();
         Assert.Equal(6, Gar.backClickCount);
         Gar.BackButton();
@@ -131,7 +131,7 @@ public class LobbyReturnTests : LobbyBackendTest
         StepReal(1.5);
         Assert.Equal((0, 0), (Gar.nextClickCount, Gar.backClickCount));
         Assert.True(G.garageSceneFarClip_ViewControl);
-        Assert.Equal(Redlane.Game.GarageScreen.Garage.LobbyHiddenX, Gar.multiplayer_Parent_Transform!.AnchoredPosition.X, 1);
+        Assert.Equal(GarageScreen.Garage.LobbyHiddenX, Gar.multiplayer_Parent_Transform!.AnchoredPosition.X, 1);
         Assert.True(Gar.nextButton_GO!.ActiveSelf);
         Assert.Equal(["Please check your network connection!"], Toasts);
     }

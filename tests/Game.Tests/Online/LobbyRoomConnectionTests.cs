@@ -64,7 +64,7 @@ public class LobbyRoomConnectionTests : LobbyBackendTest, IDisposable
         if (tournament) LiveOpsTournamentManager.instance!.isLiveOpsTournament = true;
         Lobby.GlobalToJoinButtonAction();
         ConnectAndRegister();
-        StepReal(Redlane.Game.GarageScreen.Garage.LobbyActionGuard);
+        StepReal(GarageScreen.Garage.LobbyActionGuard);
         Assert.Equal((tournament ? 0 : 7, true), (Gar.backClickCount, G.inGlobalRoom));
     }
 

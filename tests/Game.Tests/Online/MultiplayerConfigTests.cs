@@ -116,7 +116,7 @@ public class MultiplayerConfigTests : OnlineClientTest
     {
         G.gameShareLink = "https://redlane.invalid/store";
         G.currentScene = SceneKind.Garage;
-        var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.GarageScreen.Garage>();
+        var garage = new SceneObject("GarageUI").AddComponent<GarageScreen.Garage>();
         if (forced) Backend.State.ForcedUpdate = true;
         else Backend.State.MaintenanceSeconds = 1.5;
         Run(Client.GetMultiplayerConfigData(false));

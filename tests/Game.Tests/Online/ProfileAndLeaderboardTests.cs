@@ -21,7 +21,7 @@ public class ProfileAndLeaderboardTests : OnlineClientTest
         var header = Ui.Create<HeaderPanelUI>("Header_Panel", Ui.CreateObject("HeaderpanelCanvas").Transform);
         (header.playerName_Text, header.playerNameInPlayerProfile_Text) = (Ui.Create<Label>("Name"), Ui.Create<Label>("ProfileName"));
         G.currentScene = SceneKind.Garage;
-        var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.GarageScreen.Garage>();
+        var garage = new SceneObject("GarageUI").AddComponent<GarageScreen.Garage>();
         H.Step();
         // The garage's own start looks its Back button up in the garage scene; this one stands in for it.
         garage.backButton_GO = new SceneObject("Back");
@@ -176,14 +176,14 @@ public class ProfileAndLeaderboardTests : OnlineClientTest
     [InlineData(false)]
     public void TheGaragesMultiplayerProbeChecksTheAccountOnlyOnline(bool online)
     {
-        var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.GarageScreen.Garage>();
+        var garage = new SceneObject("GarageUI").AddComponent<GarageScreen.Garage>();
         if (!online) garage.googleURL = $"http://127.0.0.1:{FreePort()}/connectivity.json";
         H.Step();
         var routine = garage.StartRoutine(garage.CheckGoogleForMultiplayerInternetConnectivity());
         StepUntilReal(() => !routine.IsRunning);
         StepUntilReal(() => !Client.BlockerShown);
         Assert.Equal(online, G.userOnline);
-        Assert.Equal(online ? "" : Redlane.Game.GarageScreen.Garage.OfflineToast, Toast);
+        Assert.Equal(online ? "" : GarageScreen.Garage.OfflineToast, Toast);
         Assert.Equal(online, G.zqid > 0);
         Assert.Equal(online ? 1 : 0, Backend.RequestsTo(NetworkClient.AccountCheckPath).Count);
     }

@@ -101,7 +101,7 @@ public class ServerPopupTests : OnlineClientTest
     public void InTheGarageTheButtonsLeaveTheLobby()
     {
         G.currentScene = SceneKind.Garage;
-        var garage = new SceneObject("GarageUI").AddComponent<Redlane.Game.GarageScreen.Garage>();
+        var garage = new SceneObject("GarageUI").AddComponent<GarageScreen.Garage>();
         var account = new SceneObject("ZQID").AddComponent<ZQID_UI>();
         account.multiplayer_Getinfo_GO = new SceneObject("MultiplayerInfo");
         H.Step();

@@ -144,7 +144,7 @@ public sealed class PrivateTournamentEntryTests : PrivateTournamentTest
                 Assert.True(entered());
                 Assert.Equal((1, 4), (G.globalroomRaceRulesShowned, G.maximumPlayersAllowedInMultiplayer));
                 Assert.Contains(Multiplayer_UI.GlobalRaceClicked, GameEvents);
-                Assert.False(Preferences.HasKey(Redlane.Game.GarageScreen.Garage.HandOver.Private) || Preferences.HasKey(Redlane.Game.GarageScreen.Garage.HandOver.LiveOps));
+                Assert.False(Preferences.HasKey(GarageScreen.Garage.HandOver.Private) || Preferences.HasKey(GarageScreen.Garage.HandOver.LiveOps));
                 break;
         }
     }
@@ -279,10 +279,10 @@ public sealed class PrivateTournamentEntryTests : PrivateTournamentTest
         Private.deserializeTheTournamentDataJsonAndCheckAndGoToGamePlay();
 
         Assert.True(Private.isPrivateTournament);
-        Assert.Equal(index, Preferences.GetInt(Redlane.Game.GarageScreen.Garage.HandOver.Private, -1));
+        Assert.Equal(index, Preferences.GetInt(GarageScreen.Garage.HandOver.Private, -1));
         Assert.Contains("ui:landing:multiplayer:clicked", GameEvents);
         // The landing screen's next start forgets it.
         Private.Reset();
-        Assert.False(Preferences.HasKey(Redlane.Game.GarageScreen.Garage.HandOver.Private));
+        Assert.False(Preferences.HasKey(GarageScreen.Garage.HandOver.Private));
     }
 }
