@@ -1,6 +1,5 @@
 using System.Numerics;
 using Redlane.Platform;
-using Redlane.Game.Content;
 
 namespace Redlane.Game.Race;
 
