@@ -23,7 +23,7 @@ public sealed partial class GameManager
 
     public void GetPlatformData()
     {
-        Preferences.SetString("BC", bundle);
+        Preferences.SetString(PlayerPrefsHandler.Key.BundleVersion, bundle);
         systemMemory = DeviceMemoryMb();
         // On the desktop there is no phone build to detect: the game runs as the computer edition.
         platform = Platform.Android;

@@ -26,13 +26,17 @@ public sealed partial class PlayerPrefsHandler
             MultiplayerBestTime = "MultiplayerBestTimeCompleted", GameLaunches = "NOGL",
             ClaimedAchievementCash = "UCCFA", PendingAchievementCash = "ACFC", UnfinishedRun = "PUFP",
             HasUnfinishedRun = "UHPDG", ChallengeAchievement = "LCCA", AchievementsCompleted = "ACC",
-            MaxedOutCars = "MOATCC", PlayedGameModes = "PGMC", LocationsUnlocked = "TNLU";
+            MaxedOutCars = "MOATCC", PlayedGameModes = "PGMC", LocationsUnlocked = "TNLU", Tickets = "Tickets";
 
         // Selections and settings.
         public const string LastSelectedCar = "ULSC", LastSelectedGameMode = "ULSGM", LastSelectedLocation = "ULSL",
             ButtonLayout = "controls", ControlScheme = "MPUC", AccelerationMode = "ULSCMA", CameraType = "CameraType",
             TiltCalibration = "ACXV", VoiceOver = "ZVE", VolumeMuted = "VolumeMuted", GarageColor = "GBGC",
             LobbyTiles = "TilesColor", KilometersToMiles = "KMMI";
+
+        // The device.
+        /// <summary>The build's bundle version, as the device reports it.</summary>
+        public const string BundleVersion = "BC";
 
         // Onboarding, prompts and rules.
         public const string OnboardingSkipped = "OBS", GarageOnboardingSkipped = "OBSG", OnboardingMoneyClaimed = "OBIMC",

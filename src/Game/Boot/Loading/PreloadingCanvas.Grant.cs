@@ -65,7 +65,7 @@ public sealed partial class PreloadingCanvas
             case RewardedVideoRewardType.TournamentTickets:
             {
                 int n = LiveOpsTournamentManager.instance?.noofticketIfRvWatched ?? DefaultTicketsPerVideo;
-                Preferences.SetInt("Tickets", Preferences.GetInt("Tickets", 0) + n);
+                Preferences.SetInt(PlayerPrefsHandler.Key.Tickets, Preferences.GetInt(PlayerPrefsHandler.Key.Tickets, 0) + n);
                 LiveOpsTicketsScreen.instance?.updateTicketsByServer(true);
                 Analytics?.LogPurchase(1, "ticket", n, "reward", "rv_ticket");
                 break;

@@ -149,7 +149,7 @@ public sealed partial class HeaderPanelUI
     {
         if (G is not { } g || playerName_InputField == null) return;
         g.playerName = playerName_InputField.Text;
-        Preferences.SetString("playerName", g.playerName);
+        Preferences.SetString(PlayerPrefsHandler.Key.PlayerName, g.playerName);
     }
 
     public void PlayerNameEdit_OkButtonAction()

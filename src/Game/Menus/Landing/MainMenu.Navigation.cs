@@ -92,7 +92,7 @@ public sealed partial class MainMenu
     {
         if (playerName_InputText is not { Text.Length: > 0 } input) return;
         G.playerName = input.Text;
-        Preferences.SetString("playerName", input.Text);
+        Preferences.SetString(PlayerPrefsHandler.Key.PlayerName, input.Text);
     }
 
     public void HeaderPanelAnimIn()

@@ -103,8 +103,8 @@ public sealed partial class MainMenu
             g.gameStartInitialZPos = 0;
             g.popUp = false;
         }
-        Preferences.SetString("PUFP", "");
-        Preferences.SetInt("UHPDG", 0);
+        Preferences.SetString(PlayerPrefsHandler.Key.UnfinishedRun, "");
+        Preferences.SetInt(PlayerPrefsHandler.Key.HasUnfinishedRun, 0);
         SlideX(previousProgressPanel, OfferHiddenX, 0.2f);
         if (previousProgressBG_Image != null)
         {

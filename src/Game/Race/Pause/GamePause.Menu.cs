@@ -348,7 +348,7 @@ public sealed partial class GamePause
     public void RestartButtonAction()
     {
         if (GameManager.instance is not { } g) return;
-        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } liveOps && Preferences.GetInt("Tickets") == 0)
+        if (LiveOpsTournamentManager.instance is { isLiveOpsTournament: true } liveOps && Preferences.GetInt(PlayerPrefsHandler.Key.Tickets) == 0)
         {
             liveOps.showTheTicketsScreen();
             return;
@@ -385,7 +385,7 @@ public sealed partial class GamePause
         else if (SceneRegistry.Exists(scene)) SceneManager.LoadScene(scene);
     }
 
-    private static int SavedCar() => Preferences.GetInt("ULSC");
+    private static int SavedCar() => Preferences.GetInt(PlayerPrefsHandler.Key.LastSelectedCar);
 
     private static void ClearPressedButtons(GameManager g)
     {

@@ -7,7 +7,7 @@ namespace Redlane.Game.Race;
 // by a loss of focus or a closed window, stored for the next start.
 public sealed partial class GamePause
 {
-    public const string UnfinishedRunKey = "PUFP", HasUnfinishedRunKey = "UHPDG";
+    public const string UnfinishedRunKey = PlayerPrefsHandler.Key.UnfinishedRun, HasUnfinishedRunKey = PlayerPrefsHandler.Key.HasUnfinishedRun;
 
     /// <summary>An unfinished run of this race is in the store.</summary>
     public bool savedTheIntermidiateUserProgress;

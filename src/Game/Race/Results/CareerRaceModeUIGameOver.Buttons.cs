@@ -27,7 +27,7 @@ public sealed partial class CareerRaceModeUIGameOver
                 ImageSaver.showTheToast("Tournament completed!");
                 return;
             }
-            if (Preferences.GetInt("Tickets", 0) == 0)
+            if (Preferences.GetInt(PlayerPrefsHandler.Key.Tickets, 0) == 0)
             {
                 liveOps.showTheTicketsScreen();
                 return;

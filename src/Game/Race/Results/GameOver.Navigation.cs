@@ -60,7 +60,7 @@ public sealed partial class GameOver
         {
             liveOps.selectedTournamentData?.condition.reset();
             if (ITimedTournament.HasEnded(liveOps.tournamentList?.At(liveOps.selectedTournamentIndex))) { TournamentCompleted(); return; }
-            if (Preferences.GetInt("Tickets", 0) == 0) { liveOps.showTheTicketsScreen(); return; }
+            if (Preferences.GetInt(PlayerPrefsHandler.Key.Tickets, 0) == 0) { liveOps.showTheTicketsScreen(); return; }
         }
         else if (PrivateTournamentsManager.instance is { isPrivateTournament: true } mine)
         {

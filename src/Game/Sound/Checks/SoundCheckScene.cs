@@ -142,7 +142,7 @@ public static class SoundCheckScene
             }
             fillLabel.Text = "ADVERT FILL: " + (AdStandIn.FillEnabled ? "ON" : "OFF");
             status.Text = string.Create(CultureInfo.InvariantCulture,
-                $"Cash <color=#FFA802>{g?.userCoins ?? 0}</color>   Tickets <color=#FFA802>{Preferences.GetInt("Tickets")}</color>   Time scale <color=#FFA802>{Time.TimeScale:0.##}</color>")
+                $"Cash <color=#FFA802>{g?.userCoins ?? 0}</color>   Tickets <color=#FFA802>{Preferences.GetInt(PlayerPrefsHandler.Key.Tickets)}</color>   Time scale <color=#FFA802>{Time.TimeScale:0.##}</color>")
                 + "\nVideo ready: " + (g is { isRewardedVideoAvailableToShow: true } ? "<color=#38C22C>yes</color>" : "<color=#FA1600>no</color>") +
                 (AdStandIn.IsInitialized ? "" : "   (the advert network is starting)");
         }

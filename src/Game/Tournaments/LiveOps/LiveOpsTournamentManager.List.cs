@@ -16,7 +16,7 @@ public sealed partial class LiveOpsTournamentManager
     /// <summary>The whole body of the last list reply.</summary>
     public const string ListCacheKey = "get_LiveOpsTournamentsList";
     /// <summary>The player's tournament tickets.</summary>
-    public const string TicketsKey = "Tickets";
+    public const string TicketsKey = PlayerPrefsHandler.Key.Tickets;
 
     /// <summary>A list is loaded with status "S" and holds at least one tournament.</summary>
     public bool canShowTournament() => tournamentList is { status: "S", tournaments.Count: > 0 };

@@ -85,11 +85,11 @@ public sealed class TournamentEntry
             if (paint >= PaintTable.Count) { Refuse("paint", paint, () => ColorLocked(false)); return; }
             if (paint < 0 || Locked(g.colorLocked, paint)) { ColorLocked(); return; }
             var prefs = PlayerPrefsHandler.instance;
-            int last = prefs?.GetLastSelectedCarPaint(car) ?? Preferences.GetInt("C" + car + "LSP");
+            int last = prefs?.GetLastSelectedCarPaint(car) ?? Preferences.GetInt(PlayerPrefsHandler.Key.Car(car, PlayerPrefsHandler.Key.CarPaint));
             if (last != paint) { ColorSelect(); return; }
             g.SetCarAppliedColor(car, paint);
             if (prefs != null) prefs.SetLastSelectedCarPaint(car, paint);
-            else Preferences.SetInt("C" + car + "LSP", paint);
+            else Preferences.SetInt(PlayerPrefsHandler.Key.Car(car, PlayerPrefsHandler.Key.CarPaint), paint);
         }
 
         int location = d.location_index;
