@@ -48,7 +48,11 @@ public class ArchitectureTests
     private static readonly Regex SpeltOut = new(@"(?<![\w.])(?:Redlane\.)?Game\.(\w+)\.");
     private static readonly Regex Comment = new(@"//.*$", RegexOptions.Multiline);
 
-    private static readonly Lazy<List<Source>> GameSources = new(() => Read(Path.Combine(SourceTree.Root, "src", "Game")));
+    /// <summary>The naming rule's suppressions: assembly attributes that name kept members, not code.</summary>
+    private const string KeptNames = "KeptNames.cs";
+
+    private static readonly Lazy<List<Source>> GameSources =
+        new(() => Read(Path.Combine(SourceTree.Root, "src", "Game")).Where(s => s.Path != KeptNames).ToList());
 
     private static List<Source> Read(string root) =>
         Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
