@@ -101,6 +101,24 @@ public class ArchitectureTests
         Assert.Equal(Array.Empty<string>(), broken.ToArray());
     }
 
+    /// <summary>docs/CODE-MAP.md names files and folders in backticks; each must be there, so a later move updates
+    /// the map with it. Among them are the ones a newcomer asks for first.</summary>
+    [Fact]
+    public void EveryPathTheCodeMapNamesExists()
+    {
+        string map = File.ReadAllText(Path.Combine(SourceTree.Root, "docs", "CODE-MAP.md"));
+        var paths = Regex.Matches(map, @"`((?:src|tests|bench|tools|docs)/[^`*]+?)/?`").Select(m => m.Groups[1].Value).Distinct().ToList();
+        Assert.Contains("src/Game/Race/Hud/RaceCanvasBuilder.SecondChance.cs", paths);
+        Assert.Contains("src/Game/Services/Account/PlayGamesScript.SignIn.cs", paths);
+        Assert.Contains("src/Game/Race/Hud/GamePlayUI.Refresh.cs", paths);
+        Assert.Contains("src/Game/Online/Client/NetworkClient.RoomState.cs", paths);
+        var missing = paths.Where(p => !File.Exists(Path.Combine(SourceTree.Root, p)) && !Directory.Exists(Path.Combine(SourceTree.Root, p)));
+        Assert.Equal(Array.Empty<string>(), missing.ToArray());
+        // Each feature folder has its line in the map's table.
+        foreach (var folder in GameSources.Value.Select(s => s.Folder).Where(f => f != "").Distinct())
+            Assert.Contains($"| `{folder}/` |", map);
+    }
+
     [Fact]
     public void EveryFeatureHasItsRowAndEveryRowItsFeature()
     {
