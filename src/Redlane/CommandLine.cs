@@ -50,7 +50,7 @@ internal static class CommandLine
             root.Options.Add(o);
         foreach (var (_, option, _) in extra) root.Options.Add(option);
 
-        var parsed = root.Parse(args);
+        var parsed = root.Parse(EmptyValuesApart(args, root.Options.Where(o => o is not Option<bool>)));
         if (parsed.Errors.Count > 0)
         {
             // One line: the first problem is the one to mend first.
@@ -98,6 +98,23 @@ internal static class CommandLine
     }
 
     private static string? NonEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
+
+    // "--data-dir=" with nothing after the sign is an empty value, as "--data-dir ''" is. The parser would drop the empty
+    // rest and take the next word on the line (often the next option) as the value; written apart, the empty value meets
+    // the option's own check and gets the same message. Words after a lone "--" are left as they are.
+    private static string[] EmptyValuesApart(string[] args, IEnumerable<Option> valued)
+    {
+        var names = valued.SelectMany(o => o.Aliases.Prepend(o.Name)).ToHashSet(StringComparer.Ordinal);
+        var apart = new List<string>(args.Length);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            if (a == "--") { apart.AddRange(args[i..]); break; }
+            if (a.Length > 1 && a[^1] is '=' or ':' && names.Contains(a[..^1])) apart.AddRange([a[..^1], ""]);
+            else apart.Add(a);
+        }
+        return [.. apart];
+    }
 
     // Numbers on the command line read the same on every machine, whatever its language; only finite ones count.
     private static bool TryReadSeconds(ArgumentResult r, string flag, out double seconds)
@@ -171,16 +188,18 @@ internal sealed class Launch
         if (DataDir != null && string.IsNullOrWhiteSpace(DataDir)) return "--data-dir needs a folder name.";
         if (At < 0) return "--at must not be negative.";
         if (QuitAfter is < 0) return "--quit-after must not be negative.";
+        if (Scene != null && string.IsNullOrWhiteSpace(Scene)) return "--scene needs a scene name.";
         if (Scene != null && !scenes.Contains(Scene))
             return $"no scene named '{Scene}'. Scenes: {string.Join(", ", scenes)}.";
-        if (Screenshot != null && !Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            return $"--screenshot writes a PNG image: give a file name ending in .png, not '{Screenshot}'.";
         foreach (var (flag, file) in new[] { ("--screenshot", Screenshot), ("--dump-state", DumpState), ("--capture-audio", CaptureAudio) })
             if (file is { } f && (string.IsNullOrWhiteSpace(f) || f.EndsWith('/') || f.EndsWith(Path.DirectorySeparatorChar)))
                 return $"{flag} needs a file name, not '{f}'.";
+        if (Screenshot != null && !Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot writes a PNG image: give a file name ending in .png, not '{Screenshot}'.";
         if (BackendHost != null && CheckHost(BackendHost, "--backend-host") is { } badFlag) return badFlag;
         if (BackendHost == null && BackendHostFromEnvironment != null && CheckHost(BackendHostFromEnvironment, "REDLANE_BACKEND_HOST") is { } badVariable)
             return badVariable;
+        if (InputScriptPath != null && string.IsNullOrWhiteSpace(InputScriptPath)) return $"--input-script needs a file name, not '{InputScriptPath}'.";
         if (InputScriptPath != null && LoadScript(InputScriptPath) is { } badScript) return badScript;
         return null;
     }

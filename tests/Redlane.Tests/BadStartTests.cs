@@ -37,6 +37,23 @@ public class BadStartTests : IDisposable
         new("a relative backend", ["--backend-host", "/api"], "--backend-host '/api' is not an http or https address"),
         new("the backend variable checked as the option is", [], "REDLANE_BACKEND_HOST 'example.test' is not an http or https address", "REDLANE_BACKEND_HOST", "example.test"),
         new("an input script that is not there", ["--input-script", "no-such-script.txt"], "input script 'no-such-script.txt' not found"),
+        new("an empty scene", ["--scene", ""], "--scene needs a scene name."),
+        new("an empty screenshot", ["--screenshot", ""], "--screenshot needs a file name"),
+        new("an empty input script", ["--input-script", ""], "--input-script needs a file name"),
+        // Nothing after the "=" is an empty value, never the next option on the line.
+        new("an empty data folder after =", ["--data-dir="], "--data-dir needs a folder name."),
+        new("an empty data folder after :", ["--data-dir:"], "--data-dir needs a folder name."),
+        new("an empty width after =", ["--width="], "--width must be a whole number of pixels, not ''"),
+        new("an empty height after =", ["--height="], "--height must be a whole number of pixels, not ''"),
+        new("an empty scene after =", ["--scene="], "--scene needs a scene name."),
+        new("an empty screenshot after =", ["--screenshot="], "--screenshot needs a file name"),
+        new("an empty --at after =", ["--at="], "--at must be a number of seconds such as 1.5, not ''"),
+        new("an empty --quit-after after =", ["--quit-after="], "--quit-after must be a number of seconds such as 1.5, not ''"),
+        new("an empty input script after =", ["--input-script="], "--input-script needs a file name"),
+        new("an empty dump after =", ["--dump-state="], "--dump-state needs a file name"),
+        new("an empty sound recording after =", ["--capture-audio="], "--capture-audio needs a file name"),
+        new("an empty car after =", ["--car="], "--car must be a whole number from 0 to 14, not ''"),
+        new("an empty check after =", ["--check="], "--check must be one of "),
     };
 
     [Theory]
@@ -45,7 +62,7 @@ public class BadStartTests : IDisposable
     {
         var env = bad.Variable == null ? null : new Dictionary<string, string?> { [bad.Variable] = bad.Value };
         var args = bad.Args.ToList();
-        if (!args.Contains("--quit-after")) args.AddRange(["--quit-after", "0.1"]);
+        if (!args.Any(a => a.StartsWith("--quit-after", StringComparison.Ordinal))) args.AddRange(["--quit-after", "0.1"]);
         var r = _game.Run([.. args, "--headless"], env);
 
         Assert.True(r.Code == 2, $"{bad.Why}: exit {r.Code}\n{r.All}");

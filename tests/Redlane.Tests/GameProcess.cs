@@ -25,7 +25,7 @@ public sealed class GameProcess : IDisposable
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Executable);
         var list = args.ToList();
-        if (withDataDir && !list.Contains("--data-dir")) { info.ArgumentList.Add("--data-dir"); info.ArgumentList.Add(DataDir); }
+        if (withDataDir && !list.Any(a => a == "--data-dir" || a.StartsWith("--data-dir=", StringComparison.Ordinal) || a.StartsWith("--data-dir:", StringComparison.Ordinal))) { info.ArgumentList.Add("--data-dir"); info.ArgumentList.Add(DataDir); }
         foreach (var a in list) info.ArgumentList.Add(a);
         foreach (var v in new[] { "REDLANE_DATA_DIR", "REDLANE_BACKEND_HOST", "DISPLAY" }) info.Environment.Remove(v);
         foreach (var (k, v) in env ?? new Dictionary<string, string?>())

@@ -13,6 +13,8 @@ internal sealed class ReadOnlyFolder : IDisposable
 
     public static ReadOnlyFolder? Make(string parent)
     {
+        // Windows has no Unix permissions to take away.
+        if (OperatingSystem.IsWindows()) return null;
         var path = Directory.CreateDirectory(System.IO.Path.Combine(parent, "read-only")).FullName;
         bool root = Environment.UserName == "root";
         if (root) Run("chattr", "+i", path);
@@ -43,6 +45,6 @@ internal sealed class ReadOnlyFolder : IDisposable
     public void Dispose()
     {
         if (_immutable) Run("chattr", "-i", Path);
-        else File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 }

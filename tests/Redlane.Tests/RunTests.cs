@@ -109,6 +109,29 @@ public class RunTests(ITestOutputHelper output) : IDisposable
         Assert.Single(File.ReadAllLines(Path.Combine(state, "redlane.log")), l => l.Contains("Redlane starting"));
     }
 
+    // The preferences are opened before the log: what their salvage says must still reach the log, said once on the console.
+    [Fact]
+    public void ADamagedPreferencesFileIsInTheLogAsTheConsoleSaidIt()
+    {
+        var junk = new byte[20000];
+        new Random(80).NextBytes(junk);
+        var data = Directory.CreateDirectory(Path.Combine(_game.DataDir, "data")).FullName;
+        File.WriteAllBytes(Path.Combine(data, "preferences.db"), junk);
+
+        var r = _game.Run(["--headless", "--quit-after", "1"]);
+
+        Assert.True(r.Code == 0, r.All);
+        var said = Assert.Single(r.Err.Split('\n'), l => l.Contains("was damaged"));
+        var log = File.ReadAllLines(_game.LogFile);
+        // The very line, time stamp and all, ahead of the run's own first line.
+        int damaged = Array.FindIndex(log, l => l.Contains("was damaged"));
+        Assert.True(damaged >= 0, string.Join('\n', log));
+        Assert.Equal(said.TrimEnd('\r'), log[damaged]);
+        Assert.Contains("The preferences file " + Path.Combine(data, "preferences.db") + " was damaged", log[damaged]);
+        Assert.Single(log, l => l.Contains("was damaged"));
+        Assert.True(damaged < Array.FindIndex(log, l => l.Contains("Redlane starting")), string.Join('\n', log));
+    }
+
     [Fact]
     public void AChallengeOnItsOwnStartsAsThePlayButtonDoes()
     {

@@ -8,6 +8,11 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static readonly List<string> Recent = new();
+    private static List<string>? _held = new();
+    private static int _heldOver;
+
+    /// <summary>How many of the lines written before the log file first opens are kept for its head.</summary>
+    internal const int HeldLinesLimit = 500;
 
     /// <summary>Lowest level written; engine chatter below it is dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -38,6 +43,7 @@ public static class Log
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
                 }
                 _file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                WriteHeld();
             }
             catch (Exception e)
             {
@@ -48,6 +54,24 @@ public static class Log
     }
 
     public static void Close() { lock (Gate) { _file?.Dispose(); _file = null; FilePath = null; } }
+
+    // What the start said before there was a file to write it in (a damaged preferences file salvaged, say) goes at the
+    // head of the first log, each line as it was written then; later files start with their own lines only.
+    private static void WriteHeld()
+    {
+        if (_held == null || _file == null) return;
+        try
+        {
+            foreach (var line in _held) _file.WriteLine(line);
+            if (_heldOver > 0) _file.WriteLine(Format(LogLevel.Warning, $"{_heldOver} more line(s) written before the log opened are not in it."));
+        }
+        catch (IOException) { }
+        _held = null;
+        _heldOver = 0;
+    }
+
+    /// <summary>Holds lines again until the next file opens, as at the start of the process (for tests).</summary>
+    internal static void HoldUntilNextOpen() { lock (Gate) { _held = new(); _heldOver = 0; } }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -61,11 +85,15 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
-        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}";
+        string line = Format(level, message);
         lock (Gate)
         {
             Recent.Add(line);
             if (Recent.Count > 200) Recent.RemoveRange(0, Recent.Count - 200);
+            if (_file == null && _held != null)
+            {
+                if (_held.Count < HeldLinesLimit) _held.Add(line); else _heldOver++;
+            }
             try { _file?.WriteLine(line); } catch (IOException) { }
             if (ToConsole)
             {
@@ -74,6 +102,8 @@ public static class Log
         }
         LineWritten?.Invoke(level, message);
     }
+
+    private static string Format(LogLevel level, string message) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}";
 
     private static string Tag(LogLevel l) => l switch
     {

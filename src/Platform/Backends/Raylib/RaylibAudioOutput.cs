@@ -14,7 +14,12 @@ internal static class RaylibAudioOutput
     {
         try
         {
-            RL.InitAudioDevice();
+            AlsaMessages.ToLog();
+            // Raylib would say on the console, in its own words, what the line below says: one line is enough. Its
+            // warnings are back on afterwards, as the window set them.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            try { RL.InitAudioDevice(); }
+            finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
             if (!RL.IsAudioDeviceReady())
             {
                 Log.Warn("No sound device could be opened; the game runs silent.");
@@ -26,6 +31,41 @@ internal static class RaylibAudioOutput
         {
             Log.Warn($"The sound device failed to open ({e.Message}); the game runs silent.");
             return null;
+        }
+    }
+
+    /// <summary>On Linux, libasound writes its own errors to the console while the device is looked for (some thirty
+    /// lines of "cannot find card '0'" on a machine without a sound card); they go to the log at debug level instead.</summary>
+    internal static unsafe class AlsaMessages
+    {
+        // Kept loaded for the whole process: were the library unloaded and loaded again, its handler would be gone.
+        private static IntPtr _library;
+
+        public static void ToLog()
+        {
+            if (!OperatingSystem.IsLinux() || _library != IntPtr.Zero) return;
+            if (!NativeLibrary.TryLoad("libasound.so.2", out var library)) return;
+            if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
+            {
+                NativeLibrary.Free(library);
+                return;
+            }
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)setHandler)(&Handle);
+            _library = library;
+        }
+
+        // In C: void handler(const char *file, int line, const char *function, int err, const char *fmt, ...). The fixed
+        // arguments arrive as they would for a plain function on Linux's x64 and arm64; the format's own are left unread.
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        private static void Handle(byte* file, int line, byte* function, int err, byte* format)
+        {
+            if (Log.MinimumLevel > LogLevel.Debug) return;
+            try
+            {
+                Log.Debug($"ALSA {Marshal.PtrToStringUTF8((IntPtr)file)}:{line} ({Marshal.PtrToStringUTF8((IntPtr)function)}) error {err}: " +
+                          Marshal.PtrToStringUTF8((IntPtr)format));
+            }
+            catch (Exception) { }   // nothing may unwind into libasound
         }
     }
 
