@@ -11,7 +11,7 @@ public class RoomConnectionTests : RoomTest
 {
     private string[] FramesIn => Rooms.Reports.Where(r => (string?)r["ev"] == "frame").Select(r => (string)r["text"]!).ToArray();
 
-    [Fact]
+    [RoomFact]
     public void TheHandshakeOnTheWireAuthenticatesRegistersAndAnswersTheHeartbeat()
     {
         Command("heartbeat", new JsonObject { ["intervalMs"] = 300, ["timeoutMs"] = 1000 });
@@ -43,7 +43,7 @@ public class RoomConnectionTests : RoomTest
         Assert.DoesNotContain(Log.RecentLines, l => l.Contains(token));
     }
 
-    [Fact]
+    [RoomFact]
     public void ConnectingTwiceMakesOneConnectionAndClosingWhenClosedDoesNothing()
     {
         Client.CloseTheConnectionToTheServer();
@@ -57,7 +57,7 @@ public class RoomConnectionTests : RoomTest
         Assert.Equal(1, Sent.Count(s => s == "socketauth"));
     }
 
-    [Fact]
+    [RoomFact]
     public void NothingIsSentBeforeTheServerAcceptsTheConnection()
     {
         // Socket.IO ends a connection that speaks before its namespace is connected; the client's pings must wait.
@@ -70,7 +70,7 @@ public class RoomConnectionTests : RoomTest
         Assert.StartsWith("42[\"socketauth\"", FramesIn[1]);
     }
 
-    [Fact]
+    [RoomFact]
     public void OpenTwiceBeforeTheAnswerSendsOneAuthentication()
     {
         Set("auto", false);
@@ -85,7 +85,7 @@ public class RoomConnectionTests : RoomTest
         Assert.False(Client.invalidSocketAuthFromUser);
     }
 
-    [Theory]
+    [RoomTheory]
     [InlineData("refused by the server")]
     [InlineData("a token the backend never gave")]
     public void ARefusedTokenIsReportedAndTheConnectionStaysForTheGarageToClose(string how)
@@ -102,7 +102,7 @@ public class RoomConnectionTests : RoomTest
         Assert.Equal(["OnInvalidTokenAccessFromServer"], RoomEvents);
     }
 
-    [Fact]
+    [RoomFact]
     public void WithoutAServerItDialsCalmlyUntilTheTimeOut()
     {
         G.multiplayer_base_url = $"ws://127.0.0.1:{FreePort()}/socket.io/?EIO=4&transport=websocket";
@@ -129,7 +129,7 @@ public class RoomConnectionTests : RoomTest
         && DateTime.TryParseExact(l[..Math.Min(23, l.Length)], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)
         && at >= since);
 
-    [Fact]
+    [RoomFact]
     public void TheDropsTwoToastsAreEachReadInTurn()
     {
         ConnectAndRegister();
@@ -143,7 +143,7 @@ public class RoomConnectionTests : RoomTest
     }
 
     // Where the player was decides what a drop shows; a drop is never dialled again.
-    [Theory]
+    [RoomTheory]
     [InlineData("inLobby", false)]
     [InlineData("inGame", false)]
     [InlineData("inGameOver", false)]
@@ -182,7 +182,7 @@ public class RoomConnectionTests : RoomTest
         }
     }
 
-    [Fact]
+    [RoomFact]
     public void AClosedByTheGameConnectionOnlyTakesThePanelDown()
     {
         ConnectAndRegister();
@@ -197,7 +197,7 @@ public class RoomConnectionTests : RoomTest
         UntilServerHas(() => Rooms.Reports.Any(r => (string?)r["ev"] == "disconnect" && (string?)r["reason"] == "client namespace disconnect"), "the namespace left");
     }
 
-    [Fact]
+    [RoomFact]
     public void SilenceFromTheServerIsADrop()
     {
         Command("heartbeat", new JsonObject { ["intervalMs"] = 300, ["timeoutMs"] = 200 });
@@ -209,7 +209,7 @@ public class RoomConnectionTests : RoomTest
         Assert.Contains(Log.RecentLines, l => l.Contains("no heartbeat"));
     }
 
-    [Fact]
+    [RoomFact]
     public void QuittingClosesTheConnection()
     {
         ConnectAndRegister();
@@ -219,7 +219,7 @@ public class RoomConnectionTests : RoomTest
     }
 
     // The pause clock is moved by hand; only a phone counts a pause.
-    [Theory]
+    [RoomTheory]
     [InlineData("inLobby", 99, true)]
     [InlineData("inLobby", 101, false)]
     [InlineData("inGame", 4, true)]
@@ -244,7 +244,7 @@ public class RoomConnectionTests : RoomTest
         if (!kept) Assert.Equal("", G.lobbyState);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheDesktopNeverCountsAFocusLossAsAPause()
     {
         ConnectAndRegister();
@@ -258,7 +258,7 @@ public class RoomConnectionTests : RoomTest
         Assert.False(Client.applicationOnPaused);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheLatencyComesFromTheWallClockAndReadsTwoHundredFiftyAcrossAMinute()
     {
         ConnectAndRegister();
@@ -282,7 +282,7 @@ public class RoomConnectionTests : RoomTest
         Assert.InRange(Sent.Count(s => s == "ping") - pings, 2, 4);
     }
 
-    [Fact]
+    [RoomFact]
     public void ABurstArrivesInOrderOnTheMainThreadBeforeAnyUpdate()
     {
         ConnectAndRegister();
@@ -317,7 +317,7 @@ public class RoomConnectionTests : RoomTest
         protected override void Update() => seenInUpdate = GameManager.instance!.multiplayerCurrentWeekId;
     }
 
-    [Fact]
+    [RoomFact]
     public void HostileFramesAreDroppedAndTheConnectionGoesOn()
     {
         ConnectAndRegister();
@@ -343,7 +343,7 @@ public class RoomConnectionTests : RoomTest
         Assert.Contains(Log.RecentLines, l => l.Contains("\"register\": no key \"m\""));
     }
 
-    [Fact]
+    [RoomFact]
     public void AFloodPastTheQueueEndsTheConnectionAsADrop()
     {
         ConnectAndRegister();
@@ -354,7 +354,7 @@ public class RoomConnectionTests : RoomTest
         Assert.Equal(0, Client.QueuedEvents);
     }
 
-    [Fact]
+    [RoomFact]
     public void ANewConnectionStartsFromAnEmptyQueueAndFreshTables()
     {
         ConnectAndRegister();
