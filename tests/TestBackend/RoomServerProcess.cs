@@ -15,6 +15,9 @@ public sealed class RoomServerProcess : IDisposable
 {
     public const string Folder = "tests/RoomServer";
     public const string Script = "room-server.js";
+    /// <summary>Where the build of this project keeps npm's answer when it could not install the room server's
+    /// package (RoomServer.targets writes it), from the repository's root.</summary>
+    public const string InstallRecord = "tests/TestBackend/obj/room-server-npm.txt";
 
     private readonly Process _process;
     private readonly List<JsonObject> _reports = new();
@@ -38,8 +41,7 @@ public sealed class RoomServerProcess : IDisposable
     public static RoomServerProcess Start(string mode = "scripted", string? backendUrl = null, int port = 0, int roomSize = 2, bool quiet = true)
     {
         string folder = FindFolder();
-        if (!File.Exists(Path.Combine(folder, "node_modules", "socket.io", "package.json")))
-            throw new RoomServerUnavailableException($"The room server's socket.io package is not installed: run `npm ci` in {Folder}.");
+        if (Unavailable(folder, InstallRecordBeside(folder)) is { } why) throw new RoomServerUnavailableException(why);
         var info = new ProcessStartInfo("node")
         {
             WorkingDirectory = folder,
@@ -136,6 +138,40 @@ public sealed class RoomServerProcess : IDisposable
         Kill();
         _process.Dispose();
     }
+
+    /// <summary>Why no room server can start here, or null when one can.</summary>
+    public static string? Unavailable()
+    {
+        try
+        {
+            string folder = FindFolder();
+            return Unavailable(folder, InstallRecordBeside(folder));
+        }
+        catch (RoomServerUnavailableException e) { return e.Message; }
+    }
+
+    /// <summary>Why no room server can start from <paramref name="folder"/>, or null when one can: its socket.io
+    /// package is missing (with the reason the build kept in <paramref name="record"/>, when there is one), or node is
+    /// not on <paramref name="path"/> (the PATH by default).</summary>
+    public static string? Unavailable(string folder, string record, string? path = null)
+    {
+        if (!File.Exists(Path.Combine(folder, "node_modules", "socket.io", "package.json")))
+        {
+            if (!File.Exists(record)) return $"The room server's socket.io package is not installed: run `npm ci` in {Folder}.";
+            var lines = File.ReadAllLines(record).Where(l => l.Trim() is not ("" or "npm error")).ToArray();
+            string said = string.Join("\n", lines.Take(RecordLinesShown)) + (lines.Length > RecordLinesShown ? $"\n... (the rest in {record})" : "");
+            return $"The room server's socket.io package is not installed; the build said: {said}";
+        }
+        path ??= Environment.GetEnvironmentVariable("PATH") ?? "";
+        bool node = path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, "node")) || File.Exists(Path.Combine(dir, "node.exe")));
+        return node ? null : "node is not on the PATH, so the room server cannot run.";
+    }
+
+    /// <summary>Lines of npm's answer a reason quotes.</summary>
+    private const int RecordLinesShown = 6;
+
+    private static string InstallRecordBeside(string folder) => Path.GetFullPath(Path.Combine(folder, "..", "..", InstallRecord));
 
     private static string FindFolder()
     {

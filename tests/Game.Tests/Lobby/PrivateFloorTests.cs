@@ -26,7 +26,7 @@ public class PrivateFloorTests : RoomRaceTest
 
     private Material FloorMaterial => Floor.GetComponent<Renderer>()!.Material!;
 
-    [Fact]
+    [RoomFact]
     public void AMembersFloorFollowsTheHostsChoiceAndATileItHasNoTextureForLaysTheFirst()
     {
         G.hoster = false;
@@ -44,7 +44,7 @@ public class PrivateFloorTests : RoomRaceTest
         Assert.False(Preferences.HasKey("TilesColor"));
     }
 
-    [Fact]
+    [RoomFact]
     public void TheHostsChoiceGoesToTheRoomAndCanBeSentAgainForALateRacer()
     {
         G.hoster = true;

@@ -65,7 +65,7 @@ public class PrivateRelayTests : OnlineClientTest, IDisposable
         return G.roomCodeInPrivate;
     }
 
-    [Fact]
+    [RoomFact]
     public void AMemberJoinsByCodeFollowsTheHostsStakeAndLocationAndBothReadyIntoTheRace()
     {
         string code = HostARoom(2);
@@ -108,7 +108,7 @@ public class PrivateRelayTests : OnlineClientTest, IDisposable
         Assert.Equal(ravi.Id, (string?)ravi.WaitFor("HostChanged", Step)["i"]);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheHostsKickReachesTheKickedRacerAndAFullRoomRefusesMore()
     {
         string code = HostARoom(2);
@@ -133,7 +133,7 @@ public class PrivateRelayTests : OnlineClientTest, IDisposable
         Assert.DoesNotContain(Multiplayer_UI.KickedOutToast, Toasts);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheHostsFloorReachesARacerWhoComesInLaterAndOnlyTheHostLaysIt()
     {
         string code = HostARoom(3);

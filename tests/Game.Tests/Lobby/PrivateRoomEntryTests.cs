@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Online;
+using Redlane.Game.Tests.Online;
 
 namespace Redlane.Game.Tests.Lobby;
 
@@ -39,7 +40,7 @@ public class PrivateRoomEntryTests : PrivateRoomTest
         { "host", 2, "NumberOfRaces_Popup" },
     };
 
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(Flows))]
     public void TheFacesFollowTheProbesAndOnlyAnOnlineLastStepJoins(string how, int offlineAt, string faceBeforeTheLastStep)
     {
@@ -107,7 +108,7 @@ public class PrivateRoomEntryTests : PrivateRoomTest
 
     private GarageScreen.Garage? Gar => GarageScreen.Garage.instance;
 
-    [Theory]
+    [RoomTheory]
     [InlineData(2, new[] { 2 }, false, false)]
     [InlineData(4, new[] { 2, 3, 4 }, false, true)]
     [InlineData(9, new[] { 2, 3, 4, 5 }, false, true)]
@@ -132,7 +133,7 @@ public class PrivateRoomEntryTests : PrivateRoomTest
         Assert.Equal(reachable.Length > 1, Page.rightIncrementButton_GO.ActiveSelf);
     }
 
-    [Fact]
+    [RoomFact]
     public void ARefusedCodeIsToldAsPlainTextAndTheCodeFaceStaysFilledForAnotherTry()
     {
         Register(2, privateRoom: true);
@@ -156,7 +157,7 @@ public class PrivateRoomEntryTests : PrivateRoomTest
 
     // Back from a race the page is built anew; the garage's press brings the room back as it was, the room told the
     // player is back, and no join request goes out.
-    [Theory]
+    [RoomTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void AfterARaceTheRoomComesBackWithItsStakeLocationAndCodeAndNoNewJoin(bool host)

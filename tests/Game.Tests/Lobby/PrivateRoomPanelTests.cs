@@ -5,6 +5,7 @@ using Redlane.Game.GarageScreen;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.State;
+using Redlane.Game.Tests.Online;
 
 namespace Redlane.Game.Tests.Lobby;
 
@@ -12,7 +13,7 @@ namespace Redlane.Game.Tests.Lobby;
 /// host change, share and the race start.</summary>
 public class PrivateRoomPanelTests : PrivateRoomTest
 {
-    [Fact]
+    [RoomFact]
     public void SlotsShowWaitingPlacesAndTheReadyStateOfEachRacer()
     {
         InTheRoom(3);
@@ -39,7 +40,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
 
     // The room's highest stake is the poorest present racer's cash, never above the top step; a place nobody holds
     // does not count, whatever it held before.
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(Cash))]
     public void TheMaximumStakeIsThePoorestRacersCashCappedAtTheTopStep(int[] othersCash, string text)
     {
@@ -50,7 +51,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         Assert.Equal(text, Page.maximumBetAmountInRoom_Private_Text!.Text);
     }
 
-    [Fact]
+    [RoomFact]
     public void ReadyTogglesAtMostOnceASecondAndTellsTheServer()
     {
         InTheRoom(2);
@@ -72,7 +73,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         { "a member's cash below the stake, to a member", 5000, false, 1500, "" },
     };
 
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(ShortOfCash))]
     public void ReadyIsRefusedWithTheCashPopupWhenTheStakeCannotBePaid(string what, int ownCash, bool host, int beaCash, string popup)
     {
@@ -98,7 +99,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         Assert.DoesNotContain("PlayerReady", Sent);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheHostStepsTheStakeBetweenItsEndsAndAMemberFollows()
     {
         InTheRoom(2);
@@ -120,7 +121,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         Assert.Equal(6000, G.betAmountInPrivateRoom);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheCarouselSendsEachMoveWithAStartEntryOfItsLocationsRange()
     {
         InTheRoom(2);
@@ -157,7 +158,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         Assert.Equal(("MANALI MOONRIDE", 3, 2), (Page.selectedLocation_Text!.Text, Page.locationButtonCount, G.environmentRandomType));
     }
 
-    [Fact]
+    [RoomFact]
     public void TheHostKicksOnlyAnotherPresentRacerAndNotInTheLastFiveSeconds()
     {
         InTheRoom(3);
@@ -195,7 +196,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         { 3, 3, "Race starts in " },
     };
 
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(Waits))]
     public void TheCountdownRunsOnlyWithTheRoomFullAndEveryoneReady(int joined, int ready, string text)
     {
@@ -208,7 +209,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         if (ready < 3) Assert.Equal(10, Page.privateMatchStartInSeconds);
     }
 
-    [Fact]
+    [RoomFact]
     public void ACancelAboveFiveSecondsResetsTheCountdownAndTheLastFiveLockReadyBackAndTheCarousel()
     {
         InTheRoom(2);
@@ -242,7 +243,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         Assert.True(Page.readyButton_Private.Interactable && Page.previous_Button.Interactable && Page.location_Next_Button_GO.ActiveSelf);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheArrowPointsAtReadyAfterFiveSecondsAndStopsOnReady()
     {
         InTheRoom(2);
@@ -262,7 +263,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         Assert.False(Page.downArrowImage_GO.ActiveSelf);
     }
 
-    [Fact]
+    [RoomFact]
     public void WhenTheHostRolePassesToThePlayerTheHostsToolsAndCrownFollow()
     {
         InTheRoom(2, host: false);
@@ -280,7 +281,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         Assert.True(Page.addedHosterListeners);
     }
 
-    [Fact]
+    [RoomFact]
     public void ShareCopiesTheInvitationWithTheRoomCode()
     {
         InTheRoom(2);
@@ -301,7 +302,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
 
     // At the end of the countdown the stake goes and the room's race loads; a location the rooms do not race is
     // refused before any of that: no stake, no message to the room, the room left and the player told.
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(Starts))]
     public void TheCountdownsEndTakesTheStakeAndLoadsTheRoomsRace(int location, string? scene)
     {
@@ -329,7 +330,7 @@ public class PrivateRoomPanelTests : PrivateRoomTest
         StepUntilReal(() => SceneManager.ActiveSceneName == scene, what: "the race scene");
     }
 
-    [Fact]
+    [RoomFact]
     public void AKickedPlayerLeavesTheRoomWithTheToastAndOthersHearWhoWent()
     {
         InTheRoom(3, host: false);

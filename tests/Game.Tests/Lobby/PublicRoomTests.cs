@@ -40,7 +40,7 @@ public class PublicRoomTests : RoomRaceTest
     private string[] Names => Page.nameOfThePlayers.Select(n => n!.Text).ToArray();
     private int Locks => Rooms.Received.Count(r => r.name == "ChangeLobbyState" && r.data?["l"]?.GetValue<int>() == 6);
 
-    [Fact]
+    [RoomFact]
     public void SlotsFillAsRacersArriveAndEmptyAgainWhenOneLeaves()
     {
         InTheRoom(4);
@@ -62,7 +62,7 @@ public class PublicRoomTests : RoomRaceTest
         Assert.Equal(Multiplayer_UI.WaitingForPlayers, CountText);
     }
 
-    [Theory]
+    [RoomTheory]
     [InlineData(1, "Searching players!")]
     [InlineData(2, "Searching for 2 more players!")]
     [InlineData(3, "Searching for 1 more player!")]
@@ -76,7 +76,7 @@ public class PublicRoomTests : RoomRaceTest
         Assert.Equal(Multiplayer_UI.WaitingForPlayers, CountText);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheWaitRunningOutLocksARoomNotFullAndCountsDownWithTheEngineOnce()
     {
         InTheRoom(4, waitTimer: true, waitLimit: 2);
@@ -97,7 +97,7 @@ public class PublicRoomTests : RoomRaceTest
         Assert.InRange(Page.publicMatchStartSeconds, 0, 2);
     }
 
-    [Fact]
+    [RoomFact]
     public void AnotherRacersLockStartsTheCountdownAndForbidsLeaving()
     {
         InTheRoom(3);
@@ -113,7 +113,7 @@ public class PublicRoomTests : RoomRaceTest
         Assert.Equal(0, Locks);
     }
 
-    [Fact]
+    [RoomFact]
     public void AFullRoomThatLosesARacerBeforeTheLockGoesBackToWaiting()
     {
         InTheRoom(2);
@@ -138,7 +138,7 @@ public class PublicRoomTests : RoomRaceTest
         { "a server-run tournament's race", _ => new SceneObject("LiveOps").AddComponent<LiveOpsTournamentManager>().isLiveOpsTournament = true, 5000 },
     };
 
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(Stakes))]
     public void TheCountdownEndsInTheRaceOfTheRoomsLocationWithTheStakeTaken(string what, Action<GameManager> race, int cashAfter)
     {
@@ -164,7 +164,7 @@ public class PublicRoomTests : RoomRaceTest
         Assert.Equal(cashAfter == 5000 ? 0 : 1, spend.Length);
     }
 
-    [Fact]
+    [RoomFact]
     public void ARoomWithALocationWithoutARaceIsLeftWithNothingTaken()
     {
         InTheRoom(2);

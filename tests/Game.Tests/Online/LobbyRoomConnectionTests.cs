@@ -68,7 +68,7 @@ public class LobbyRoomConnectionTests : LobbyBackendTest, IDisposable
         Assert.Equal((tournament ? 0 : 7, true), (Gar.backClickCount, G.inGlobalRoom));
     }
 
-    [Theory]
+    [RoomTheory]
     [InlineData("a drop in a public room")]
     [InlineData("a drop in a tournament room")]
     [InlineData("the player's own Back")]
@@ -94,7 +94,7 @@ public class LobbyRoomConnectionTests : LobbyBackendTest, IDisposable
 
     // Back from a private race the room's connection stays open for the lobby; when the return cannot go on, it is
     // closed.
-    [Theory]
+    [RoomTheory]
     [InlineData("maintenance")]
     [InlineData("no network")]
     public void APrivateReturnThatCannotGoOnClosesTheRoomsConnection(string how)

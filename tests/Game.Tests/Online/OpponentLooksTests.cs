@@ -25,7 +25,7 @@ public class OpponentLooksTests : RoomRaceTest
         return Client.otherPlayersCarSettings["a"];
     }
 
-    [Fact]
+    [RoomFact]
     public void NameAvatarAndPaintComeHalfASecondAfterTheCarAndPutItOnItsLobbyPlace()
     {
         var looks = InTheLobbyWith(3, s => s["ali"] = 4);
@@ -40,7 +40,7 @@ public class OpponentLooksTests : RoomRaceTest
         Assert.Equal(G.opponentPlayersLobbyPosition[1], looks.Transform.Position);
     }
 
-    [Theory]
+    [RoomTheory]
     [InlineData(true, true)]
     [InlineData(false, true)]
     [InlineData(true, false)]
@@ -55,7 +55,7 @@ public class OpponentLooksTests : RoomRaceTest
         Near(maxed ? G.carMaxOutEffectColor : Color.White, name.Color);
     }
 
-    [Fact]
+    [RoomFact]
     public void AnOpponentWithoutLightsShowsItsShadowAndCarTwelveIsRepaintedEveryRaceFrame()
     {
         var looks = InTheLobbyWith(CarIndex.KNIGHTMARE, s => (s["li"], s["coi"]) = (0, 2));
@@ -72,7 +72,7 @@ public class OpponentLooksTests : RoomRaceTest
         Near(G.colorCode[2], body.Color);
     }
 
-    [Fact]
+    [RoomFact]
     public void InTheRaceTheOpponentIsAGhostWithSpinningWheelsAndBackInTheLobbyItsOwnLookReturns()
     {
         var looks = InTheLobbyWith(3, s => s["s"] = 6);
@@ -116,7 +116,7 @@ public class OpponentLooksTests : RoomRaceTest
         return new Vector3(R(v.X), R(v.Y), R(v.Z));
     }
 
-    [Theory]
+    [RoomTheory]
     [InlineData(50f, 0.5f)]
     [InlineData(100f, 0f)]
     [InlineData(130f, 0f)]

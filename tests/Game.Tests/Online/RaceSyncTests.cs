@@ -44,7 +44,7 @@ public class RaceSyncTests : RoomRaceTest
         return pre;
     }
 
-    [Fact]
+    [RoomFact]
     public void TheRaceStartsOnTheServersSignalAndTheFinishSendsTheResult()
     {
         Register(size: 2);
@@ -77,7 +77,7 @@ public class RaceSyncTests : RoomRaceTest
         { "speed 20 at z 100: aims half a second ahead, at 110", 100, 20, 0, 0, 0.1f, 101 },
     };
 
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(Reports))]
     public void AReportIsBlendedTowardOrDrivenOnFrom(string what, float z, float l, float s, int before, float x1, float z1)
     {
@@ -97,7 +97,7 @@ public class RaceSyncTests : RoomRaceTest
         Assert.Equal(from + l * 0.5f, car.Position.Z, 1);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheCarLeansWithItsThrottleAndSteeringAndKeepsBetweenTheFences()
     {
         var car = RaceAgainstOne(new Vector3(0, 0.5f, 100));
@@ -123,7 +123,7 @@ public class RaceSyncTests : RoomRaceTest
 
     private static float Wrap(float d) => d > 180 ? d - 360 : d;
 
-    [Theory]
+    [RoomTheory]
     [InlineData(30f, 0.5f)]
     [InlineData(60f, 1f)]
     [InlineData(75f, 1f)]
@@ -141,7 +141,7 @@ public class RaceSyncTests : RoomRaceTest
         Assert.Equal(0.2f / 60, NetworkClient.GhostAlpha(null, 100), 5);
     }
 
-    [Theory]
+    [RoomTheory]
     [InlineData(new[] { 5f, 9, 7 }, new[] { 0, 1, 2 }, new[] { 9f, 7, 5 }, new[] { 1, 2, 0 })]
     [InlineData(new[] { 5f, 5, 9 }, new[] { 0, 1, 2 }, new[] { 9f, 5, 5 }, new[] { 2, 0, 1 })]
     [InlineData(new[] { 9f, 7, 7, 0 }, new[] { 3, 1, 0, 2 }, new[] { 9f, 7, 7, 0 }, new[] { 3, 1, 0, 2 })]
@@ -162,7 +162,7 @@ public class RaceSyncTests : RoomRaceTest
         { "a time matches nobody", ["a", "me", "b"], [90, 100, 110], [90, 77, 100], ["a", "me", "b"], [90, 100, 10000], 1 },
     };
 
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(Results))]
     public void TheFinalResultRanksEveryRacerOnce(string what, string[] finishers, float[] times, float[] result, string[] ranked, float[] rankTimes, int ownRank)
     {
@@ -198,7 +198,7 @@ public class RaceSyncTests : RoomRaceTest
         Assert.Equal(-1, own.Object.GetComponent<NetworkTransform>()!.setParent);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheOwnRacerRidesOnTheCarAndSendsOneFinalReportEachRace()
     {
         Register(size: 2);
@@ -234,7 +234,7 @@ public class RaceSyncTests : RoomRaceTest
         Assert.Equal(2, Sent.Count(s => s == "updatePosition"));
     }
 
-    [Fact]
+    [RoomFact]
     public void HostileReportsAreIgnoredAndHornsAndTauntsReachTheirCars()
     {
         var car = RaceAgainstOne(new Vector3(0, 0.5f, 100));

@@ -17,7 +17,7 @@ public class RelayRaceTests : BackendTest
     /// driver who only holds the throttle) and the result fit well inside it.</summary>
     private const double DumpAt = 600;
 
-    [Fact]
+    [RoomFact]
     public void TwoGamesRaceThroughTheRelayAndEndOnTheSameResult()
     {
         var results = RaceTwo("1 down W\n", DumpAt, r => Result(r.dump), out string story);
@@ -34,7 +34,7 @@ public class RelayRaceTests : BackendTest
 
     // REMATCH on the results leads both racers back through the garage into the public room, the return done; the
     // room of the two fills, counts down and starts their next race.
-    [Fact]
+    [RoomFact]
     public void BothRematchIntoThePublicRoomAfterTheRace()
     {
         var script = "1 down W\n" + Invariant(DumpAt) + $" click {RematchAt.X} {RematchAt.Y}\n";

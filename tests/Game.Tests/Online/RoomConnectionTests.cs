@@ -11,7 +11,7 @@ public class RoomConnectionTests : RoomTest
 {
     private string[] FramesIn => Rooms.Reports.Where(r => (string?)r["ev"] == "frame").Select(r => (string)r["text"]!).ToArray();
 
-    [Fact]
+    [RoomFact]
     public void TheHandshakeOnTheWireAuthenticatesRegistersAndAnswersTheHeartbeat()
     {
         Command("heartbeat", new JsonObject { ["intervalMs"] = 300, ["timeoutMs"] = 1000 });
@@ -28,14 +28,15 @@ public class RoomConnectionTests : RoomTest
         var connect = Rooms.Reports.First(r => (string?)r["ev"] == "connect");
         Assert.Equal("/socket.io/?EIO=4&transport=websocket", (string?)connect["url"]);
         string token = Tokens.socketAuthToken;
-        var frames = FramesIn;
+        // The heartbeat's answers fall wherever the server's pings came; everything else keeps its order.
+        var frames = FramesIn.Where(f => f != "3").ToArray();
         Assert.Equal("40", frames[0]);
         Assert.Equal($"42[\"socketauth\",{{\"t\":\"{token}\",\"zq_id\":4321}}]", frames[1]);
         Assert.StartsWith("42[\"getPlayerInfo\",{\"un\":\"Asha\",\"np\":", frames[2]);
         var card = Rooms.Received.First(r => r.name == "getPlayerInfo").data!.AsObject();
         Assert.Equal(["un", "np", "coi", "ci", "wi", "li", "s", "sul", "bul", "hul", "ali"], card.Select(p => p.Key));
         Assert.Equal((6, 3), ((int)card["ci"]!, (int)card["ali"]!));
-        Assert.All(frames.Skip(3), f => Assert.True(f == "3" || f == "42[\"ping\"]", f));
+        Assert.All(frames.Skip(3), f => Assert.Equal("42[\"ping\"]", f));
 
         Assert.Equal(NetworkClient.clientID, ServerId);
         Assert.Equal(("You are connected to the server!", false), (Toast, Client.BlockerShown));
@@ -43,7 +44,7 @@ public class RoomConnectionTests : RoomTest
         Assert.DoesNotContain(Log.RecentLines, l => l.Contains(token));
     }
 
-    [Fact]
+    [RoomFact]
     public void ConnectingTwiceMakesOneConnectionAndClosingWhenClosedDoesNothing()
     {
         Client.CloseTheConnectionToTheServer();
@@ -57,7 +58,7 @@ public class RoomConnectionTests : RoomTest
         Assert.Equal(1, Sent.Count(s => s == "socketauth"));
     }
 
-    [Fact]
+    [RoomFact]
     public void NothingIsSentBeforeTheServerAcceptsTheConnection()
     {
         // Socket.IO ends a connection that speaks before its namespace is connected; the client's pings must wait.
@@ -70,7 +71,7 @@ public class RoomConnectionTests : RoomTest
         Assert.StartsWith("42[\"socketauth\"", FramesIn[1]);
     }
 
-    [Fact]
+    [RoomFact]
     public void OpenTwiceBeforeTheAnswerSendsOneAuthentication()
     {
         Set("auto", false);
@@ -85,7 +86,7 @@ public class RoomConnectionTests : RoomTest
         Assert.False(Client.invalidSocketAuthFromUser);
     }
 
-    [Theory]
+    [RoomTheory]
     [InlineData("refused by the server")]
     [InlineData("a token the backend never gave")]
     public void ARefusedTokenIsReportedAndTheConnectionStaysForTheGarageToClose(string how)
@@ -102,7 +103,7 @@ public class RoomConnectionTests : RoomTest
         Assert.Equal(["OnInvalidTokenAccessFromServer"], RoomEvents);
     }
 
-    [Fact]
+    [RoomFact]
     public void WithoutAServerItDialsCalmlyUntilTheTimeOut()
     {
         G.multiplayer_base_url = $"ws://127.0.0.1:{FreePort()}/socket.io/?EIO=4&transport=websocket";
@@ -129,7 +130,7 @@ public class RoomConnectionTests : RoomTest
         && DateTime.TryParseExact(l[..Math.Min(23, l.Length)], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)
         && at >= since);
 
-    [Fact]
+    [RoomFact]
     public void TheDropsTwoToastsAreEachReadInTurn()
     {
         ConnectAndRegister();
@@ -143,7 +144,7 @@ public class RoomConnectionTests : RoomTest
     }
 
     // Where the player was decides what a drop shows; a drop is never dialled again.
-    [Theory]
+    [RoomTheory]
     [InlineData("inLobby", false)]
     [InlineData("inGame", false)]
     [InlineData("inGameOver", false)]
@@ -182,7 +183,7 @@ public class RoomConnectionTests : RoomTest
         }
     }
 
-    [Fact]
+    [RoomFact]
     public void AClosedByTheGameConnectionOnlyTakesThePanelDown()
     {
         ConnectAndRegister();
@@ -197,7 +198,7 @@ public class RoomConnectionTests : RoomTest
         UntilServerHas(() => Rooms.Reports.Any(r => (string?)r["ev"] == "disconnect" && (string?)r["reason"] == "client namespace disconnect"), "the namespace left");
     }
 
-    [Fact]
+    [RoomFact]
     public void SilenceFromTheServerIsADrop()
     {
         Command("heartbeat", new JsonObject { ["intervalMs"] = 300, ["timeoutMs"] = 200 });
@@ -209,7 +210,7 @@ public class RoomConnectionTests : RoomTest
         Assert.Contains(Log.RecentLines, l => l.Contains("no heartbeat"));
     }
 
-    [Fact]
+    [RoomFact]
     public void QuittingClosesTheConnection()
     {
         ConnectAndRegister();
@@ -219,7 +220,7 @@ public class RoomConnectionTests : RoomTest
     }
 
     // The pause clock is moved by hand; only a phone counts a pause.
-    [Theory]
+    [RoomTheory]
     [InlineData("inLobby", 99, true)]
     [InlineData("inLobby", 101, false)]
     [InlineData("inGame", 4, true)]
@@ -233,32 +234,46 @@ public class RoomConnectionTests : RoomTest
         var now = new DateTime(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         Client.pauseClock = () => now;
         H.World.RaisePause(true);
-        Thread.Sleep(100);
+        UntilThePauseWatcherHasChecked();
+        Assert.True(Client.applicationOnPausedInSockect);
         now = now.AddSeconds(awaySeconds);
-        Thread.Sleep(200);
+        UntilThePauseWatcherHasChecked();
         Assert.Equal(kept, Client.IsConnected);
         H.World.RaisePause(false);
-        StepReal(0.5);
+        int Open() => Rooms.Reports.Count(r => (string?)r["ev"] == "connect") - Rooms.Reports.Count(r => (string?)r["ev"] == "disconnect");
+        if (kept) StepReal(0.5);
+        else UntilServerHas(() => Open() == 0, "the server hears the connection end");
         Assert.Equal(kept, Client.IsConnected);
-        Assert.Equal(kept ? 1 : 0, Rooms.Reports.Count(r => (string?)r["ev"] == "connect") - Rooms.Reports.Count(r => (string?)r["ev"] == "disconnect"));
+        Assert.Equal(kept ? 1 : 0, Open());
         if (!kept) Assert.Equal("", G.lobbyState);
     }
 
-    [Fact]
+    /// <summary>Waits until the socket thread has made a whole pause check on the pause clock as it reads now, or has
+    /// ended the connection (after which it checks no more).</summary>
+    private void UntilThePauseWatcherHasChecked()
+    {
+        // The check under way may have read the clock before it moved; the one after it has not.
+        int checks = Client.PauseChecks;
+        Assert.True(SpinWait.SpinUntil(() => Client.PauseChecks >= checks + 2 || !Client.IsConnected, TimeSpan.FromSeconds(30)),
+            "the socket thread made no pause check within 30 s");
+    }
+
+    [RoomFact]
     public void TheDesktopNeverCountsAFocusLossAsAPause()
     {
         ConnectAndRegister();
         var now = DateTime.UtcNow;
         Client.pauseClock = () => now;
         H.World.RaisePause(true);
-        Thread.Sleep(100);
+        UntilThePauseWatcherHasChecked();
         now = now.AddSeconds(500);
+        UntilThePauseWatcherHasChecked();
         StepReal(0.4);
         Assert.True(Client.IsConnected);
         Assert.False(Client.applicationOnPaused);
     }
 
-    [Fact]
+    [RoomFact]
     public void TheLatencyComesFromTheWallClockAndReadsTwoHundredFiftyAcrossAMinute()
     {
         ConnectAndRegister();
@@ -282,7 +297,7 @@ public class RoomConnectionTests : RoomTest
         Assert.InRange(Sent.Count(s => s == "ping") - pings, 2, 4);
     }
 
-    [Fact]
+    [RoomFact]
     public void ABurstArrivesInOrderOnTheMainThreadBeforeAnyUpdate()
     {
         ConnectAndRegister();
@@ -295,7 +310,7 @@ public class RoomConnectionTests : RoomTest
         int main = Environment.CurrentManagedThreadId;
         for (int i = 0; i < 300; i++) Rooms.Run(new JsonObject { ["cmd"] = "emit", ["to"] = ServerId, ["event"] = "burst", ["data"] = new JsonObject { ["n"] = i } });
         // Everything waits in the queue until a frame runs.
-        Thread.Sleep(300);
+        UntilQueued(300);
         Assert.Empty(seen);
         Assert.Equal(300, Client.QueuedEvents);
         H.Step();
@@ -305,11 +320,16 @@ public class RoomConnectionTests : RoomTest
         var probe = new SceneObject("Probe").AddComponent<WeekProbe>();
         H.Step();
         Emit("getweekid", new JsonObject { ["weekid"] = 37 });
-        Thread.Sleep(200);
+        UntilQueued(1);
         Assert.Equal(1, Client.QueuedEvents);
         H.Step();
         Assert.Equal(37, probe.seenInUpdate);
     }
+
+    /// <summary>Waits, without a frame, until that many events have arrived in the client's queue.</summary>
+    private void UntilQueued(int events) =>
+        Assert.True(SpinWait.SpinUntil(() => Client.QueuedEvents >= events, TimeSpan.FromSeconds(30)),
+            $"{Client.QueuedEvents} of {events} events arrived within 30 s");
 
     private sealed class WeekProbe : Component
     {
@@ -317,7 +337,7 @@ public class RoomConnectionTests : RoomTest
         protected override void Update() => seenInUpdate = GameManager.instance!.multiplayerCurrentWeekId;
     }
 
-    [Fact]
+    [RoomFact]
     public void HostileFramesAreDroppedAndTheConnectionGoesOn()
     {
         ConnectAndRegister();
@@ -343,26 +363,27 @@ public class RoomConnectionTests : RoomTest
         Assert.Contains(Log.RecentLines, l => l.Contains("\"register\": no key \"m\""));
     }
 
-    [Fact]
+    [RoomFact]
     public void AFloodPastTheQueueEndsTheConnectionAsADrop()
     {
         ConnectAndRegister();
         Rooms.Run(new JsonObject { ["cmd"] = "emit", ["to"] = ServerId, ["event"] = "flood", ["repeat"] = SocketIOComponent.MaxQueuedEvents + 500 });
-        Thread.Sleep(1000);
+        // No frame runs until the flood has ended the connection, so it cannot drain away first.
+        Assert.True(SpinWait.SpinUntil(() => !Client.IsConnected, TimeSpan.FromSeconds(30)), "the flood did not end the connection within 30 s");
+        Assert.Equal(SocketIOComponent.MaxQueuedEvents, Client.QueuedEvents);
         StepUntilReal(() => RoomEvents.Contains("OnThisClientDisconnected"), 5, "the flood dropped");
         Assert.Contains(Log.RecentLines, l => l.Contains("events wait for the game"));
         Assert.Equal(0, Client.QueuedEvents);
     }
 
-    [Fact]
+    [RoomFact]
     public void ANewConnectionStartsFromAnEmptyQueueAndFreshTables()
     {
         ConnectAndRegister();
         Client.playersRaceCompletedTime!["r9"] = 61.5f;
         // Left in the queue while no frame runs; the new connection must not hand them on.
         for (int i = 0; i < 20; i++) Emit("getweekid", new JsonObject { ["weekid"] = 90 + i });
-        Thread.Sleep(300);
-        Assert.True(Client.QueuedEvents > 0);
+        UntilQueued(20);
         Client.CloseTheConnectionToTheServer();
         int queuedAtTheStart = -1, finishTimesAtTheStart = -1;
         Vivox_LoginManager.OnSocketAuthTokenReceivedFromServer += () =>

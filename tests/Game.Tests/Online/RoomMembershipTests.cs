@@ -9,7 +9,7 @@ namespace Redlane.Game.Tests.Online;
 
 public class RoomMembershipTests : RoomRaceTest
 {
-    [Fact]
+    [RoomFact]
     public void ArrivalsFillTheTablesAndMakeEachRacersObject()
     {
         Register(size: 3);
@@ -62,7 +62,7 @@ public class RoomMembershipTests : RoomRaceTest
         Assert.All([own, dev, CarOf("rival-b")!], o => Assert.Equal(Client.networkContainer, o.Transform.Parent));
     }
 
-    [Fact]
+    [RoomFact]
     public void APrivateRoomIsSizedByItsFirstArrivalAndCountsReadyRacersAndHosts()
     {
         Register(size: 5, privateRoom: true);
@@ -87,7 +87,7 @@ public class RoomMembershipTests : RoomRaceTest
         Assert.Contains("Host disconnected", Toasts);
     }
 
-    [Fact]
+    [RoomFact]
     public void FreedLobbyPlacesAreTakenAgainAndASecondArrivalOfOneRacerUpdatesItInPlace()
     {
         Register(size: 5);
@@ -112,7 +112,7 @@ public class RoomMembershipTests : RoomRaceTest
         Assert.Equal(("A2", 7, 4), (Client.userNamesArray[1], Client.otherPlayersCarSettings["a"].colorId, G.noOfPlayersJoinedInGlobal));
     }
 
-    [Fact]
+    [RoomFact]
     public void AnArrivalWhoseConnectionEndsWithinHalfASecondLeavesNoObject()
     {
         Register(size: 3);
@@ -138,7 +138,7 @@ public class RoomMembershipTests : RoomRaceTest
         { "a marked-up, over-long name and plate", "{\"un\":\"<b>Very\\u0007 Long Racer Name Indeed</b>\",\"np\":\"<color=red>ABCDEFGHIJKLMNOP\"}", true },
     };
 
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(HostileSpawns))]
     public void HostileArrivalsAreDroppedOrKeptToWhatTheGameCanShow(string what, string change, bool taken)
     {
@@ -169,7 +169,7 @@ public class RoomMembershipTests : RoomRaceTest
         Assert.DoesNotContain(Client.userNamesArray[place], char.IsControl);
     }
 
-    [Fact]
+    [RoomFact]
     public void RoomEventsChangeTheRoomAndAnnounceIt()
     {
         Register(size: 3, privateRoom: true);
@@ -209,7 +209,7 @@ public class RoomMembershipTests : RoomRaceTest
             "OnReceivedThePrivateRoomId", "OnNotValidRoomId", "OnKickOut"], RoomEvents);
     }
 
-    [Theory]
+    [RoomTheory]
     [InlineData("in the lobby", false)]
     [InlineData("in the lobby once the countdown has locked", false)]
     [InlineData("in the race", false)]

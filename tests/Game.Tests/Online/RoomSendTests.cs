@@ -20,7 +20,7 @@ public class RoomSendTests : RoomTest
         { "UpdateUserHorn", "UpdateHorn", null },
     };
 
-    [Theory]
+    [RoomTheory]
     [MemberData(nameof(Operations))]
     public void EachOperationSendsItsEvent(string operation, string name, string? payload)
     {

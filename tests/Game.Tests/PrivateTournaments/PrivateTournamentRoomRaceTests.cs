@@ -37,7 +37,7 @@ public sealed class PrivateTournamentRoomRaceTests : RoomRaceTest
         _private.selectedTournamentIndex = 0;
     }
 
-    [Fact]
+    [RoomFact]
     public void TheRoomRaceIsAnOrdinaryPublicRoomWithTheStakeAndItsResultAndRankReachTheBackend()
     {
         var rules = BackendState.OpenRules("", "");

@@ -15,6 +15,11 @@ public abstract partial class SocketIOComponent
     /// <summary>The clock of the pause check (tests move it by hand).</summary>
     public Func<DateTime> pauseClock = () => DateTime.UtcNow;
 
+    private int _pauseChecks;
+
+    /// <summary>Pause checks the socket thread has finished, counted so tests can wait for one.</summary>
+    internal int PauseChecks => Volatile.Read(ref _pauseChecks);
+
     /// <summary>The application is paused, as the client counts it.</summary>
     protected abstract bool ApplicationPausedForSocket { get; }
 
@@ -69,5 +74,6 @@ public abstract partial class SocketIOComponent
             dontReconnect = false;
             SetConnected(false);
         }
+        Interlocked.Increment(ref _pauseChecks);
     }
 }
