@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Xunit;
@@ -109,12 +110,16 @@ public class RoomConnectionTests : RoomTest
         G.multiplayer_base_url = $"ws://127.0.0.1:{FreePort()}/socket.io/?EIO=4&transport=websocket";
         // The log's recent lines outlive a test, so only this test's dials count.
         var since = DateTime.Now.AddMilliseconds(-1);
+        var clock = Stopwatch.StartNew();
         FetchTokenAndConnect();
-        StepReal(2.2);
+        // Dials a second apart on the socket's own thread: at least two come, and no more than the real time that
+        // passed allows (a loaded machine stretches the window, never the pause).
+        StepUntilReal(() => DialsSince(since) >= 2, 30, "a second dial");
+        StepReal(0.2);
         Assert.True(Client.IsConnected);
         Assert.Equal(NetworkClient.MakingConnection, Client.blocker_StatusText!.Text);
         Assert.True(Client.BlockerShown);
-        Assert.InRange(DialsSince(since), 2, 4);
+        Assert.InRange(DialsSince(since), 2, (int)(clock.Elapsed.TotalSeconds / SocketIOComponent.RedialPause.TotalSeconds) + 2);
 
         H.StepSeconds(NetworkClient.OpenTimeOut);
         Assert.False(Client.IsConnected);
@@ -293,7 +298,10 @@ public class RoomConnectionTests : RoomTest
         StepUntilReal(() => G.serverPingTime == 35, 5, "the pong of the next ping");
         Assert.Equal(H.World.Time.GameTime, G.lastMultiplayerPongTime, 1);
 
-        StepReal(2.5);
+        // At most one ping a second of game time: over 2.5 s of it, two or three more (and a loaded machine only
+        // stretches how long that takes).
+        double from = H.World.Time.GameTime;
+        StepUntilReal(() => H.World.Time.GameTime - from >= 2.5, 30, "2.5 s of game time");
         Assert.InRange(Sent.Count(s => s == "ping") - pings, 2, 4);
     }
 
