@@ -14,8 +14,8 @@ public sealed class TestShardAttribute(string shard) : Attribute
 /// <summary>
 /// The game tests share process-wide state (the world, the preference store, the singletons), so inside one process
 /// they run one at a time, and most of the online ones spend their time waiting on real servers. The whole test run
-/// therefore builds these sources four times (tests/Game.Tests and tests/Game.Tests.Shard2 to Shard4), each assembly
-/// running the test classes of its share, and the four run side by side in processes of their own. A class's share
+/// therefore builds these sources six times (tests/Game.Tests and tests/Game.Tests.Shard2 to Shard6), each assembly
+/// running the test classes of its share, and the six run side by side in processes of their own. A class's share
 /// is a stable hash of its full name, so it stays put from build to build and new classes spread evenly. Built on its
 /// own (`dotnet test tests/Game.Tests`), outside the solution, tests/Game.Tests runs every test.
 /// </summary>
