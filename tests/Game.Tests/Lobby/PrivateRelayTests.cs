@@ -152,6 +152,39 @@ public class PrivateRelayTests : OnlineClientTest, IDisposable
         Assert.Equal(2, G.lastSelectedTiles);
     }
 
+    [RoomFact]
+    public void AHostWhoRaisesTheStakeAboveTheirOwnCashIsNoLongerReadyForTheWholeRoom()
+    {
+        G.userCoins = 3000;
+        string code = HostARoom(3);
+        using var ravi = RawRacer.Connect(Rooms.SocketUrl, 7002, "RAVI", cash: 2500);
+        ravi.Join(code);
+        ravi.WaitFor("getroomid", Step);
+        ravi.Send("PlayerReady", new JsonObject { ["p"] = 1 });
+        StepUntilReal(() => G.playersReadyInRoom[1] == 1, what: "Ravi ready");
+        H.StepSeconds(1.1);
+        Page.ReadyButtonAction();
+        Assert.Equal(1, (int)ravi.WaitFor("PlayerReady", Step)["p"]!);
+        Assert.Equal("Max bet amount 2500", Page.maximumBetAmountInRoom_Private_Text!.Text);
+
+        // The first raise past the host's 3000 takes the host's ready back; the rest of the raises go on to 10000.
+        for (int i = 0; i < 4; i++) Page.BetIncrementButtonAction();
+        Assert.Equal(10000, G.betAmountInPrivateRoom);
+        Assert.Equal(Multiplayer_UI.OwnCashShort, Page.betPopup_Text!.Text);
+        var unready = ravi.WaitFor("PlayerReady", Step);
+        Assert.Equal((0, Rooms.Received.First(r => r.name == "joinGame").id), ((int)unready["p"]!, (string?)unready["i"]));
+
+        using var mira = RawRacer.Connect(Rooms.SocketUrl, 7003, "MIRA", cash: 20000);
+        mira.Join(code);
+        mira.WaitFor("getroomid", Step);
+        mira.Send("PlayerReady", new JsonObject { ["p"] = 1 });
+        StepUntilReal(() => G.noOfPlayersJoinedInPrivate == 3 && G.playersReadyInRoom[2] == 1, what: "Mira ready");
+        H.StepSeconds(11);
+        Assert.Equal(Multiplayer_UI.WaitingToBeReady, Page.privateMatchStartedInSeconds_Text!.Text);
+        Assert.NotEqual(SceneNames.RaceScene(G.multiplayerLocation), SceneManager.ActiveSceneName);
+        Assert.Equal(3000, G.userCoins);
+    }
+
     private void Step() => StepReal(0.02);
 
     /// <summary>A racer outside the game: Engine.IO and Socket.IO text frames over a plain web socket.</summary>

@@ -204,13 +204,28 @@ public sealed partial class Multiplayer_UI
             CashPopupIn(name + RacerCashShort);
             return;
         }
-        bool ready = !privateReadyButtonToggle;
+        SetTheOwnReady(g, client, !privateReadyButtonToggle);
+    }
+
+    // The own ready state: the button, the own slot and the room's count, and the room told.
+    private void SetTheOwnReady(GameManager g, NetworkClient client, bool ready)
+    {
         DrawTheReadyButton(ready);
         int own = Array.IndexOf(client.userIDsArray, NetworkClient.clientID);
         if (own >= 0 && own < g.playersReadyInRoom.Length && !string.IsNullOrEmpty(NetworkClient.clientID)) g.playersReadyInRoom[own] = ready ? 1 : 0;
         g.playersReadyInRoomCount = g.playersReadyInRoom.Count(r => r == 1);
         privateReadyButtonToggle = ready;
         client.PlayerReadyInPrivateRoom(ready ? 1 : 0);
+    }
+
+    /// <summary>The stake has changed: being ready with less cash than the new stake is taken back, with the cash
+    /// popup, so the room waits again. The host may still set a stake a racer cannot pay; that racer just cannot
+    /// stay ready on it.</summary>
+    private void TakeBackTheReadyTheCashCannotPay(GameManager g)
+    {
+        if (!privateReadyButtonToggle || g.userCoins >= g.betAmountInPrivateRoom || Client is not { } client) return;
+        CashPopupIn(OwnCashShort);
+        SetTheOwnReady(g, client, false);
     }
 
     // Ready shows CANCEL in white; not ready shows READY in green.
@@ -281,6 +296,7 @@ public sealed partial class Multiplayer_UI
         g.betAmountInPrivateRoom = steps[Math.Clamp(g.betAmountPrivateSelectedIndex, 0, steps.Length - 1)];
         DrawTheStake(g);
         Client?.BetAmountChangedInPrivateRoom(g.betAmountInPrivateRoom);
+        TakeBackTheReadyTheCashCannotPay(g);
     }
 
     private void DrawTheStake(GameManager g) => SetText(betAmountPrivateRoom_Text, StakeText(g.betAmountInPrivateRoom));
@@ -291,6 +307,7 @@ public sealed partial class Multiplayer_UI
         if (G is not { } g) return;
         DrawTheStake(g);
         SetStepOfTheStake(g);
+        TakeBackTheReadyTheCashCannotPay(g);
     }
 
     private static void SetStepOfTheStake(GameManager g)

@@ -60,13 +60,17 @@ public static class PublicRaceStart
         TakeTheStake(g, g.betAmountInGlobalRoom, "mp_global_bet_amount");
     }
 
-    /// <summary>A room's stake leaves the balance, saved and reported as a cash sink of the room's kind.</summary>
+    /// <summary>A room's stake leaves the balance, saved and reported as a cash sink of the room's kind. The balance
+    /// never goes below 0: a stake it does not cover takes what there is, and the log says so.</summary>
     public static void TakeTheStake(GameManager g, int stake, string itemId)
     {
-        g.userCoins -= stake;
-        GameAnalyticsController.Instance?.LogEvent("economy:cash:spend", stake);
+        int taken = Math.Min(stake, Math.Max(0, g.userCoins));
+        if (taken < stake)
+            Log.Warn($"The stake {stake} ({itemId}) is more than the balance {g.userCoins}; {taken} is taken and the balance left at {g.userCoins - taken}.");
+        g.userCoins -= taken;
+        GameAnalyticsController.Instance?.LogEvent("economy:cash:spend", taken);
         g.SetPlayerHasUnSyncedProgress(1);
         PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
-        GameAnalyticsController.Instance?.LogPurchase(2, "cash", stake, "mp_bet", itemId);
+        GameAnalyticsController.Instance?.LogPurchase(2, "cash", taken, "mp_bet", itemId);
     }
 }
