@@ -115,6 +115,22 @@ public sealed class CloudSavePanelTests : LandingTest
     }
 
     [Fact]
+    public void ANewSavedGameFromTheSyncButtonIsWrittenAndThePanelSaysSo()
+    {
+        Open();
+        MakeASavedGame(100);
+        Preferences.SetInt("userCoins", 5600);
+        H.Click(Menu.saveGame_Button!.Transform.Path);
+        H.Click(Picker + "/Panel/CreateNew");
+        H.StepUntil(() => Status.Text == "Data Succesfully Saved...", 10, "the success text");
+        Settle(0.35);
+        Assert.Equal(0f, X(SavePanel));
+        var saved = SavedGames.List();
+        Assert.Equal(2, saved.Count);
+        Assert.StartsWith("Cash : 5600, XP : ", saved.Single(m => m.Filename == Account.cloudFileName).Description);
+    }
+
+    [Fact]
     public void TheCloseSendsThePanelAwayAndBringsTheSideButtonsHome()
     {
         Open();

@@ -138,7 +138,7 @@ public class CloudSaveTests : OnlineClientTest, IDisposable
 
         H.Click(SavedGamesPicker.ObjectName + "/Panel/CreateNew");
         Assert.Null(H.Find(SavedGamesPicker.ObjectName));
-        Assert.Equal(("kvgd10", 11, 11, true, true), (_account.cloudFileName, G.playGamesFileOpened, Preferences.GetInt("GPGFN"), _account.isSaving, G.newGameDataSync_Popup));
+        Assert.Equal(("kvgd10", 11, 11, true), (_account.cloudFileName, G.playGamesFileOpened, Preferences.GetInt("GPGFN"), _account.isSaving));
         Assert.Equal("35", _account.constantJSONObject.bundleCode);
 
         // With the number stored the list is not asked again.
@@ -147,6 +147,40 @@ public class CloudSaveTests : OnlineClientTest, IDisposable
         Assert.Empty(_account.savedGamesMetaDataList);
         H.Click(SavedGamesPicker.ObjectName + "/Panel/Close");
         Assert.True(G.saveGameDataExitButton);
+    }
+
+    [Fact]
+    public void ANewSavedGameIsWrittenWithItsDescriptionAndCoverAndListedNextTime()
+    {
+        // The number kept from before points at a saved game already there: the new one does not overwrite it.
+        MakeSavedGame("kvgd1", "first");
+        MakeSavedGame("kvgd2", "second");
+        Preferences.SetInt("GPGFN", 2);
+        G.playGamesFileOpened = 2;
+        (G.carUnlockedCount, CONTROLLER.userCurrentXpLevelProgress) = (2, 4);
+        Preferences.SetInt("userCoins", 2500);
+        _account.ShowSelectUI();
+        Assert.Equal(2, H.Require(SavedGamesPicker.ObjectName).GetComponent<SavedGamesPicker>()!.Shown.Count);
+
+        H.Click(SavedGamesPicker.ObjectName + "/Panel/CreateNew");
+        StepUntilReal(() => G.gameDataSyncSuccessfullyUpdated_Bool, 10, "the new saved game is written");
+        Assert.Equal(("kvgd3", 4, false), (_account.cloudFileName, Preferences.GetInt("GPGFN"), G.newGameDataSync_Popup));
+
+        _account.ShowSelectUI();
+        var shown = H.Require(SavedGamesPicker.ObjectName).GetComponent<SavedGamesPicker>()!.Shown;
+        Assert.Equal(["kvgd3", "kvgd2", "kvgd1"], shown.Select(m => m.Filename));
+        Assert.Equal(["Cash : 2500, XP : 4, Cars : 3", "second", "first"], shown.Select(m => m.Description));
+        Assert.Equal(ImageFormat.Png, ImageCodec.Probe(File.ReadAllBytes(SavedGames.CoverPath("kvgd3")))!.Value.Format);
+
+        // Picked and read back, it holds the progress record.
+        H.Click(SavedGamesPicker.ObjectName + "/Panel/List/Row0");
+        _account.isSaving = false;
+        _account.constantJSONObject = new JSONConstants();
+        _account.OpenSavedGame();
+        Assert.True(_account.dataRead);
+        var record = _account.constantJSONObject;
+        Assert.Equal((2500, "4", "35", 15), (record.userCash, record.userCurrentXpLevelProgress, record.bundleCode, record.totalNumberOfCars));
+        Assert.Equal(JoinedList.Join(G.carLocked), record.carsUnlocked);
     }
 
     [Fact]

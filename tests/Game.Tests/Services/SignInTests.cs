@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
+using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.Services;
 using Redlane.Game.State;
@@ -177,6 +178,55 @@ public class SignInTests : BackendTest
         Time.TimeScale = 0;
         H.Step();
         Assert.Equal(0, Time.TimeScale);
+    }
+
+    // A start by --scene signs nobody in; the landing screen's cloud-save button does, and its decision must not take
+    // a store with progress but no platform id for a first run. A truly new store and a changed player wipe as ever.
+    [Theory]
+    [InlineData("cash and an owned car", "userCoins=25000,C1L=0,CMULI-")]
+    [InlineData("finished challenges", "userCoins-,C1L-,CMULI=0|0|0|1")]
+    [InlineData("only the install bonus and the free cars", "userCoins-,C1L-,CMULI-")]
+    [InlineData("changed player", "userCoins-,C1L-,CMULI-")]
+    public void TheCloudSaveSignInAfterASceneStartKeepsAStoreWithProgress(string how, string keysAfter)
+    {
+        string Challenges(int finished) => string.Join("|", Enumerable.Range(0, 100).Select(i => i < finished ? "0" : i == finished ? "1" : "2"));
+        switch (how)
+        {
+            case "cash and an owned car":
+                Preferences.SetInt("userCoins", 25000);
+                Preferences.SetInt("C1L", 0);
+                break;
+            case "finished challenges": Preferences.SetString("CMULI", Challenges(3)); break;
+            case "only the install bonus and the free cars":
+                Preferences.SetInt("userCoins", 10000);
+                foreach (var car in new[] { "C0L", "C12L", "C13L", "C14L" }) Preferences.SetInt(car, 0);
+                Preferences.SetString("CMULI", Challenges(0));
+                break;
+            case "changed player":
+                Preferences.SetString("GID", "old-player");
+                Preferences.SetInt("ZQID", KnownAccount());
+                Preferences.SetInt("userCoins", 25000);
+                Preferences.SetInt("C1L", 0);
+                break;
+        }
+        GameBoot.Start(H.World, SceneNames.LandingScreen);
+        StepReal(1.5);
+        Assert.Equal(SceneNames.LandingScreen, Scene);
+        Assert.Equal((0, how == "changed player"), (Games.SignInCount, Preferences.HasKey("GID")));
+
+        H.Click(MainMenu.instance!.saveGame_Button!.Transform.Path);
+        Assert.Equal(1, Games.SignInCount);
+        StepUntilReal(() => !Account.IsDeciding, 15, "the decision ends");
+        StepUntilReal(() => Scene == SceneNames.LandingScreen && MainMenu.instance != null, 10, "the landing screen");
+
+        Assert.Equal(PlayerId, Preferences.GetString("GID", ""));
+        Assert.True(Preferences.GetInt("ZQID") > 0);
+        Assert.Equal(1, Checks);
+        string Listed(string key) => !Preferences.HasKey(key) ? key + "-"
+            : key + "=" + (key == "CMULI" ? Preferences.GetString(key)[..7] : Preferences.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(keysAfter, string.Join(",", new[] { "userCoins", "C1L", "CMULI" }.Select(Listed)));
+        // The game state goes on with the kept progress.
+        if (how == "cash and an owned car") Assert.Equal((25000, 0), (G.userCoins, G.carLocked[1]));
     }
 
     [Theory]

@@ -101,7 +101,9 @@ public sealed partial class MainMenu
         var panel = SaveLoadPanel;
         if (panel != null)
         {
-            Tween.Kill(panel);
+            // A save that answers on the frame it began (a new saved game) finishes the panel's slide in, so the
+            // success text shows.
+            Tween.Kill(panel, complete: true);
             Tween.Sequence()
                 .AppendInterval(SuccessSeconds)
                 .Append(Tween.AnchorPosX(panel, SaveLoadHiddenX, 0.3f))

@@ -4,9 +4,9 @@ using Redlane.Game.State;
 
 namespace Redlane.Game.Services;
 
-// The saved-games picker and the saved games themselves: the picker records the choice and numbers new files; a
-// Save or Load of the landing screen's cloud-save panel then opens the chosen saved game and writes the record into
-// it or reads it back and applies it in timed steps.
+// The saved-games picker and the saved games themselves: the picker records the choice and numbers new files, and a
+// new saved game is written on the next frame; a Save or Load of the landing screen's cloud-save panel opens the
+// chosen saved game and writes the record into it or reads it back and applies it in timed steps.
 public sealed partial class PlayGamesScript
 {
     public const string PickerTitle = "Korvalt - Saved Games";
@@ -69,7 +69,10 @@ public sealed partial class PlayGamesScript
                 isSaving = true;
                 g.newGameDataSync_Popup = true;
                 SaveGameDataToConstants();
-                cloudFileName = SaveNamePrefix + g.playGamesFileOpened.ToString(CultureInfo.InvariantCulture);
+                // A new saved game never takes the name of one already there (a number kept from before them).
+                var taken = SavedGames.List().Select(m => m.Filename).ToHashSet(StringComparer.Ordinal);
+                while (taken.Contains(NewSaveName(g))) g.playGamesFileOpened++;
+                cloudFileName = NewSaveName(g);
                 g.playGamesFileOpened++;
                 Preferences.SetInt(PlayerPrefsHandler.Key.PlayGamesFileNumber, g.playGamesFileOpened);
                 break;
@@ -81,6 +84,18 @@ public sealed partial class PlayGamesScript
                 g.saveGameDataExitButton = true;
                 break;
         }
+    }
+
+    private static string NewSaveName(GameManager g) => SaveNamePrefix + g.playGamesFileOpened.ToString(CultureInfo.InvariantCulture);
+
+    // The picker's "NEW SAVED GAME": the progress goes into the new saved game with its description and cover, as the
+    // panel's Save writes it, so the picker lists it the next time it opens.
+    private void WriteNewSavedGame()
+    {
+        if (GameManager.instance is not { newGameDataSync_Popup: true } g) return;
+        g.newGameDataSync_Popup = false;
+        isSaving = true;
+        OpenSavedGame();
     }
 
     /// <summary>Opens <see cref="cloudFileName"/> and, as <see cref="isSaving"/> says, writes the progress into it

@@ -86,8 +86,10 @@ public sealed partial class PlayGamesScript
                 {
                     g.gamerId = Social_localUser_id;
                     if (storedAccount >= 1) yield return Wait.For(LoadLandingSceneRoutine());
-                    // A returning player without an account keeps the progress played so far: no wipe.
-                    else yield return Wait.For(DeleteAllAndGetZQID(wipe: !returning));
+                    // A returning player without an account keeps the progress played so far: no wipe. So does a store
+                    // without the platform id that holds progress (a start by --scene signs nobody in): only a truly
+                    // new store is wiped.
+                    else yield return Wait.For(DeleteAllAndGetZQID(wipe: !returning && !StoreHoldsProgress(g)));
                     yield break;
                 }
                 // Another player signed in on this machine.
@@ -120,6 +122,18 @@ public sealed partial class PlayGamesScript
             else Show(noInternetText, true);
         }
         finally { _deciding = false; }
+    }
+
+    /// <summary>Whether the store holds progress of its own: cash above the install bonus every player starts with, a
+    /// car owned beyond the ones everyone has, or a finished challenge.</summary>
+    public static bool StoreHoldsProgress(GameManager g)
+    {
+        if (Preferences.GetInt(PlayerPrefsHandler.Key.UserCoins) > g.userInstallationBonus) return true;
+        for (int car = 0; car < CarIndex.Count; car++)
+            if (CarTable.Identities[car].carLocked != 0 && Preferences.GetInt(PlayerPrefsHandler.Key.Car(car, PlayerPrefsHandler.Key.CarLock), 1) == 0)
+                return true;
+        return JoinedList.ParseIntsLoose(Preferences.GetString(PlayerPrefsHandler.Key.ChallengeStatuses, ""))
+            .Contains(ChallengeStatus.Completed);
     }
 
     /// <summary>Wipes the saved data but the platform id, two onboarding flags and the reminders' keys, then checks the account when

@@ -83,6 +83,7 @@ public sealed partial class PlayGamesScript : Component
         // Until the player's first press the game must not stay paused by anything left over; a race keeps its own.
         if (startsOnTheFirstScene && GameManager.instance is { anyButtonClicked: false } g && g.currentScene != SceneKind.GameScene)
             Time.TimeScale = 1;
+        WriteNewSavedGame();
         ApplyReadRecordInSteps();
     }
 }
