@@ -14,10 +14,10 @@ public sealed class TestShardAttribute(string shard) : Attribute
 /// <summary>
 /// The game tests share process-wide state (the world, the preference store, the singletons), so inside one process
 /// they run one at a time, and most of the online ones spend their time waiting on real servers. The whole test run
-/// therefore builds these sources six times (tests/Game.Tests and tests/Game.Tests.Shard2 to Shard6), each assembly
-/// running the test classes of its share, and the six run side by side in processes of their own. A class's share
-/// is a stable hash of its full name, so it stays put from build to build and new classes spread evenly. Built on its
-/// own (`dotnet test tests/Game.Tests`), outside the solution, tests/Game.Tests runs every test.
+/// therefore runs these sources as six assemblies (tests/Game.Tests.Shard1 to Shard6), each running the test classes of
+/// its share, side by side in processes of their own. A class's share is a stable hash of its full name, so it stays
+/// put from build to build and new classes spread evenly. tests/Game.Tests itself runs every test in one process
+/// (`dotnet test tests/Game.Tests`); the whole run builds it without running it.
 /// </summary>
 public static class TestShards
 {
