@@ -110,6 +110,9 @@ internal static class GameRunner
             double ahead = pace > 0 ? clock / pace - wall.Elapsed.TotalSeconds : 0;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.05)));
         }
+        // The end of a headless run is the game's quit, as closing the window or its --quit-after is: an endless run
+        // is kept for the next start the same way.
+        host.World.RaiseQuit();
         if (launch.Screenshot != null) Log.Warn("--screenshot needs the window; it is ignored with --headless.");
         int code = capture == null || capture.Finish() ? 0 : CommandLine.ExitFailed;
         return dump.Failed ? CommandLine.ExitFailed : code;

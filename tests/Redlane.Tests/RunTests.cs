@@ -169,4 +169,26 @@ public class RunTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("cannot be recorded", bad.Err);
         NoStackTrace(bad);
     }
+
+    // The end of a headless run quits the game as closing the window does: an endless race under way is kept.
+    [Fact]
+    public void AHeadlessRunThatEndsDuringAnEndlessRaceKeepsTheUnfinishedRun()
+    {
+        var script = _game.Write("drive.txt", "0.5 down W\n");
+        var r = _game.Run(["--headless", "--scene", "City_Highway", "--mode", "1", "--input-script", script, "--quit-after", "8"]);
+        Assert.True(r.Code == 0, r.All);
+
+        Platform.Preferences.Open(Path.Combine(_game.DataDir, "data"));
+        try
+        {
+            Assert.Equal(1, Platform.Preferences.GetInt("UHPDG"));
+            using var run = System.Text.Json.JsonDocument.Parse(Platform.Preferences.GetString("PUFP"));
+            Assert.Equal(1, run.RootElement.GetProperty("gameMode").GetInt32());
+            float km = run.RootElement.GetProperty("userTravelledDistance").GetSingle();
+            Assert.True(km > 0, "the kept run's distance " + km);
+            // Counted once in the lifetime distance, as the window's close counts it.
+            Assert.Equal(km, Platform.Preferences.GetFloat("TDT"), 4);
+        }
+        finally { Platform.Preferences.Close(); }
+    }
 }

@@ -180,6 +180,36 @@ public class HeaderTests : MenuTest
         Assert.Equal("Zed 9", h.playerName_Text.Text);
     }
 
+    // An emptied field, or one of spaces only, on OK: the name from before the edit is kept, shown, saved and
+    // there after a restart.
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void AnEmptyOrBlankNameOnOkKeepsThePreviousNameOverARestart(string typed)
+    {
+        Boot(SceneNames.Garage, g => g.playerName = "Mira");
+        H.StepSeconds(0.3);
+        var h = Header;
+        h.PlayerProfileAction();
+        h.PlayerNameEditButtonAction();
+        H.Step();
+        h.playerName_InputField!.Text = "";
+        if (typed.Length > 0) H.Type(h.playerName_InputField.Transform.Path, typed);
+        Assert.Equal(typed, h.playerName_InputField.Text);
+        // While the field is blank the name kept is the previous one.
+        Assert.Equal(("Mira", "Mira"), (G.playerName, Preferences.GetString("playerName")));
+        h.PlayerNameEdit_OkButtonAction();
+        Assert.Equal(("Mira", "Mira", "Mira", "Mira"), (G.playerName, Preferences.GetString("playerName"), h.playerName_Text!.Text, h.playerNameInPlayerProfile_Text!.Text));
+        Assert.True(h.editedPlayerProfileInfo);
+        h.PlayerNameEditButtonAction();
+        Assert.Equal("Mira", h.playerName_InputField.Text);
+
+        Restart();
+        Boot(SceneNames.LandingScreen);
+        H.StepSeconds(0.5);
+        Assert.Equal(("Mira", "Mira"), (G.playerName, Header.playerName_Text!.Text));
+    }
+
     [Theory]
     [InlineData("Avatar3", 3)]
     [InlineData("Avatar11", 11)]

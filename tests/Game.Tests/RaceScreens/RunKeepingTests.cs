@@ -1,5 +1,6 @@
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Race;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.RaceScreens;
@@ -182,5 +183,22 @@ public class RunKeepingTests : RaceScreenTest
         Race(GameModeNumber.CareerRace, setup: g => { g.totalDistanceTravelled = 1; g.totalNumberOfOverTakes = 5; });
         Pause.PauseButtonAction();
         Assert.Equal((4.25f, 5), (G.totalDistanceTravelled, G.totalNumberOfOverTakes));
+    }
+
+    // The career results add what the race drove after its last pause, and still no overtakes.
+    [Fact]
+    public void ACareerRacesResultsAddOnlyWhatCameAfterThePause()
+    {
+        Race(GameModeNumber.CareerRace, setup: g => { g.totalDistanceTravelled = 1; g.totalNumberOfOverTakes = 5; });
+        var results = CareerRaceModeUIGameOverBuilder.Build();
+        H.Step();
+        Pause.PauseButtonAction();
+        Pause.ContinueButtonAction();
+        G.userTravelledDistance = 5;
+        G.totalOvertakes = 30;
+        results.LogForPlayerProfile();
+        Assert.Equal((6f, 5), (G.totalDistanceTravelled, G.totalNumberOfOverTakes));
+        Assert.Equal(6f, Preferences.GetFloat("TDT"));
+        Assert.False(Preferences.HasKey("TNOT"));
     }
 }

@@ -136,32 +136,52 @@ public sealed partial class HeaderPanelUI
 
     // Name.
 
+    // The name when the edit began: an empty or blank name is never kept, this one stays instead.
+    private string? _nameBeforeEdit;
+
     public void PlayerNameEditButtonAction()
     {
+        _nameBeforeEdit = G?.playerName;
         playerNameLabel_GO?.SetActive(false);
         if (playerName_InputField == null) return;
         playerName_InputField.Object.SetActive(true);
         playerName_InputField.SetTextWithoutNotify(G?.playerName ?? "");
     }
 
-    /// <summary>The name field's change handler: the name as typed, saved at once.</summary>
+    /// <summary>The name field's change handler: the name as typed, saved at once; while the field is empty or blank
+    /// the name before the edit is the one kept.</summary>
     public void PlayerNameChangeInPlayerProfileOnChange()
     {
         if (G is not { } g || playerName_InputField == null) return;
-        g.playerName = playerName_InputField.Text;
+        g.playerName = NameToKeep(g, playerName_InputField.Text);
         Preferences.SetString(PlayerPrefsHandler.Key.PlayerName, g.playerName);
     }
 
+    /// <summary>OK: the name typed, or the previous one for an empty or blank field, saved and shown; the profile
+    /// counts as edited either way, so its update goes to the backend on close.</summary>
     public void PlayerNameEdit_OkButtonAction()
     {
         playerName_InputField?.Object.SetActive(false);
         playerNameLabel_GO?.SetActive(true);
-        if (playerName_InputField is { Text.Length: > 0 } field && G is { } g)
+        if (playerName_InputField is { } field && G is { } g)
         {
-            g.playerName = field.Text;
+            g.playerName = NameToKeep(g, field.Text);
+            if (string.IsNullOrWhiteSpace(field.Text)) field.SetTextWithoutNotify(g.playerName);
+            Preferences.SetString(PlayerPrefsHandler.Key.PlayerName, g.playerName);
             foreach (var label in new[] { playerName_Text, playerNameInPlayerProfile_Text }) if (label != null) label.Text = g.playerName;
         }
+        _nameBeforeEdit = null;
         editedPlayerProfileInfo = true;
+    }
+
+    // The typed name, unless it is empty or blank: then the name before the edit (or, outside an edit, the current
+    // one), and the default name when that is blank too.
+    private string NameToKeep(GameManager g, string typed)
+    {
+        if (!string.IsNullOrWhiteSpace(typed)) return typed;
+        foreach (var name in new[] { _nameBeforeEdit, g.playerName })
+            if (!string.IsNullOrWhiteSpace(name)) return name;
+        return GameManager.DefaultPlayerName;
     }
 
     // Avatar.

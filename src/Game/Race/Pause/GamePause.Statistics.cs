@@ -42,37 +42,68 @@ public sealed partial class GamePause
         }
     }
 
+    /// <summary>The lifetime totals' one rule, for the pause and every results screen alike: only what the race gained
+    /// since the last addition goes in. The race's pause keeps what was added; a scene without one has added nothing
+    /// of the race but what a resumed run brought with it.</summary>
+    public static void AddRaceToLifetimeTotals(GameManager g)
+    {
+        var pause = OfTheRace;
+        AddDistance(g, pause);
+        AddOvertakes(g, pause);
+    }
+
+    /// <summary>The distance part of <see cref="AddRaceToLifetimeTotals"/>, for the results row that shows it.</summary>
+    public static void AddRaceDistanceToLifetimeTotal(GameManager g) => AddDistance(g, OfTheRace);
+
+    /// <summary>The overtakes part of <see cref="AddRaceToLifetimeTotals"/>, for the results row that shows them.</summary>
+    public static void AddRaceOvertakesToLifetimeTotal(GameManager g) => AddOvertakes(g, OfTheRace);
+
+    private static GamePause? OfTheRace => SceneObject.Find(Path)?.GetComponent<GamePause>();
+
     // Each race counts once: only what it gained since the last addition goes in. A resumed run's restored values
-    // were counted by the race that stored them. Career results never count overtakes, so neither does a pause.
+    // were counted by the race that stored them.
     private void AddToLifetimeTotals(GameManager g)
     {
-        TakeLifetimeBase(g);
-        var prefs = PlayerPrefsHandler.instance;
-        float distance = g.userTravelledDistance - lifetimeDistanceCounted;
-        if (distance > 0)
-        {
-            g.totalDistanceTravelled += distance;
-            lifetimeDistanceCounted = g.userTravelledDistance;
-            prefs?.SetTotalDistanceTravelled(g.totalDistanceTravelled);
-        }
+        AddDistance(g, this);
+        AddOvertakes(g, this);
+    }
+
+    private static void AddDistance(GameManager g, GamePause? pause)
+    {
+        pause?.TakeLifetimeBase(g);
+        float counted = pause?.lifetimeDistanceCounted ?? StoredRunBase(g).Distance;
+        float distance = g.userTravelledDistance - counted;
+        if (distance <= 0) return;
+        g.totalDistanceTravelled += distance;
+        if (pause != null) pause.lifetimeDistanceCounted = g.userTravelledDistance;
+        PlayerPrefsHandler.instance?.SetTotalDistanceTravelled(g.totalDistanceTravelled);
+    }
+
+    // Career results never count overtakes, so neither does a pause.
+    private static void AddOvertakes(GameManager g, GamePause? pause)
+    {
         if (g.userLastSelectedGameMode == GameModeNumber.CareerRace) return;
-        int overtakes = g.totalOvertakes - lifetimeOvertakesCounted;
-        if (overtakes > 0)
-        {
-            g.totalNumberOfOverTakes += overtakes;
-            lifetimeOvertakesCounted = g.totalOvertakes;
-            prefs?.SetTotalNumberofOverTakes(g.totalNumberOfOverTakes);
-        }
+        pause?.TakeLifetimeBase(g);
+        int counted = pause?.lifetimeOvertakesCounted ?? StoredRunBase(g).Overtakes;
+        int overtakes = g.totalOvertakes - counted;
+        if (overtakes <= 0) return;
+        g.totalNumberOfOverTakes += overtakes;
+        if (pause != null) pause.lifetimeOvertakesCounted = g.totalOvertakes;
+        PlayerPrefsHandler.instance?.SetTotalNumberofOverTakes(g.totalNumberOfOverTakes);
     }
 
     private void TakeLifetimeBase(GameManager g)
     {
         if (_lifetimeBaseTaken) return;
         _lifetimeBaseTaken = true;
-        if (!g.userHadPreviousDiscontinuedGame || !Json.TryFromJson<UserProgressSavingConstant>(g.playerUnFinishedProgressString, out var run)) return;
-        lifetimeDistanceCounted = run.userTravelledDistance;
-        lifetimeOvertakesCounted = run.totalOvertakes;
+        (lifetimeDistanceCounted, lifetimeOvertakesCounted) = StoredRunBase(g);
     }
+
+    // What a resumed run brought from the race that stored it; nothing for a fresh race.
+    private static (float Distance, int Overtakes) StoredRunBase(GameManager g) =>
+        g.userHadPreviousDiscontinuedGame && Json.TryFromJson<UserProgressSavingConstant>(g.playerUnFinishedProgressString, out var run) && run != null
+            ? (run.userTravelledDistance, run.totalOvertakes)
+            : (0, 0);
 
     protected override void OnApplicationFocus(bool focus)
     {

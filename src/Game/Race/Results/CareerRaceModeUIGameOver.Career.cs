@@ -135,20 +135,8 @@ public sealed partial class CareerRaceModeUIGameOver
     public void LogForPlayerProfile()
     {
         if (G is not { } g || !(g.playerProfileDataUpdateOnce || g.userLastSelectedGameMode == GameModeNumber.CareerRace)) return;
-        if (SceneObject.Find(GamePause.Path)?.GetComponent<GamePause>() is { } pause) pause.RecordRaceStatistics(g);
-        else
-        {
-            // No pause in the scene, so nothing of the race was counted yet.
-            var prefs = PlayerPrefsHandler.instance;
-            if (g.userLastSelectedGameMode != GameModeNumber.CareerRace)
-            {
-                g.totalNumberOfOverTakes += Math.Max(0, g.totalOvertakes);
-                prefs?.SetTotalNumberofOverTakes(g.totalNumberOfOverTakes);
-            }
-            g.totalDistanceTravelled += Math.Max(0, g.userTravelledDistance);
-            prefs?.SetTotalDistanceTravelled(g.totalDistanceTravelled);
-            GamePause.RecordBests(g);
-        }
+        GamePause.AddRaceToLifetimeTotals(g);
+        GamePause.RecordBests(g);
         g.playerProfileDataUpdateOnce = false;
     }
 

@@ -58,8 +58,8 @@ public sealed partial class GameOver
                 }
             }
         }
-        g.totalDistanceTravelled += km;
-        prefs?.SetTotalDistanceTravelled(g.totalDistanceTravelled);
+        // What a pause of this race added is not added again.
+        GamePause.AddRaceDistanceToLifetimeTotal(g);
         if (km > g.highestDistanceTravelledInSingleRace)
         {
             g.highestDistanceTravelledInSingleRace = km;
@@ -74,8 +74,7 @@ public sealed partial class GameOver
         if (G is not { } g) return;
         SetText(closeOverride_Text, g.totalOvertakes.ToString());
         SetText(closeOverRideScore_Text, g.totalOvertakesCash.ToString());
-        g.totalNumberOfOverTakes += g.totalOvertakes;
-        PlayerPrefsHandler.instance?.SetTotalNumberofOverTakes(g.totalNumberOfOverTakes);
+        GamePause.AddRaceOvertakesToLifetimeTotal(g);
         RowIn(closeOverride_GO, closeOverride_Transform, HighSpeedAnimation03);
     }
 
