@@ -22,10 +22,20 @@ public sealed partial class GameManager
 
     private void Credit(int amount)
     {
-        userCoins += amount;
+        userCoins = BalanceAfterGain(amount, "a credit");
         PlayerPrefsHandler.instance?.SetUserCoins(userCoins);
         canUpdateUserCoins = true;
         SetPlayerHasUnSyncedProgress(1);
+    }
+
+    /// <summary>The balance a gain leaves: a gain is never below 0, and the balance stops at the largest cash the save
+    /// holds instead of wrapping round below 0. A gain held either way is logged. Nothing is written.</summary>
+    public int BalanceAfterGain(int gain, string what)
+    {
+        long wanted = (long)userCoins + gain;
+        int balance = (int)Math.Clamp(wanted, userCoins, int.MaxValue);
+        if (balance != wanted) Log.Warn($"A gain of {gain} ({what}) to a balance of {userCoins} was held at {balance}.");
+        return balance;
     }
 
     /// <summary>Raised by every change of cash or progress; cleared when the backend accepts an upload. Saved at once.</summary>

@@ -131,7 +131,7 @@ public sealed partial class PreloadingCanvas
     {
         int before = g.userCoins;
         TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, before + amount, placement, item);
-        g.userCoins = before + amount;
+        g.userCoins = g.BalanceAfterGain(amount, item);
     }
 
     /// <summary>The resource item of a race's cash video by game mode; none in a multiplayer race outside a room.</summary>

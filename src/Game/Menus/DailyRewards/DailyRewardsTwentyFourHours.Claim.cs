@@ -60,7 +60,7 @@ public sealed partial class DailyRewardsTwentyFourHours
     {
         int before = g.userCoins;
         TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, before + amount, ClaimPlacement, ClaimItem);
-        g.userCoins = before + amount;
+        g.userCoins = g.BalanceAfterGain(amount, ClaimItem);
         Prefs?.SetUserCoins(g.userCoins);
         g.SetPlayerHasUnSyncedProgress(1);
         g.canUpdateUserCoins = true;

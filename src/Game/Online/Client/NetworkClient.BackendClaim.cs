@@ -41,7 +41,7 @@ public sealed partial class NetworkClient
         if (amount > 0)
         {
             TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, balance, balance + amount, g.CurrentScreen(), "unclaimed_cash");
-            g.userCoins += amount;
+            g.userCoins = g.BalanceAfterGain(amount, "unclaimed_cash");
             GameAnalyticsController.Instance?.LogEvent("economy:cash:earn", amount);
             PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
             g.canUpdateUserCoins = true;
