@@ -12,17 +12,17 @@ public sealed partial class GameManager
     /// is saved, the header is asked to redraw and the progress is marked unsynchronised.</summary>
     public void IAP_AddCash(int amount, string placement, string itemName)
     {
-        int before = userCoins;
-        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, before + amount, placement, itemName);
-        Credit(amount);
+        int before = userCoins, after = BalanceAfterGain(amount, itemName);
+        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, after, placement, itemName);
+        Credit(after);
     }
 
     /// <summary>The same credit without the report.</summary>
-    public void OfferWall_AddCash(int cash) => Credit(cash);
+    public void OfferWall_AddCash(int cash) => Credit(BalanceAfterGain(cash, "offer_wall"));
 
-    private void Credit(int amount)
+    private void Credit(int balance)
     {
-        userCoins = BalanceAfterGain(amount, "a credit");
+        userCoins = balance;
         PlayerPrefsHandler.instance?.SetUserCoins(userCoins);
         canUpdateUserCoins = true;
         SetPlayerHasUnSyncedProgress(1);

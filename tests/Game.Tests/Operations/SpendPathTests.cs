@@ -206,7 +206,8 @@ public sealed class GarageSpendPathTests : GarageShopTest
 
 /// <summary>The places cash comes in for nothing: the day's reward, the daily video, the free-cash and race videos,
 /// the watch-video claim, the achievements, the welcome bonus and the race's own credit. None lowers the balance: from
-/// 0 each pays, and near the largest balance the save holds each stops there instead of wrapping round below 0.</summary>
+/// 0 each pays, and near the largest balance the save holds each stops there instead of wrapping round below 0 (and
+/// its earn report says so).</summary>
 public sealed class FreeCashPathTests : DailyRewardTest
 {
     public static TheoryData<string, int> Rows()
@@ -232,6 +233,7 @@ public sealed class FreeCashPathTests : DailyRewardTest
         Stored(12, 1, 1);
         var menu = VisitAt(At(13, 9, 0));
         OpenPanel();
+        FireBaseInit.instance!.firebaseInitialized = true;
         G.userCoins = balance;
         G.totalCashEarnedInThisRace = 700;
 
@@ -255,5 +257,7 @@ public sealed class FreeCashPathTests : DailyRewardTest
         int expected = balance == 0 ? G.userCoins : int.MaxValue;
         Assert.True(G.userCoins > balance && G.userCoins == expected, $"{row}: the balance went from {balance} to {G.userCoins}");
         Assert.Equal(G.userCoins, Preferences.GetInt("userCoins", -1));
+        // A reported gain names the balance the player was left with.
+        Assert.All(EarnReports.Of(H.World), r => Assert.Equal(((long)balance, (long)G.userCoins), (r.Item2, r.Item3)));
     }
 }
