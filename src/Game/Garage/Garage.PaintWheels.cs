@@ -373,12 +373,12 @@ public sealed partial class Garage
         int car = selectedCarIndex, paint = selectedColorIndex;
         if (car is < 0 or >= CarIndex.Count || paint is < 0 or > LastItem) return;
         int price = PaintPrice(car, paint);
-        if (g.userCoins < price || g.colorLocked[paint] != 1) return;
+        if (!CanPay(g, price, "Paint " + paint + " of car " + car) || g.colorLocked[paint] != 1) return;
 
         FirstPurchaseHidesTheBuyHint(g);
         if (paint == BlackPaint) PraiseOncePerRun(ref g.userBuyiedBlackPaintInThatSession, OooohhhhClip);
         else PraiseOncePerRun(ref g.userBuyiedPaintInThatSession, MmmThatGoodClip);
-        SpendCash(g, price);
+        if (!SpendCash(g, price)) return;
         if (At(carPaintLockImage, paint) is { } badge) BadgeFliesOff(badge, PaintBadgeRiseY, 0.3f);
 
         purchased?.Play();
@@ -400,11 +400,11 @@ public sealed partial class Garage
         int car = selectedCarIndex, wheel = selectedWheelIndex;
         if (car is < 0 or >= CarIndex.Count || g.IsSpecialCar(car) || wheel is < 0 or > LastItem) return;
         int price = WheelPrice(car, wheel);
-        if (g.userCoins < price || g.wheelLocked[wheel] != 1) return;
+        if (!CanPay(g, price, "Wheel " + wheel + " of car " + car) || g.wheelLocked[wheel] != 1) return;
 
         FirstPurchaseHidesTheBuyHint(g);
         PraiseOncePerRun(ref g.userBuyiedWheelInThatSession, MmmThatGoodClip);
-        SpendCash(g, price);
+        if (!SpendCash(g, price)) return;
         if (At(carWheelLockImage, wheel) is { } badge) BadgeFliesOff(badge, PaintBadgeRiseY, 0.3f);
 
         purchased?.Play();
@@ -425,14 +425,6 @@ public sealed partial class Garage
         spoken = true;
         PlayVoiceLine(clip);
         RateUsFiveStarPopup();
-    }
-
-    private void SpendCash(GameManager g, int price)
-    {
-        g.userCoins -= price;
-        PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
-        g.canUpdateUserCoins = true;
-        g.SetPlayerHasUnSyncedProgress(1);
     }
 
     /// <summary>A bought item's lock badge rises, shakes and shrinks away.</summary>

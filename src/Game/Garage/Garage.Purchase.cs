@@ -41,7 +41,7 @@ public sealed partial class Garage
         // The special cars are owned from the start and never priced.
         if (k is < 0 or > CarIndex.LastOrdinaryCar) return;
         int price = CarPrice(k);
-        if (g.userCoins < price || g.carLocked[k] != 1) return;
+        if (!CanPay(g, price, "Car " + k) || g.carLocked[k] != 1) return;
 
         SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
@@ -50,10 +50,7 @@ public sealed partial class Garage
         if (k == CarIndex.STORM) PlayVoiceLine(NoOneCanStopYouClip);
 
         var prefs = PlayerPrefsHandler.instance;
-        g.userCoins -= price;
-        prefs?.SetUserCoins(g.userCoins);
-        g.canUpdateUserCoins = true;
-        g.SetPlayerHasUnSyncedProgress(1);
+        if (!SpendCash(g, price)) return;
 
         prefs?.SetCarLockStatus(k, 0);
         g.SetCarLockStatus(k, 0);
@@ -96,6 +93,34 @@ public sealed partial class Garage
 
     /// <summary>The game-analytics resource flow of a spend.</summary>
     private const int ResourceFlowSink = 2;
+
+    /// <summary>Whether a price can be paid from the balance now. A price below 0 is never sold: it would pay the
+    /// player for the item (and a large one would wrap the balance round).</summary>
+    private static bool CanPay(GameManager g, int price, string what)
+    {
+        if (price < 0)
+        {
+            Log.Warn($"{what} has the price {price}; it is not sold.");
+            return false;
+        }
+        return g.userCoins >= price;
+    }
+
+    /// <summary>The garage's one spend: the price leaves the balance, saved, the header asked to redraw and the progress
+    /// marked unsynchronised. A price the balance cannot pay (or below 0) is refused, logged, and nothing changes.</summary>
+    private static bool SpendCash(GameManager g, int price)
+    {
+        if (!CanPay(g, price, "A garage purchase"))
+        {
+            Log.Warn($"Garage: a spend of {price} from a balance of {g.userCoins} was refused.");
+            return false;
+        }
+        g.userCoins -= price;
+        PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
+        g.canUpdateUserCoins = true;
+        g.SetPlayerHasUnSyncedProgress(1);
+        return true;
+    }
 
     private void FirstPurchaseHidesTheBuyHint(GameManager g)
     {

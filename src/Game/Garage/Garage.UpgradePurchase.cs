@@ -32,7 +32,7 @@ public sealed partial class Garage
         // A stat at the top buys nothing, whatever calls this: the price list has no sixth step.
         if (level is < UpgradeLevel.Min or >= UpgradeLevel.Max) return;
         int price = model.Price(k, level);
-        if (g.userCoins < price) return;
+        if (!CanPay(g, price, "Level " + (level + 1) + " of stat " + stat + " of car " + k) || !SpendCash(g, price)) return;
 
         var parts = upgradeStatParts[stat];
         var prefs = PlayerPrefsHandler.instance;
@@ -51,11 +51,7 @@ public sealed partial class Garage
         if (prefs != null) model.SavePercentage(prefs, k, percentage);
         FlyFlare(stat, percentage);
 
-        g.userCoins -= price;
         GameAnalyticsController.Instance?.LogEvent("economy:cash:spend", price);
-        prefs?.SetUserCoins(g.userCoins);
-        g.canUpdateUserCoins = true;
-        g.SetPlayerHasUnSyncedProgress(1);
         if (user_Coins != null) user_Coins.Text = g.userCoins.ToString("n0", CultureInfo.InvariantCulture);
 
         level++;

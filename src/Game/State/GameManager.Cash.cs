@@ -12,20 +12,30 @@ public sealed partial class GameManager
     /// is saved, the header is asked to redraw and the progress is marked unsynchronised.</summary>
     public void IAP_AddCash(int amount, string placement, string itemName)
     {
-        int before = userCoins;
-        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, before + amount, placement, itemName);
-        Credit(amount);
+        int before = userCoins, after = BalanceAfterGain(amount, itemName);
+        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, after, placement, itemName);
+        Credit(after);
     }
 
     /// <summary>The same credit without the report.</summary>
-    public void OfferWall_AddCash(int cash) => Credit(cash);
+    public void OfferWall_AddCash(int cash) => Credit(BalanceAfterGain(cash, "offer_wall"));
 
-    private void Credit(int amount)
+    private void Credit(int balance)
     {
-        userCoins += amount;
+        userCoins = balance;
         PlayerPrefsHandler.instance?.SetUserCoins(userCoins);
         canUpdateUserCoins = true;
         SetPlayerHasUnSyncedProgress(1);
+    }
+
+    /// <summary>The balance a gain leaves: a gain is never below 0, and the balance stops at the largest cash the save
+    /// holds instead of wrapping round below 0. A gain held either way is logged. Nothing is written.</summary>
+    public int BalanceAfterGain(int gain, string what)
+    {
+        long wanted = (long)userCoins + gain;
+        int balance = (int)Math.Clamp(wanted, userCoins, int.MaxValue);
+        if (balance != wanted) Log.Warn($"A gain of {gain} ({what}) to a balance of {userCoins} was held at {balance}.");
+        return balance;
     }
 
     /// <summary>Raised by every change of cash or progress; cleared when the backend accepts an upload. Saved at once.</summary>

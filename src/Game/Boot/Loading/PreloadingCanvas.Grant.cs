@@ -129,9 +129,9 @@ public sealed partial class PreloadingCanvas
     // Report first, then change the balance.
     private static void Credit(GameManager g, int amount, string placement, string item)
     {
-        int before = g.userCoins;
-        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, before + amount, placement, item);
-        g.userCoins = before + amount;
+        int before = g.userCoins, after = g.BalanceAfterGain(amount, item);
+        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, after, placement, item);
+        g.userCoins = after;
     }
 
     /// <summary>The resource item of a race's cash video by game mode; none in a multiplayer race outside a room.</summary>

@@ -58,9 +58,9 @@ public sealed partial class DailyRewardsTwentyFourHours
 
     public void addTheDailyRewardCash(GameManager g, int amount, int dayNumber)
     {
-        int before = g.userCoins;
-        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, before + amount, ClaimPlacement, ClaimItem);
-        g.userCoins = before + amount;
+        int before = g.userCoins, after = g.BalanceAfterGain(amount, ClaimItem);
+        TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, before, after, ClaimPlacement, ClaimItem);
+        g.userCoins = after;
         Prefs?.SetUserCoins(g.userCoins);
         g.SetPlayerHasUnSyncedProgress(1);
         g.canUpdateUserCoins = true;

@@ -67,7 +67,7 @@ public sealed partial class MainMenu
         esclamationMark?.SetActive(false);
 
         int cash = achievementsOverallCash;
-        g.userCoins += cash;
+        g.userCoins = g.BalanceAfterGain(cash, "achievement_reward");
         PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
         g.canUpdateUserCoins = true;
         g.SetPlayerHasUnSyncedProgress(1);

@@ -125,7 +125,7 @@ public sealed partial class MainMenu
         ClearDim(dailyRewardsBGheader_Image, 0.8f);
         ShowPlainFreeCashButton();
         int cash = g.freeCashClaimed;
-        g.userCoins += cash;
+        g.userCoins = g.BalanceAfterGain(cash, "free_cash");
         GameAnalyticsController.Instance?.LogEvent("economy:cash:earn", cash);
         if ((Header?.userMoney_Text ?? HeaderPanelUI.instance?.userMoney_Text) is { } money)
             money.Text = g.userCoins.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);

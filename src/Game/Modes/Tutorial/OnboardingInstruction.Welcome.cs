@@ -85,7 +85,7 @@ public sealed partial class OnboardingInstruction
         NudgeTipBox(-screenHeight / 5);
         Show(handIcon_GO, false);
 
-        int bonus = g.userInstallationBonus, before = g.userCoins, after = before + bonus;
+        int bonus = g.userInstallationBonus, before = g.userCoins, after = g.BalanceAfterGain(bonus, "install_bonus");
         TextWritingFile.instance?.LogIntoTheExternalTextFile(bonus, before, after, g.CurrentScreen(), "install_bonus");
         g.userCoins = after;
         GameAnalyticsController.Instance?.LogEvent("economy:cash:earn", bonus);

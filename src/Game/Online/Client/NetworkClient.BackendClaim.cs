@@ -40,8 +40,9 @@ public sealed partial class NetworkClient
         int amount = g.unclaimedMultiplayerCash, balance = g.userCoins;
         if (amount > 0)
         {
-            TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, balance, balance + amount, g.CurrentScreen(), "unclaimed_cash");
-            g.userCoins += amount;
+            int after = g.BalanceAfterGain(amount, "unclaimed_cash");
+            TextWritingFile.instance?.LogIntoTheExternalTextFile(amount, balance, after, g.CurrentScreen(), "unclaimed_cash");
+            g.userCoins = after;
             GameAnalyticsController.Instance?.LogEvent("economy:cash:earn", amount);
             PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
             g.canUpdateUserCoins = true;

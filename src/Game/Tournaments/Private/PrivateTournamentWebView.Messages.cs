@@ -43,12 +43,17 @@ public sealed partial class PrivateTournamentWebView
         return n;
     }
 
-    // The page has already moved the cash on the backend: the balance follows, never below 0 nor past the largest
-    // balance the save holds.
+    // The page has already moved the cash on the backend: the balance follows, never past the largest balance the
+    // save holds. A spend above the balance is refused whole: the balance stays as it was rather than being emptied.
     private static void ChangeCash(int change, string eventName, int amount)
     {
         if (GameManager.instance is not { } g) return;
         long wanted = (long)g.userCoins + change;
+        if (wanted < 0)
+        {
+            Log.Warn($"Private tournament page: a spend of {amount} from a balance of {g.userCoins} was refused.");
+            return;
+        }
         int balance = (int)Math.Clamp(wanted, 0, int.MaxValue);
         if (balance != wanted) Log.Warn($"Private tournament page: a change of {change} to a balance of {g.userCoins} was held at {balance}.");
         g.userCoins = balance;
