@@ -3,8 +3,9 @@
 #   tools/kill-soak.sh [-n KILLS] [-d DIR] [-s SEED] [-e EXECUTABLE]
 # KILLS defaults to 200, DIR to a fresh temporary folder (kept when a check fails), EXECUTABLE to the Debug build.
 # Each round restarts the game on the same data folder in one of these sessions: an endless crash race to its results
-# (it banks the payout), a garage visit buying a locked car, a daily reward claimed (the harness makes the day due
-# again first) or an endless race held on the throttle; then kills it somewhere between its start and its end.
+# (it banks the payout), a garage visit buying a locked car, an upgrade or a paint, a daily reward claimed (the harness
+# makes the day due again first) or an endless race held on the throttle; then kills it somewhere between its start and
+# its end. The clicks are at the garage's places in reference pixels (1920 by 1080).
 # After each kill the store must open (with sqlite3, else through a short start of the game, which salvages a damaged
 # file) and, against the snapshot before the round: the lifetime totals never fall, nothing owned is lost, the cash
 # falls only when something is newly owned, nothing becomes owned without the cash falling, and the cash rises only
@@ -43,6 +44,8 @@ snapshot() {
 }
 
 declare -A before after
+# What the sessions bought, by kind (C for cars, L for locations), for the summary.
+declare -A bought=([C]=0 [L]=0 [upgrades]=0 [paints]=0)
 load() { # load NAME < snapshot
   local -n into="$1"; into=()
   local line
@@ -69,11 +72,12 @@ check() {
     local b="${before[$k]:-}" a="${after[$k]:-}"
     [[ "$b" == "$a" ]] && continue
     case "$k" in
-      C*UL) if lt "$a" "$b"; then owned_lost+=" $k $b->${a:-gone}"; else owned_new=1; fi ;;
+      C*UL) if lt "$a" "$b"; then owned_lost+=" $k $b->${a:-gone}"; else owned_new=1; bought[upgrades]=$((bought[upgrades] + 1)); fi ;;
       C*L|LocationLockStatus*) # 0 is owned
-        if [[ "$a" == 0 && "$b" != 0 ]]; then owned_new=1; elif [[ "$b" == 0 ]]; then owned_lost+=" $k $b->${a:-gone}"; fi ;;
+        if [[ "$a" == 0 && "$b" != 0 ]]; then owned_new=1; bought[${k:0:1}]=$((bought[${k:0:1}] + 1))
+        elif [[ "$b" == 0 ]]; then owned_lost+=" $k $b->${a:-gone}"; fi ;;
       C*C|C*W) # lists of owned paints or wheels: longer is more
-        if (( ${#a} < ${#b} )); then owned_lost+=" $k '$b'->'$a'"; else owned_new=1; fi ;;
+        if (( ${#a} < ${#b} )); then owned_lost+=" $k '$b'->'$a'"; else owned_new=1; bought[paints]=$((bought[paints] + 1)); fi ;;
     esac
   done
   [[ -n "$owned_lost" ]] && violation "owned things lost:$owned_lost"
@@ -109,7 +113,7 @@ load before <<<"$snap"
 start=$SECONDS
 for ((round = 0; round < kills; round++)); do
   args=(--headless --data-dir "$dir" --quit-after 100000)
-  case $((RANDOM % 4)) in
+  case $((RANDOM % 6)) in
     0) session=race; args+=(--scene ResultsCheckCrash); span=4000 ;;
     1) # a locked ordinary car, shown first with its BUY CAR button
       locked=(); for ((c = 1; c <= 11; c++)); do [[ "${before[C${c}L]:-1}" != 0 ]] && locked+=("$c"); done
@@ -123,6 +127,12 @@ for ((round = 0; round < kills; round++)); do
       snap="$(snapshot)" && load before <<<"$snap"
       args+=(--scene DailyRewardCheckClaim); span=3000 ;;
     3) session="endless race"; echo "0 down W" >"$script"; args+=(--scene Green_Highway --input-script "$script"); span=6000 ;;
+    4) # UPGRADE, then the speed, handling or brake price of the player's car
+      session="garage buying an upgrade"; x=$((539 + 470 * (RANDOM % 3)))
+      printf '2 click 116 488\n3 click %d 1030\n' "$x" >"$script"; args+=(--scene Garage --input-script "$script"); span=3500 ;;
+    5) # PAINT, a paint of the strip (locked or not), then its BUY
+      session="garage buying a paint"; x=$((1098 + 140 * (RANDOM % 4)))
+      printf '2 click 116 284\n3 click %d 984\n4 click 1639 629\n' "$x" >"$script"; args+=(--scene Garage --input-script "$script"); span=4500 ;;
   esac
   "$exe" "${args[@]}" >"$dir/last-run.txt" 2>&1 &
   pid=$!
@@ -143,6 +153,7 @@ for ((round = 0; round < kills; round++)); do
   check
   before=(); for k in "${!after[@]}"; do before["$k"]="${after[$k]}"; done
 done
+echo "bought: cars ${bought[C]}, upgrades ${bought[upgrades]}, paints ${bought[paints]}, locations ${bought[L]}" >&2
 echo "cash $((${before[userCoins]%.*})), races ${before[TNOR]:-0}, races counted without a cash rise $notices, data in $dir, $((SECONDS - start)) s" >&2
 echo "kills $done_kills, stores unreadable $unreadable, violations $violations"
 (( unreadable == 0 && violations == 0 )) || exit 1

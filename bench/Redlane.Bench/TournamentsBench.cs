@@ -80,10 +80,8 @@ public sealed class TournamentsBench : IBench
             // What a reply costs on the main loop: reading its members, caching the body, the parse with its
             // countdowns, then the rebuild of every card.
             Json.TryParse(body, out var node);
-            _ = node.Get("tickets").AsInt();
-            Preferences.SetString(LiveOpsTournamentManager.ListCacheKey, body);
             double a = sw.Elapsed.TotalMilliseconds;
-            m.deserializeTheTournamentsListJson();
+            m.TakeTheListReply((JsonObject)node!, body);
             double b = sw.Elapsed.TotalMilliseconds;
             screen.refreshTheScreen();
             sw.Stop();
@@ -92,7 +90,7 @@ public sealed class TournamentsBench : IBench
         }
         times.Sort();
         double Median(Func<(double, double, double), double> f) { var v = parts.Select(f).Order().ToList(); return v[v.Count / 2]; }
-        Console.WriteLine($"  of which: members and cache {Median(p => p.Item1):0.00} ms, list and countdowns {Median(p => p.Item2):0.00} ms, cards {Median(p => p.Item3):0.00} ms (medians)");
+        Console.WriteLine($"  of which: reading the body {Median(p => p.Item1):0.00} ms, its members, cache, list and countdowns saved in one write {Median(p => p.Item2):0.00} ms, cards {Median(p => p.Item3):0.00} ms (medians)");
         Console.WriteLine($"parse a 50-tournament reply and rebuild the screen: median {times[times.Count / 2]:0.00} ms, best {times[0]:0.00} ms, worst {times[^1]:0.00} ms");
     }
 

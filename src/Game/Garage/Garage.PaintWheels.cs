@@ -378,13 +378,15 @@ public sealed partial class Garage
         FirstPurchaseHidesTheBuyHint(g);
         if (paint == BlackPaint) PraiseOncePerRun(ref g.userBuyiedBlackPaintInThatSession, OooohhhhClip);
         else PraiseOncePerRun(ref g.userBuyiedPaintInThatSession, MmmThatGoodClip);
-        if (!SpendCash(g, price)) return;
+        if (!SpendCash(g, price, () =>
+            {
+                g.SetCarPaintLockStatus(car, paint);
+                PlayerPrefsHandler.instance?.SetCarColors(car, g.unlockedColorId[car]);
+            })) return;
         if (At(carPaintLockImage, paint) is { } badge) BadgeFliesOff(badge, PaintBadgeRiseY, 0.3f);
 
         purchased?.Play();
-        g.SetCarPaintLockStatus(car, paint);
         SlideX(paintBuyPanel, 600, 0.3f);
-        PlayerPrefsHandler.instance?.SetCarColors(car, g.unlockedColorId[car]);
         g.SetCarPaintIds(car);
         SetLastColorSelectedIndex();
         if (location.Alive()) location!.CommonBuyParticlesEffects();
@@ -404,13 +406,15 @@ public sealed partial class Garage
 
         FirstPurchaseHidesTheBuyHint(g);
         PraiseOncePerRun(ref g.userBuyiedWheelInThatSession, MmmThatGoodClip);
-        if (!SpendCash(g, price)) return;
+        if (!SpendCash(g, price, () =>
+            {
+                g.SetCarWheelLockStatus(car, wheel);
+                PlayerPrefsHandler.instance?.SetCarWheels(car, g.unlockedWheelId[car]);
+            })) return;
         if (At(carWheelLockImage, wheel) is { } badge) BadgeFliesOff(badge, PaintBadgeRiseY, 0.3f);
 
         purchased?.Play();
-        g.SetCarWheelLockStatus(car, wheel);
         SlideX(wheelBuyPanel, 600, 0.3f);
-        PlayerPrefsHandler.instance?.SetCarWheels(car, g.unlockedWheelId[car]);
         g.SetCarWheelIds(car);
         SetLastWheelSelectedIndex();
         if (At(rimImage_Rotate, wheel) is { } rim) Tween.LocalRotate(rim, new Vector3(0, 0, 180), 0.25f);

@@ -50,10 +50,12 @@ public sealed partial class Garage
         if (k == CarIndex.STORM) PlayVoiceLine(NoOneCanStopYouClip);
 
         var prefs = PlayerPrefsHandler.instance;
-        if (!SpendCash(g, price)) return;
+        if (!SpendCash(g, price, () =>
+            {
+                prefs?.SetCarLockStatus(k, 0);
+                g.SetCarLockStatus(k, 0);
+            })) return;
 
-        prefs?.SetCarLockStatus(k, 0);
-        g.SetCarLockStatus(k, 0);
         if (userMoney_Text != null) userMoney_Text.Text = g.userCoins.ToString("n0", CultureInfo.InvariantCulture);
 
         if (At(carLockImage, k) is { } badge) Tween.AnchorPosY(badge.Rect(), CarBadgeRiseY, 0.5f).OnComplete(() => CarLockImageAnim(k));
@@ -106,19 +108,17 @@ public sealed partial class Garage
         return g.userCoins >= price;
     }
 
-    /// <summary>The garage's one spend: the price leaves the balance, saved, the header asked to redraw and the progress
-    /// marked unsynchronised. A price the balance cannot pay (or below 0) is refused, logged, and nothing changes.</summary>
-    private static bool SpendCash(GameManager g, int price)
+    /// <summary>The garage's one spend: the price leaves the balance and <paramref name="ownIt"/> saves what it bought,
+    /// in one write (<see cref="GameManager.PayFor"/>). A price the balance cannot pay (or below 0) is refused, logged,
+    /// and nothing changes.</summary>
+    private static bool SpendCash(GameManager g, int price, Action ownIt)
     {
         if (!CanPay(g, price, "A garage purchase"))
         {
             Log.Warn($"Garage: a spend of {price} from a balance of {g.userCoins} was refused.");
             return false;
         }
-        g.userCoins -= price;
-        PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
-        g.canUpdateUserCoins = true;
-        g.SetPlayerHasUnSyncedProgress(1);
+        g.PayFor(price, ownIt);
         return true;
     }
 

@@ -32,10 +32,20 @@ public sealed partial class Garage
         // A stat at the top buys nothing, whatever calls this: the price list has no sixth step.
         if (level is < UpgradeLevel.Min or >= UpgradeLevel.Max) return;
         int price = model.Price(k, level);
-        if (!CanPay(g, price, "Level " + (level + 1) + " of stat " + stat + " of car " + k) || !SpendCash(g, price)) return;
+        var prefs = PlayerPrefsHandler.instance;
+        float percentage = 0;
+        if (!CanPay(g, price, "Level " + (level + 1) + " of stat " + stat + " of car " + k) || !SpendCash(g, price, () =>
+            {
+                percentage = model.Current(g)[k] + (model.Max(g)[k] - model.Init(g)[k]) * 0.25f;
+                model.SetPercentage(g, k, percentage);
+                // Read back: the game state keeps car 12 at its maximum.
+                percentage = model.Current(g)[k];
+                if (prefs == null) return;
+                model.SavePercentage(prefs, k, percentage);
+                model.SaveLevel(prefs, k, level + 1);
+            })) return;
 
         var parts = upgradeStatParts[stat];
-        var prefs = PlayerPrefsHandler.instance;
         upgrade?.Play();
         if (stat == UpgradeStat.Speed && parts.bigFlare is { } big)
         {
@@ -44,11 +54,6 @@ public sealed partial class Garage
                 .Append(Tween.LocalRotate(big.Transform, Vector3.Zero, 1.75f));
         }
 
-        float percentage = model.Current(g)[k] + (model.Max(g)[k] - model.Init(g)[k]) * 0.25f;
-        model.SetPercentage(g, k, percentage);
-        // Read back: the game state keeps car 12 at its maximum.
-        percentage = model.Current(g)[k];
-        if (prefs != null) model.SavePercentage(prefs, k, percentage);
         FlyFlare(stat, percentage);
 
         GameAnalyticsController.Instance?.LogEvent("economy:cash:spend", price);
@@ -57,7 +62,6 @@ public sealed partial class Garage
         level++;
         StatLevelField(stat) = level;
         if (parts.levelText != null) parts.levelText.Text = level.ToString(CultureInfo.InvariantCulture) + LevelSuffix;
-        if (prefs != null) model.SaveLevel(prefs, k, level);
         model.SetLevel(g, k, level);
 
         Ripple(parts.rippleTransform, parts.rippleImage, 2);

@@ -28,6 +28,23 @@ public sealed partial class GameManager
         SetPlayerHasUnSyncedProgress(1);
     }
 
+    /// <summary>Pays for a purchase the caller has checked the balance covers: the price leaves the balance and
+    /// <paramref name="ownIt"/> saves what it bought, in one write of the store, so a game killed at any moment keeps
+    /// either the cash or the item, never both and never neither; then the header is asked to redraw and the progress
+    /// marked unsynchronised.</summary>
+    public void PayFor(int price, Action ownIt)
+    {
+        if (price < 0 || price > userCoins) throw new ArgumentOutOfRangeException(nameof(price), price, $"a balance of {userCoins} cannot pay it");
+        Preferences.InOneWrite(() =>
+        {
+            userCoins -= price;
+            PlayerPrefsHandler.instance?.SetUserCoins(userCoins);
+            ownIt();
+            SetPlayerHasUnSyncedProgress(1);
+        });
+        canUpdateUserCoins = true;
+    }
+
     /// <summary>The balance a gain leaves: a gain is never below 0, and the balance stops at the largest cash the save
     /// holds instead of wrapping round below 0. A gain held either way is logged. Nothing is written.</summary>
     public int BalanceAfterGain(int gain, string what)

@@ -135,6 +135,30 @@ internal sealed class PreferenceStore : IDisposable
 
     public void DeleteAll() => _deleteAll.ExecuteNonQuery();
 
+    /// <summary>Whether a <see cref="Begin"/> waits for its commit or rollback.</summary>
+    public bool InTransaction { get; private set; }
+
+    // Plain statements rather than the connection's transaction object, so the prepared commands run inside
+    // without being handed it.
+    public void Begin()
+    {
+        Execute(_db, "BEGIN IMMEDIATE");
+        InTransaction = true;
+    }
+
+    public void Commit()
+    {
+        Execute(_db, "COMMIT");
+        InTransaction = false;
+    }
+
+    public void Rollback()
+    {
+        InTransaction = false;
+        try { Execute(_db, "ROLLBACK"); }
+        catch (SqliteException e) { Log.Warn($"The preferences file {Path} could not undo an unfinished write: {e.Message}"); }
+    }
+
     public void Dispose()
     {
         foreach (var c in new[] { _upsert, _get, _has, _delete, _deleteAll }) c.Dispose();

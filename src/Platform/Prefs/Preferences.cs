@@ -83,6 +83,41 @@ public static class Preferences
     public static void DeleteKey(string key) => Write(key, s => s.Delete(key));
     public static void DeleteAll() => Write("(all)", s => s.DeleteAll());
 
+    /// <summary>
+    /// Runs the sets and deletes of <paramref name="writes"/> as one write of the file: a process killed before it
+    /// returns keeps none of them, one killed after keeps all; and a reply of fifty values costs one disk write,
+    /// not fifty. Reads inside see the writes made so far. A nested call joins the outer one. If
+    /// <paramref name="writes"/> throws, nothing of it is kept and the exception goes on.
+    /// </summary>
+    public static void InOneWrite(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (Gate)
+        {
+            if (_store == null || _store.InTransaction)
+            {
+                writes();
+                return;
+            }
+            var store = _store;
+            try { store.Begin(); }
+            catch (SqliteException e) { throw new PreferenceStoreException($"The preferences could not be saved ({e.Message}).", e); }
+            bool kept = false;
+            try
+            {
+                writes();
+                if (ReferenceEquals(store, _store)) store.Commit();
+                kept = true;
+            }
+            catch (SqliteException e) { throw new PreferenceStoreException($"The preferences could not be saved ({e.Message}).", e); }
+            finally
+            {
+                // A store closed inside (a wipe that reopens) has nothing left to roll back.
+                if (!kept && ReferenceEquals(store, _store)) store.Rollback();
+            }
+        }
+    }
+
     private static void CloseLocked()
     {
         _store?.Dispose();

@@ -147,13 +147,20 @@ public sealed class DevTools : IDisposable
         return result?["result"]?["value"]?.ToString();
     }
 
-    /// <summary>Waits until the script's value is true in the page.</summary>
+    /// <summary>Waits until the script's value is true in the page. A script that fails counts as not yet: while the
+    /// next page is still loading its elements are not there.</summary>
     public async Task Until(string condition, double seconds = 15)
     {
         var clock = Stopwatch.StartNew();
-        while (await Evaluate($"Boolean({condition})") != "true")
+        string last = "";
+        while (true)
         {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("Not reached in the page: " + condition);
+            try
+            {
+                if (await Evaluate($"Boolean({condition})") == "true") return;
+            }
+            catch (InvalidOperationException e) { last = " (last: " + e.Message + ")"; }
+            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("Not reached in the page: " + condition + last);
             await Task.Delay(100);
         }
     }

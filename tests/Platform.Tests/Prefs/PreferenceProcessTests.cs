@@ -49,4 +49,26 @@ public class PreferenceProcessTests : IDisposable
         Assert.Equal("held", Preferences.GetString("userCoins"));
         Assert.Empty(_folder.Damaged());
     }
+
+    [Theory]
+    [InlineData("open-batch:50", false)]
+    [InlineData("batch:50", true)]
+    public void A_process_killed_inside_one_write_keeps_none_of_it_and_after_it_all(string batch, bool kept)
+    {
+        Preferences.Open(_folder.Path);
+        Preferences.SetString("cup1", "before");
+        Preferences.Close();
+
+        using (var probe = new ProbeProcess(_folder.Path, "cup", batch))
+        {
+            probe.WaitUntilSet();
+            probe.Kill();
+        }
+
+        Preferences.Open(_folder.Path);
+        var values = Enumerable.Range(0, 50).Select(i => Preferences.GetString("cup" + i, "none")).ToList();
+        if (kept) Assert.Equal(Enumerable.Range(0, 50).Select(i => "value " + i), values);
+        else Assert.Equal(Enumerable.Range(0, 50).Select(i => i == 1 ? "before" : "none"), values);
+        Assert.Empty(_folder.Damaged());
+    }
 }

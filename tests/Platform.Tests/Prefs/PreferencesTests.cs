@@ -148,4 +148,29 @@ public class PreferencesTests : IDisposable
         Assert.IsNotType<PreferenceStoreBusyException>(e);
         Assert.False(Preferences.IsOpen);
     }
+
+    [Fact]
+    public void One_write_is_seen_inside_kept_after_and_undone_whole_when_it_throws()
+    {
+        Preferences.SetInt("userCoins", 100);
+
+        Preferences.InOneWrite(() =>
+        {
+            Preferences.SetInt("userCoins", 40);
+            Preferences.InOneWrite(() => Preferences.SetInt("Car3", 1)); // joins the outer write
+            Assert.Equal(40, Preferences.GetInt("userCoins"));
+        });
+        Assert.Throws<InvalidOperationException>(() => Preferences.InOneWrite(() =>
+        {
+            Preferences.SetInt("userCoins", 0);
+            Preferences.DeleteKey("Car3");
+            Preferences.InOneWrite(() => Preferences.SetInt("Car4", 1));
+            throw new InvalidOperationException("the purchase failed half way");
+        }));
+
+        // The failed write left nothing, and the store takes single sets again.
+        Preferences.SetInt("Car5", 1);
+        Reopen();
+        Assert.Equal((40, 1, false, 1), (Preferences.GetInt("userCoins"), Preferences.GetInt("Car3"), Preferences.HasKey("Car4"), Preferences.GetInt("Car5")));
+    }
 }

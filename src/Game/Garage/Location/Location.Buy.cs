@@ -41,18 +41,17 @@ public sealed partial class Location
         if (!IsLocked(g, l)) return;
 
         CommonBuyParticlesEffects();
-        g.userCoins -= price;
+        g.PayFor(price, () =>
+        {
+            g.SetLocationLockStatus(l, 0);
+            PlayerPrefsHandler.instance?.SetLocationLockStatus(l, 0);
+        });
         GameAnalyticsController.Instance?.LogEvent(SpendEvent, price);
-        PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
-        g.canUpdateUserCoins = true;
-        g.SetPlayerHasUnSyncedProgress(1);
         if (userMoney_Text != null) userMoney_Text.Text = Cash(g.userCoins);
 
         if (l == LocationIndex.MountainNight && SoundManager.instance?.onBoardingVoiceOverAudioSource is { } voice)
             PlayVoice(voice, NightBoughtVoicePath);
 
-        g.SetLocationLockStatus(l, 0);
-        PlayerPrefsHandler.instance?.SetLocationLockStatus(l, 0);
         SetActive(At(lockStatus_GO, l), false);
         SetActive(At(lockStatusText_GO, l), false);
         SlideY(At(LockStatusTransform, l), LockRaisedY, 0.4f);

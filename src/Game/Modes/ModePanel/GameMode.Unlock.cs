@@ -91,15 +91,14 @@ public sealed partial class GameMode
         }
 
         (GameModeUnlockOverFlow_GO, GameModeUnlockBlow_GO) = UnlockBurst.Play(fxCanvas);
-        g.userCoins -= price;
+        g.PayFor(price, () =>
+        {
+            g.SetGameModeLockStatus(m, 0);
+            PlayerPrefsHandler.instance?.SetGamemodeLockStattus(m, 0);
+        });
         GameAnalyticsController.Instance?.LogEvent(SpendEvent, price);
-        PlayerPrefsHandler.instance?.SetUserCoins(g.userCoins);
-        g.canUpdateUserCoins = true;
-        g.SetPlayerHasUnSyncedProgress(1);
         Lock(m).overlay?.SetActive(false);
         Lock(m).text?.SetActive(false);
-        g.SetGameModeLockStatus(m, 0);
-        PlayerPrefsHandler.instance?.SetGamemodeLockStattus(m, 0);
 
         selectAgain();
 

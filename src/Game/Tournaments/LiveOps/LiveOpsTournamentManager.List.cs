@@ -62,11 +62,18 @@ public sealed partial class LiveOpsTournamentManager
             ListFailed("the reply is not a JSON object");
             yield break;
         }
+        TakeTheListReply(reply, body);
+        if (!isExpiredImageDeletedCalled) StartRoutine(checkAndDeleteTheExpiredImagess());
+    }
+
+    /// <summary>A reply's members, the cached body and the countdowns it starts, saved in one write of the store:
+    /// one disk write for the whole list rather than one for each countdown.</summary>
+    public void TakeTheListReply(JsonObject reply, string body) => Preferences.InOneWrite(() =>
+    {
         applyTheListReply(reply);
         Preferences.SetString(ListCacheKey, body);
         deserializeTheTournamentsListJson();
-        if (!isExpiredImageDeletedCalled) StartRoutine(checkAndDeleteTheExpiredImagess());
-    }
+    });
 
     private static void ListFailed(string why)
     {

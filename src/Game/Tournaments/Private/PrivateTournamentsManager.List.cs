@@ -51,9 +51,13 @@ public sealed partial class PrivateTournamentsManager
             Log.Info("Private tournament list: the reply is not a JSON object; the list stays as it was.");
             yield break;
         }
-        applyTheListReply(reply);
-        Preferences.SetString(ListCacheKey, body);
-        deserializeTheTournamentsListJson();
+        // One write of the store for the members, the cached body and the countdowns.
+        Preferences.InOneWrite(() =>
+        {
+            applyTheListReply(reply);
+            Preferences.SetString(ListCacheKey, body);
+            deserializeTheTournamentsListJson();
+        });
         if (!isExpiredImageDeletedCalled) StartRoutine(checkAndDeleteTheExpiredImagess());
     }
 
