@@ -12,16 +12,18 @@ namespace Redlane.Bench;
 public sealed class RaceLogicBench : IBench
 {
     public string Name => "racelogic";
-    public string Description => "free ride with W held for 5 game minutes, headless: per minute thread-CPU ms and bytes a frame, collections, and by component (target 0.1 ms a frame, 0 bytes after 10 s, no gen-1/2); options: [minutes=5]";
+    public string Description => "free ride with W held for 5 game minutes, headless: per minute thread-CPU ms and bytes a frame, collections, and by component (target 0.1 ms a frame, 0 bytes after 10 s, no gen-1/2); options: [minutes=5] [probe-first: hear the first, cold race step by step]";
 
     private const int FramesPerMinute = 60 * 64; // the headless host's clock runs 64 frames a second
 
     public void Run(string[] args)
     {
         int minutes = args.Length > 0 && int.TryParse(args[0], out var m) && m > 0 ? m : 5;
+        bool probeFirst = args.Contains("probe-first");
         Console.WriteLine($"{minutes} game minutes of {FramesPerMinute} frames each; thread CPU time; bytes from GC.GetAllocatedBytesForCurrentThread");
+        if (probeFirst) Probed(minutes);
         Plain(minutes);
-        Probed(minutes);
+        if (!probeFirst) Probed(minutes);
         AppSettings.Values.Clear();
     }
 
@@ -63,29 +65,38 @@ public sealed class RaceLogicBench : IBench
         RaceFrameBench.OpenRace(h, GameModeNumber.FreeRide);
         h.Input.Press(Key.W);
         int frames = minutes * FramesPerMinute;
-        var probe = new StepProbe { LateFrom = frames - FramesPerMinute + 1 };
+        var probe = new StepProbe(minutes);
         h.World.Probe = probe;
         long cpu0 = ThreadCpu.Nanoseconds(), bytes0 = GC.GetAllocatedBytesForCurrentThread();
         h.Step(frames);
         long cpu = ThreadCpu.Nanoseconds() - cpu0, bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         h.World.Probe = null;
-        Console.WriteLine($"by component over the race ({frames} frames, heard step by step: {cpu / 1e6 / frames:0.000} ms and {bytes / (double)frames:0.0} bytes a frame in all, the hearing included)");
-        Console.WriteLine("phase          component                                  ms a frame   bytes a frame   bytes in the last minute a frame");
-        var rows = probe.Rows.OrderByDescending(r => r.Bytes).ThenByDescending(r => r.Nanoseconds).ToList();
-        foreach (var r in rows.Take(40))
-            Console.WriteLine($"{r.Phase,-14} {r.Who,-42} {r.Nanoseconds / 1e6 / frames,10:0.0000} {r.Bytes / (double)frames,15:0.0} {r.BytesLate / (double)FramesPerMinute,15:0.0}");
-        Console.WriteLine($"({rows.Count} rows; {rows.Count(r => r.Bytes == 0)} allocate nothing)");
+        Console.WriteLine($"by component, a second race heard step by step ({frames} frames: {cpu / 1e6 / frames:0.000} ms and {bytes / (double)frames:0.0} bytes a frame in all, the hearing included);");
+        Console.WriteLine("ms a frame over the race and in each minute, then bytes a frame in each minute:");
+        Console.Write($"{"phase",-14} {"component",-34} {"ms",8}");
+        for (int m = 0; m < minutes; m++) Console.Write($" {"ms m" + (m + 1),8}");
+        for (int m = 0; m < minutes; m++) Console.Write($" {"B m" + (m + 1),8}");
+        Console.WriteLine();
+        var rows = probe.Rows.OrderByDescending(r => r.Bytes.Sum()).ThenByDescending(r => r.Nanoseconds.Sum()).ToList();
+        foreach (var r in rows.Where(r => r.Bytes.Sum() > 0).Concat(rows.Where(r => r.Bytes.Sum() == 0).OrderByDescending(r => r.Nanoseconds.Sum()).Take(12)))
+        {
+            Console.Write($"{r.Phase,-14} {r.Who,-34} {r.Nanoseconds.Sum() / 1e6 / frames,8:0.0000}");
+            foreach (long ns in r.Nanoseconds) Console.Write($" {ns / 1e6 / FramesPerMinute,8:0.0000}");
+            foreach (long b in r.Bytes) Console.Write($" {b / (double)FramesPerMinute,8:0.0}");
+            Console.WriteLine();
+        }
+        Console.WriteLine($"({rows.Count} rows; {rows.Count(r => r.Bytes.Sum() == 0)} allocate nothing, the 12 costliest of them shown)");
     }
 
-    /// <summary>Sums each step's thread-CPU time and bytes by phase and component type. Its rows are made the first
-    /// time a step is heard, so it allocates only then.</summary>
-    private sealed class StepProbe : IFrameProbe
+    /// <summary>Sums each step's thread-CPU time and bytes by phase, component type and minute. Its rows are made the
+    /// first time a step is heard, so it allocates only then.</summary>
+    private sealed class StepProbe(int minutes) : IFrameProbe
     {
-        public sealed class Row(string phase, string who)
+        public sealed class Row(string phase, string who, int minutes)
         {
             public string Phase { get; } = phase;
             public string Who { get; } = who;
-            public long Nanoseconds, Bytes, BytesLate;
+            public readonly long[] Nanoseconds = new long[minutes], Bytes = new long[minutes];
         }
 
         private readonly Dictionary<(string, Type?), Row> _rows = new();
@@ -93,7 +104,6 @@ public sealed class RaceLogicBench : IBench
         private Type? _who;
         private long _cpu, _bytes;
         private int _frame;
-        public int LateFrom { get; set; } = int.MaxValue;
         public IEnumerable<Row> Rows => _rows.Values;
 
         public void Enter(string phase, object? who)
@@ -109,10 +119,10 @@ public sealed class RaceLogicBench : IBench
         {
             long cpu = ThreadCpu.Nanoseconds() - _cpu, bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
             if (!_rows.TryGetValue((_phase, _who), out var row))
-                _rows[(_phase, _who)] = row = new Row(_phase, _who?.Name ?? "(engine)");
-            row.Nanoseconds += cpu;
-            row.Bytes += bytes;
-            if (_frame >= LateFrom) row.BytesLate += bytes;
+                _rows[(_phase, _who)] = row = new Row(_phase, _who?.Name ?? "(engine)", minutes);
+            int minute = Math.Clamp((_frame - 1) / FramesPerMinute, 0, minutes - 1);
+            row.Nanoseconds[minute] += cpu;
+            row.Bytes[minute] += bytes;
         }
     }
 
