@@ -40,7 +40,13 @@ public sealed partial class GamePlayUI
         else if (g.currentCarGear != previousGear && gear_Text != null)
         {
             int gears = car >= 0 && car < g.numberOfGearsPerCar.Length ? g.numberOfGearsPerCar[car] : 0;
-            gear_Text.Text = g.currentCarGear.ToString(Inv) + "/" + (gears + 1).ToString(Inv);
+            Span<char> text = stackalloc char[24];
+            if (g.currentCarGear.TryFormat(text, out int n, default, Inv) && n < text.Length - 1)
+            {
+                text[n++] = '/';
+                if ((gears + 1).TryFormat(text[n..], out int m, default, Inv)) { gear_Text.SetText(text[..(n + m)]); n = -1; }
+            }
+            if (n >= 0) gear_Text.Text = g.currentCarGear.ToString(Inv) + "/" + (gears + 1).ToString(Inv);
         }
 
         RefreshDistanceAndSpeed(g, mode == GameModeNumber.CareerRace);
