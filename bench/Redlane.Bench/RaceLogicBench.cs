@@ -29,6 +29,7 @@ public sealed class RaceLogicBench : IBench
 
     private static void Plain(int minutes)
     {
+        var olderCollections = new List<string>();
         using var h = new Harness(resetStatics: [GameAssembly.Assembly]);
         RaceFrameBench.OpenRace(h, GameModeNumber.FreeRide);
         h.Input.Press(Key.W);
@@ -44,7 +45,11 @@ public sealed class RaceLogicBench : IBench
             int allocatingThisMinute = 0;
             for (int f = 0; f < FramesPerMinute; f++)
             {
+                int g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
                 h.Step();
+                // Where the older generations are collected, so their cause can be looked for in that frame.
+                if (GC.CollectionCount(1) != g1 && olderCollections.Count < 12)
+                    olderCollections.Add($"frame {minute * FramesPerMinute + f + 1} gen-{(GC.CollectionCount(2) != g2 ? 2 : 1)}");
                 if ((f + 1) % 64 != 0) continue;
                 // One game second over: did it allocate? (The first ten seconds fill the caches.)
                 long now = GC.GetAllocatedBytesForCurrentThread();
@@ -56,6 +61,7 @@ public sealed class RaceLogicBench : IBench
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)FramesPerMinute;
             Console.WriteLine($"{minute + 1,6} {ms,12:0.000} {bytes,15:0.0}   {GC.CollectionCount(0) - gc0[0],4} {GC.CollectionCount(1) - gc0[1],4} {GC.CollectionCount(2) - gc0[2],4}   {allocatingThisMinute}");
         }
+        if (olderCollections.Count > 0) Console.WriteLine("gen-1 and gen-2 collections at: " + string.Join(", ", olderCollections));
         Console.WriteLine($"seconds with an allocation after the first 10 s: {allocatingSeconds} of {second - 10}; car at {g.userCarSpeed:0} m/s, z {g.userCarPosition.Z / 1000:0.0} km, score {g.userScore}");
     }
 
