@@ -57,7 +57,12 @@ public sealed class SceneObject
         if (constructing) { _activeInHierarchy = now; foreach (var c in Transform.children) c.Object.RefreshActiveInHierarchy(); return; }
         _activeInHierarchy = now;
         World.OnActiveChanged(this, now);
-        foreach (var c in Transform.children.ToArray()) c.Object.RefreshActiveInHierarchy();
+        var children = Transform.children;
+        int n = children.Count;
+        if (n == 0) return;
+        var copy = ListSnapshot.Take(children);
+        try { for (int i = 0; i < n; i++) copy[i].Object.RefreshActiveInHierarchy(); }
+        finally { ListSnapshot.Return(copy, n); }
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

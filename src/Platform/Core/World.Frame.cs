@@ -9,24 +9,31 @@ public sealed partial class World
     public void RunFrame(double rawSeconds)
     {
         _current = this;
+        var probe = Probe;
         // 1 time
         Time.Advance(rawSeconds);
         // 2 input
+        probe?.Enter("input", null);
         Input.Capture(Host.Input, Time.UnscaledDeltaTime);
+        probe?.Leave();
         // 3 pointer events
         foreach (var s in _systems) GuardSystem(s, static x => x.PointerPhase(), "pointer events");
         // 4 start
-        RunStarts();
+        RunStarts(probe);
         // 5 update: the engine's main-loop hand-offs first, then the components
         foreach (var s in _systems) GuardSystem(s, static x => x.UpdatePhase(), "update");
         for (int i = 0, n = _updaters.Count; i < n; i++)
         {
             var c = _updaters[i];
             if (c == null || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+            probe?.Enter("update", c);
             try { c.Update(); } catch (Exception e) { ReportException(e, c, "Update"); }
+            probe?.Leave();
         }
         // 6 routines
+        probe?.Enter("routines", null);
         Routines.ResumeDue();
+        probe?.Leave();
         // 7 tweens
         foreach (var s in _systems) GuardSystem(s, static x => x.TweenPhase(), "tweens");
         // 8 late update
@@ -34,20 +41,30 @@ public sealed partial class World
         {
             var c = _lateUpdaters[i];
             if (c == null || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+            probe?.Enter("late update", c);
             try { c.LateUpdate(); } catch (Exception e) { ReportException(e, c, "LateUpdate"); }
+            probe?.Leave();
         }
         // 9 contacts
+        probe?.Enter("contacts", null);
         Contacts.Step();
+        probe?.Leave();
         // 10 flush
+        probe?.Enter("flush", null);
         FlushDestroys();
         AdvanceSceneLoads();
+        probe?.Leave();
         // 11 draw, then end-of-frame waits
         foreach (var s in _systems) GuardSystem(s, static x => x.PreDrawPhase(), "pre-draw");
+        probe?.Enter("draw", null);
         try { Host.Render(this); } catch (Exception e) { ReportException(e, null, "draw"); }
+        probe?.Leave();
+        probe?.Enter("end of frame", null);
         Routines.ResumeEndOfFrame();
+        probe?.Leave();
     }
 
-    private void RunStarts()
+    private void RunStarts(IFrameProbe? probe)
     {
         // Components enabled during the start phase (objects made in a Start) also start before the updates.
         for (int i = 0; i < _startQueue.Count; i++)
@@ -57,15 +74,20 @@ public sealed partial class World
             if ((c.state & (ComponentState.KilledInAwake | ComponentState.Started | ComponentState.DestroyCalled)) != 0) continue;
             if (!c.Enabled || !c.Object.ActiveInHierarchy || (c.state & ComponentState.OnEnabled) == 0) continue; // waits for its enable
             c.state |= ComponentState.Started;
+            probe?.Enter("start", c);
             try { c.Start(); } catch (Exception e) { ReportException(e, c, "Start"); }
             if ((c.state & ComponentState.OnEnabled) != 0 && (c.state & ComponentState.DestroyCalled) == 0) RegisterUpdates(c);
+            probe?.Leave();
         }
         _startQueue.Clear();
     }
 
     private void GuardSystem(WorldSystem s, Action<WorldSystem> call, string what)
     {
+        var probe = Probe;
+        probe?.Enter(what, s);
         try { call(s); } catch (Exception e) { ReportException(e, null, $"{s.GetType().Name} {what}"); }
+        probe?.Leave();
     }
 
     // Scene loading

@@ -53,21 +53,30 @@ public sealed partial class World
             o.awakePending = false;
             var prev = _waking;
             _waking = o;
+            int n = o.components.Count;
+            var copy = ListSnapshot.Take(o.components);
             try
             {
-                foreach (var c in o.components.ToArray())
+                for (int i = 0; i < n; i++)
                 {
+                    var c = copy[i];
                     if (o.IsDestroyed && (c.state & ComponentState.Started) == 0) break;
                     if (!o.ActiveInHierarchy) break; // deactivated by its own awake
                     WakeComponent(c);
                 }
             }
-            finally { _waking = prev; }
+            finally { _waking = prev; ListSnapshot.Return(copy, n); }
         }
         else
         {
-            foreach (var c in o.components.ToArray())
-                if ((c.state & ComponentState.OnEnabled) != 0) Disable(c);
+            int n = o.components.Count;
+            var copy = ListSnapshot.Take(o.components);
+            try
+            {
+                for (int i = 0; i < n; i++)
+                    if ((copy[i].state & ComponentState.OnEnabled) != 0) Disable(copy[i]);
+            }
+            finally { ListSnapshot.Return(copy, n); }
             Routines.StopAllOn(o);
         }
     }

@@ -72,8 +72,10 @@ public sealed class ScriptedInput : IInputSource
 
     public void Read(RawInput into)
     {
-        into.HeldKeys.UnionWith(_held);
-        into.TappedKeys.UnionWith(_taps); _taps.Clear();
+        // Loops over the sets themselves: UnionWith would enumerate them through the interface, a box a call.
+        foreach (var k in _held) into.HeldKeys.Add(k);
+        foreach (var k in _taps) into.TappedKeys.Add(k);
+        _taps.Clear();
         foreach (var k in _pressedSinceRead) if (!_held.Contains(k)) into.TappedKeys.Add(k);
         _pressedSinceRead.Clear();
         into.TypedChars.AddRange(_typed); _typed.Clear();
@@ -85,6 +87,6 @@ public sealed class ScriptedInput : IInputSource
         into.WindowSize = WindowSize;
         into.Tilt = Tilt;
         into.Clipboard = Clipboard;
-        into.Gamepads.AddRange(_pads.Values);
+        foreach (var p in _pads.Values) into.Gamepads.Add(p);
     }
 }

@@ -30,6 +30,7 @@ public sealed class InputState
     private Vector2 _prevPointer;
     private bool _prevPointerHeld;
     private readonly List<int> _connectedIds = new();
+    private readonly HashSet<int> _seenPads = new();
 
     public float Horizontal { get; private set; }
     public float Vertical { get; private set; }
@@ -50,7 +51,15 @@ public sealed class InputState
     public bool GetKeyUp(Key k) => _up.Contains(k);
     public bool AnyKeyDown => _down.Count > 0;
     /// <summary>The back key: Escape, or a pad's East/Select button.</summary>
-    public bool BackPressed => _down.Contains(Key.Escape) || _pads.Any(p => p.WasPressed(GamepadButton.East) || p.WasPressed(GamepadButton.Select));
+    public bool BackPressed
+    {
+        get
+        {
+            if (_down.Contains(Key.Escape)) return true;
+            foreach (var p in _pads) if (p.WasPressed(GamepadButton.East) || p.WasPressed(GamepadButton.Select)) return true;
+            return false;
+        }
+    }
 
     internal void Capture(IInputSource? source, float dt)
     {
@@ -60,7 +69,7 @@ public sealed class InputState
 
         (_prevHeld, _held) = (_held, _prevHeld);
         _held.Clear();
-        _held.UnionWith(_raw.HeldKeys);
+        foreach (var k in _raw.HeldKeys) _held.Add(k);
         _down.Clear(); _up.Clear();
         foreach (var k in _held) if (!_prevHeld.Contains(k)) _down.Add(k);
         foreach (var k in _prevHeld) if (!_held.Contains(k)) _up.Add(k);
@@ -75,7 +84,7 @@ public sealed class InputState
         ScrollWheel = _raw.ScrollWheel;
         WindowSize = _raw.WindowSize;
         Tilt = _raw.Tilt;
-        TypedText = new string(_raw.TypedChars.ToArray());
+        TypedText = _raw.TypedChars.Count == 0 ? "" : new string(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_raw.TypedChars));
         Clipboard = _raw.Clipboard;
 
         CapturePads();
@@ -89,16 +98,19 @@ public sealed class InputState
     private void CapturePads()
     {
         // Keep pad objects across frames so pressed/released can be told; notice pads that come and go.
-        var seen = new HashSet<int>();
+        var seen = _seenPads;
+        seen.Clear();
         foreach (var raw in _raw.Gamepads)
         {
             seen.Add(raw.Id);
-            var pad = _pads.FirstOrDefault(p => p.Id == raw.Id);
+            GamepadState? pad = null;
+            foreach (var p in _pads) if (p.Id == raw.Id) { pad = p; break; }
             if (pad == null) { pad = new GamepadState { Id = raw.Id, Name = raw.Name }; _pads.Add(pad); GamepadConnectionChanged?.Invoke(pad, true); }
             pad.down.Clear(); pad.up.Clear();
             foreach (var b in raw.Held) if (!pad.held.Contains(b)) pad.down.Add(b);
             foreach (var b in pad.held) if (!raw.Held.Contains(b)) pad.up.Add(b);
-            pad.held.Clear(); pad.held.UnionWith(raw.Held);
+            pad.held.Clear();
+            foreach (var b in raw.Held) pad.held.Add(b);
             Array.Copy(raw.Axes, pad.axes, 6);
         }
         for (int i = _pads.Count - 1; i >= 0; i--)

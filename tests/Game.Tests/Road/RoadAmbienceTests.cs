@@ -45,6 +45,53 @@ public class RoadAmbienceTests : RoadTest
         Assert.Equal(1, all.Count(a => a.Length == 1 && a[0].Clip == surf.Clip));
     }
 
+    [Theory]
+    [InlineData(LocationIndex.Green, 4)]
+    [InlineData(LocationIndex.MountainNight, 0)]
+    [InlineData(LocationIndex.Snow, 5)]
+    public void TheSetsOfTheFirstPassAreMadeAtLoadAndNoAmbientSoundPlaysBeforeItsSetIsOnTheRoad(int location, int startIndex)
+    {
+        G.userLastSelectedLocation = location;
+        G.userLastSelectedGameMode = GameModeNumber.Multiplayer;
+        G.multiplayerLocation = location;
+        G.multiplayerRoadSetStartIndex = startIndex;
+        var road = new SceneObject("RoadManager").AddComponent<RoadManager>();
+        // Loaded, before its first frame: every set object of the race exists already, none on the road, none sounding.
+        var made = SceneObject.FindObjectsOfType<AudioSource>(true);
+        Assert.NotEmpty(made);
+        Assert.All(made, a => Assert.False(a.IsPlaying));
+        int setObjects = AllSetObjects(road).Count;
+        Assert.Equal(0, road.roadSetHolder!.Transform.ChildCount);
+
+        H.Step();
+        H.StepSeconds(0.1);
+        CameraObject.Transform.Position = new Vector3(0, 3, 1e7f);
+        var heard = new HashSet<AudioSource>();
+        for (int frame = 0; frame < 2 * road.roadOrderArray.Length; frame++)
+        {
+            foreach (var a in made)
+            {
+                bool onRoad = road.spawnedRoadsArray.Contains(a.Object);
+                if (!onRoad && !heard.Contains(a)) Assert.False(a.IsPlaying, $"{a.Object.Name} plays before it is placed");
+                if (!onRoad) continue;
+                Assert.True(a.IsPlaying && a.Clip != null && a.Loop, $"{a.Object.Name} is on the road and silent");
+                heard.Add(a);
+            }
+            H.Step();
+        }
+        // Every source made at load was heard once its set came, and no set object was made during the race.
+        Assert.Equal(made.Length, heard.Count);
+        Assert.Equal(setObjects, AllSetObjects(road).Count);
+        Assert.Equal(setObjects, road.spawnedRoadsArray.Count + road.roadResourcePool.Count);
+        Assert.DoesNotContain(Warnings, w => w.Contains("not in the pool"));
+    }
+
+    private static List<SceneObject> AllSetObjects(RoadManager road) =>
+        SceneObject.FindObjectsOfType<Transform>(true).Select(t => t.Object)
+            .Where(o => o.Name.StartsWith("Set", StringComparison.Ordinal) && o.Transform.Parent is { } p
+                && (p == road.roadSetHolder!.Transform || p.Object.Name == "RoadSetReserve"))
+            .ToList();
+
     [Fact]
     public void ALowEndDeviceGetsNoAmbientSources()
     {

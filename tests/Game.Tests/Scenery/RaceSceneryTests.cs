@@ -61,9 +61,11 @@ public class RaceSceneryTests : GameTest, IDisposable
         SceneManager.LoadScene(SceneNames.Race[LocationIndex.City]);
         H.StepUntil(() => SceneManager.ActiveSceneName == SceneNames.Race[LocationIndex.City], 2);
         Assert.False(G.canLiftTheHelicopter || G.canRotateWindFan || G.firstWindMillSetFound);
-        // The city's firecrackers, laid with its first sets, have made this race's own draw by now.
+        // The city's firecrackers, laid with its first sets, have made this race's own draw by now (sets made at load
+        // but not yet on the road wait asleep under the reserve).
         H.StepSeconds(0.5);
-        Assert.True(G.firstFireCrackerLoaded || !SceneObject.FindObjectsOfType<FireCrackersController>(true).Any());
+        Assert.True(G.firstFireCrackerLoaded || !SceneObject.FindObjectsOfType<FireCrackersController>(true)
+            .Any(f => f.Object.Transform.Root.Object.Name == "RoadSetHolder"));
     }
 
     [Theory]

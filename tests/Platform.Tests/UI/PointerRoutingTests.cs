@@ -191,6 +191,48 @@ public class PointerRoutingTests
         Assert.Null(f.System.Raycast(new Vector2(960, 340)));
     }
 
+    /// <summary>An image that counts the hit tests the pointer's walk asks of it.</summary>
+    private sealed class CountingImage : Image
+    {
+        public int Tests;
+        public override bool HitTest(Vector2 local) { Tests++; return base.HitTest(local); }
+    }
+
+    [Fact]
+    public void A_still_pointer_is_not_raycast_again_until_it_moves_presses_or_its_widget_goes()
+    {
+        var (f, log) = Scene();
+        using var _ = f;
+        var image = f.Add<CountingImage>("Panel", size: new Vector2(300, 200));
+        var spy = image.Object.AddComponent<Spy>(); spy.Log = log;
+        var other = f.Add<Image>("Other", size: new Vector2(100, 100), pos: new Vector2(400, 0));
+        var otherSpy = other.Object.AddComponent<Spy>(); otherSpy.Log = log;
+
+        f.MoveTo(new Vector2(960, 540));
+        Assert.Equal(["Panel:enter"], log);
+        int tests = image.Tests;
+        f.H.Step(30);                                   // still, nothing pressed: the walk is not made
+        Assert.Equal(tests, image.Tests);
+        Assert.Same(image.Object, f.System.Pointer.Target);
+
+        f.MoveTo(new Vector2(961, 540));                // moved: walked again, still over the panel
+        Assert.True(image.Tests > tests);
+        tests = image.Tests;
+        f.Press(new Vector2(961, 540));
+        f.H.Step(3);                                    // held: walked every frame
+        Assert.True(image.Tests >= tests + 4);
+        f.Release();
+        Assert.Equal(["Panel:enter", "Panel:down", "Panel:up", "Panel:click"], log);
+
+        // The widget under a still pointer goes: the pointer is walked again and the widget hears its exit.
+        image.Object.SetActive(false);
+        f.H.Step();
+        Assert.Equal("Panel:exit", log[^1]);
+        Assert.Null(f.System.Pointer.Target);
+        f.MoveTo(f.Center(other.Rect()));
+        Assert.Equal("Other:enter", log[^1]);
+    }
+
     [Fact]
     public void Listeners_are_added_and_removed_at_run_time_and_one_that_throws_does_not_stop_the_others()
     {

@@ -276,4 +276,34 @@ public class WidgetTests
         f.H.Click("Canvas/Knob");
         Assert.Equal(["press", "release", "click"], log);
     }
+
+    [Fact]
+    public void A_label_written_from_characters_reads_back_as_its_text_and_the_same_characters_change_nothing()
+    {
+        using var f = new UiFixture();
+        var label = f.Add<Label>("Distance", size: new Vector2(400, 60));
+        label.Text = "12.0";
+        label.SetText("12.4".AsSpan());
+        Assert.Equal("12.4", label.Text);
+        Assert.Equal("12.4", label.PlainText);
+        var parsed = label.PlainText;
+        float width = label.PreferredWidth;
+        label.SetText("12.4".AsSpan());                 // the same characters: the parsed text is kept
+        Assert.Same(parsed, label.PlainText);
+        label.SetText("1234.5".AsSpan());               // longer: wider
+        Assert.True(label.PreferredWidth > width);
+        label.Text = "1234.5";                          // a string equal to the characters still reads the same
+        Assert.Equal("1234.5", label.Text);
+        label.SetText(new string('9', 40).AsSpan());    // beyond the buffer's first size
+        Assert.Equal(new string('9', 40), label.Text);
+        label.SetText("".AsSpan());
+        Assert.Equal("", label.Text);
+
+        // A copy keeps its own characters.
+        label.SetText("7.5".AsSpan());
+        var copy = SceneObject.Clone(label.Object, f.Root).GetComponent<Label>()!;
+        copy.SetText("8.0".AsSpan());
+        Assert.Equal("7.5", label.Text);
+        Assert.Equal("8.0", copy.Text);
+    }
 }

@@ -6,6 +6,18 @@ namespace Redlane.Game.Highway;
 // Looping ambient sounds given to a few sets of the order table when the set object is made.
 public sealed partial class RoadManager
 {
+    /// <summary>A set made at load for an ambient entry carries a silent source: now that the set is placed for the
+    /// first time it gets the clip, and starts as the set wakes.</summary>
+    private void PrepareAmbientSound(SceneObject set, int entry)
+    {
+        var source = set.GetComponent<AudioSource>();
+        if (source == null) return;
+        var clip = AmbientClip(lastSelectedLocation, entry);
+        if (clip == null) return;
+        Configure(source, clip);
+        ambientSoundSource = source;
+    }
+
     private void AddAmbientSound(SceneObject set, int entry)
     {
         var g = GameManager.instance;
@@ -13,6 +25,13 @@ public sealed partial class RoadManager
         var clip = AmbientClip(lastSelectedLocation, entry);
         if (clip == null) return;
         var source = set.AddComponent<AudioSource>();
+        Configure(source, clip);
+        source.Play();
+        ambientSoundSource = source;
+    }
+
+    private void Configure(AudioSource source, AudioClip clip)
+    {
         source.Clip = clip;
         source.Loop = true;
         source.SpatialBlend = 1;
@@ -21,9 +40,10 @@ public sealed partial class RoadManager
         source.OutputGroup = ambientSoundMixerGroup;
         // The source stays with the set through the pool, and starts again whenever the set is shown again.
         source.PlayOnAwake = true;
-        source.Play();
-        ambientSoundSource = source;
     }
+
+    private static bool IsAmbientEntry(int location, int entry) => (location, entry) is
+        (LocationIndex.Green, 36 or 47) or (LocationIndex.MountainNight, 2 or 3 or 5 or 6) or (LocationIndex.Snow, 46 or 49);
 
     /// <summary>The clip of an entry of the order table, by the ambient table; null for the rest.</summary>
     private AudioClip? AmbientClip(int location, int entry) => (location, entry) switch

@@ -22,16 +22,22 @@ public sealed partial class RoadManager
         roadSetToBeGeneratedArrayIndex = randomFirstRoadSetIndex;
     }
 
-    /// <summary>A new set object for entry <paramref name="i"/> of the order table, put at the next place.</summary>
+    /// <summary>A new set object for entry <paramref name="i"/> of the order table, put at the next place: the one
+    /// made for it while the scene loaded, or, should there be none, one made now.</summary>
     public void GenerateNewRoadSet(int i)
     {
         int n = roadOrderArray[i];
-        var set = NewSetObject(n);
-        set.Name = "Set" + n;
+        var set = TakeMadeAtLoad(i, n);
+        bool madeNow = set == null;
+        set ??= NewSetObject(n);
+        set.Name = SetName(n);
         spawnedRoadsArray.Add(set);
+        // Placed before it joins the holder: a set made at load wakes there, and its components see where it lies.
+        if (!madeNow) set.Transform.LocalPosition = roadPositionVector;
+        if (!madeNow) PrepareAmbientSound(set, i);
         set.Transform.SetParent(roadSetHolder!.Transform, false);
         set.Transform.LocalPosition = roadPositionVector;
-        AddAmbientSound(set, i);
+        if (madeNow) AddAmbientSound(set, i);
         roadPositionVector.Z += roadObjectLength;
     }
 
@@ -50,7 +56,7 @@ public sealed partial class RoadManager
             _missingTemplateLogged = true;
             Log.Error($"RoadManager: location {lastSelectedLocation} has {roadUniqueSetsArray.Length} road-set templates, set {n} is missing; laying an empty set.");
         }
-        return new SceneObject("Set" + n, roadSetHolder!.Transform);
+        return new SceneObject(SetName(n), roadSetHolder!.Transform);
     }
 
     /// <summary>At most one set a frame: the oldest, once the camera is a set length past it, goes to the pool and
@@ -77,8 +83,10 @@ public sealed partial class RoadManager
         roadResourcePool.Add(oldest);
         spawnedRoadsArray.RemoveAt(0);
 
-        string name = "Set" + n;
-        int found = roadResourcePool.FindIndex(o => o.Name == name);
+        string name = SetName(n);
+        int found = -1;
+        for (int k = 0; k < roadResourcePool.Count; k++)
+            if (roadResourcePool[k].Name == name) { found = k; break; }
         if (found >= 0)
         {
             var set = roadResourcePool[found];

@@ -67,6 +67,7 @@ public sealed partial class RoadManager : Component
         startTime = Time.GameTime;
         lastSelectedLocation = ChooseLocation(g);
         ChooseOrderAndStart(g);
+        MakeTheFirstPassAtLoad();
     }
 
     protected override void Start()
@@ -101,6 +102,7 @@ public sealed partial class RoadManager : Component
         roadResourcePool.Clear();
         roadSetHolder = null;
         ambientSoundSource = null;
+        DropTheReserve();
     }
 
     /// <summary>The location of this race: the challenge's in challenge mode, the room's in multiplayer, else the

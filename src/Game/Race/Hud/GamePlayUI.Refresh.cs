@@ -19,8 +19,8 @@ public sealed partial class GamePlayUI
         var g = GameManager.instance;
         if (g == null) return;
         int mode = g.userLastSelectedGameMode;
-        if (mode == GameModeNumber.Chase) SetText(chaseModeTimer, g.chaseModeTimer.ToString("F1", Inv));
-        if (mode == GameModeNumber.Multiplayer) SetText(challengeTimerText, g.multiplayerUserTime.ToString("F1", Inv));
+        if (mode == GameModeNumber.Chase) SetNumber(chaseModeTimer, g.chaseModeTimer, "F1");
+        if (mode == GameModeNumber.Multiplayer) SetNumber(challengeTimerText, g.multiplayerUserTime, "F1");
         if (g.gameOver)
         {
             if (Time.TimeScale < 1)
@@ -40,7 +40,13 @@ public sealed partial class GamePlayUI
         else if (g.currentCarGear != previousGear && gear_Text != null)
         {
             int gears = car >= 0 && car < g.numberOfGearsPerCar.Length ? g.numberOfGearsPerCar[car] : 0;
-            gear_Text.Text = g.currentCarGear.ToString(Inv) + "/" + (gears + 1).ToString(Inv);
+            Span<char> text = stackalloc char[24];
+            if (g.currentCarGear.TryFormat(text, out int n, default, Inv) && n < text.Length - 1)
+            {
+                text[n++] = '/';
+                if ((gears + 1).TryFormat(text[n..], out int m, default, Inv)) { gear_Text.SetText(text[..(n + m)]); n = -1; }
+            }
+            if (n >= 0) gear_Text.Text = g.currentCarGear.ToString(Inv) + "/" + (gears + 1).ToString(Inv);
         }
 
         RefreshDistanceAndSpeed(g, mode == GameModeNumber.CareerRace);
@@ -48,15 +54,15 @@ public sealed partial class GamePlayUI
         bool counts = mode is not (GameModeNumber.FreeRide or GameModeNumber.CareerRace);
         if (counts)
         {
-            if (g.userScore != previousScore) SetText(scoreText, g.userScore.ToString(Inv));
-            if (g.totalOvertakes != previousOvertakes) SetText(overtakesText, g.totalOvertakes.ToString(Inv));
+            if (g.userScore != previousScore) SetNumber(scoreText, g.userScore);
+            if (g.totalOvertakes != previousOvertakes) SetNumber(overtakesText, g.totalOvertakes);
         }
         bool panels = counts && !g.inGlobalRoom && !g.inPrivateRoom;
         if (panels) ComboPanel(g);
-        if (counts && g.overtakeCombos != previousOverTakeCombo) SetText(overtakesComboText, "X " + g.overtakeCombos.ToString(Inv));
+        if (counts && g.overtakeCombos != previousOverTakeCombo) SetNumber(overtakesComboText, g.overtakeCombos, prefix: "X ");
         if (panels) HighSpeedPanel(g);
         if (counts && g.highSpeed != previousHighSpeed)
-            SetText(highSpeed_Text, Math.Round(g.highSpeed, 2, MidpointRounding.ToEven).ToString("F1", Inv));
+            SetNumber(highSpeed_Text, Math.Round(g.highSpeed, 2, MidpointRounding.ToEven), "F1");
 
         previousScore = g.userScore;
         previousUserCarSpeed = g.userCarSpeed;
@@ -77,9 +83,19 @@ public sealed partial class GamePlayUI
             _shownRaceDistance = race;
             _shownInMiles = miles;
             float k = miles ? MilesPerKilometre : 1;
-            string text = (distance / k).ToString("F1", Inv);
-            if (career) text += "/" + (race / k).ToString("F1", Inv);
-            SetText(distanceText, text);
+            // Written as characters: the distance changes at every refresh, and makes no string for it.
+            Span<char> text = stackalloc char[64];
+            int n = 0;
+            bool fits = (distance / k).TryFormat(text, out int written, "F1", Inv);
+            n += written;
+            if (career && fits && n < text.Length)
+            {
+                text[n++] = '/';
+                fits = (race / k).TryFormat(text[n..], out written, "F1", Inv);
+                n += written;
+            }
+            if (fits) distanceText?.SetText(text[..n]);
+            else SetText(distanceText, (distance / k).ToString("F1", Inv) + (career ? "/" + (race / k).ToString("F1", Inv) : ""));
         }
 
         if (miles)
@@ -93,11 +109,11 @@ public sealed partial class GamePlayUI
             }
             g.checkSpeed_MILES = false;
             if (g.userCarSpeed != previousUserCarSpeed || _speedShownInMiles != true)
-                SetText(speedText, MathF.Round(g.userCarSpeed / MilesPerKilometre, MidpointRounding.ToEven).ToString(Inv));
+                SetNumber(speedText, MathF.Round(g.userCarSpeed / MilesPerKilometre, MidpointRounding.ToEven));
         }
         else
         {
-            if (g.userCarSpeed != previousUserCarSpeed || _speedShownInMiles != false) SetText(speedText, g.userCarSpeed.ToString(Inv));
+            if (g.userCarSpeed != previousUserCarSpeed || _speedShownInMiles != false) SetNumber(speedText, g.userCarSpeed);
             if (g.checkSpeed_KM && speedIn_KM_forString)
             {
                 SetText(speed_Text, "KPH");
@@ -111,6 +127,21 @@ public sealed partial class GamePlayUI
     }
 
     private bool? _speedShownInMiles;
+
+    /// <summary>Writes a number (after a prefix) into a label as characters, in the invariant culture: the numbers
+    /// change at every refresh, and this makes no string for them.</summary>
+    private static void SetNumber<T>(Label? label, T value, ReadOnlySpan<char> format = default, ReadOnlySpan<char> prefix = default)
+        where T : ISpanFormattable
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[64];
+        if (prefix.Length < text.Length && value.TryFormat(text[prefix.Length..], out int written, format, Inv))
+        {
+            prefix.CopyTo(text);
+            label.SetText(text[..(prefix.Length + written)]);
+        }
+        else label.Text = string.Concat(prefix, value.ToString(format.IsEmpty ? null : format.ToString(), Inv));
+    }
 
     // The combo panel comes in at two combos while the window runs, and goes once both have ended.
     private void ComboPanel(GameManager g)

@@ -5,6 +5,7 @@ namespace Redlane.Platform;
 public sealed class AdNetwork : WorldSystem
 {
     private readonly List<(double due, Action call)> _queue = new();
+    private readonly List<(double due, Action call)> _due = new();
     private bool _starting;
 
     private AdNetwork(World world) : base(world)
@@ -57,15 +58,30 @@ public sealed class AdNetwork : WorldSystem
     {
         if (_queue.Count == 0) return;
         double now = Now + 1e-9;
+        // The waiting calls are looked over every frame: nothing is made unless one falls due.
+        bool any = false;
+        foreach (var q in _queue) if (q.due <= now) { any = true; break; }
+        if (!any) return;
         // Callbacks may queue more; those wait for the next frame.
-        var due = _queue.Where(q => q.due <= now).ToList();
-        if (due.Count == 0) return;
-        _queue.RemoveAll(q => q.due <= now);
-        foreach (var (_, call) in due.OrderBy(q => q.due))
+        var due = _due;
+        due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var q = _queue[i];
+            if (q.due > now) { _queue[kept++] = q; continue; }
+            // Earliest first; calls due at the same moment keep the order they were posted in.
+            int at = due.Count;
+            while (at > 0 && due[at - 1].due > q.due) at--;
+            due.Insert(at, q);
+        }
+        _queue.RemoveRange(kept, _queue.Count - kept);
+        foreach (var (_, call) in due)
         {
             try { call(); }
             catch (Exception e) { World.ReportException(e, null, "advert callback"); }
         }
+        due.Clear();
     }
 
     public override void Dispose() => _queue.Clear();

@@ -6,8 +6,12 @@ public sealed partial class CanvasSystem
 {
     private readonly PointerEventData _data = new();
     private readonly List<SceneObject> _newHover = new();
+    private readonly List<Component> _sendBuffer = new();
     private Vector2 _lastScreen;
     private bool _havePointer;
+    // Set when what lies under a still pointer must be found again (a new scene, a window of another size).
+    private bool _raycastDue = true;
+    private Vector2 _lastWindow;
 
     /// <summary>The pointer's state as the widgets last saw it.</summary>
     public PointerEventData Pointer => _data;
@@ -17,6 +21,7 @@ public sealed partial class CanvasSystem
         _data.hovered.Clear();
         _data.PointerPress = _data.PointerDrag = _data.PressTarget = _data.Target = null;
         _data.IsPressed = _data.Dragging = _data.EligibleForClick = false;
+        _raycastDue = true;
     }
 
     private void RoutePointer()
@@ -25,15 +30,26 @@ public sealed partial class CanvasSystem
         var p = input.Pointer;
         var screen = Ui.WindowToScreen(p.Position, input.WindowSize);
         var d = _data;
+        bool moved = !_havePointer || screen != _lastScreen;
         d.Delta = _havePointer ? screen - _lastScreen : Vector2.Zero;
         d.Position = screen;
         d.Used = false;
         _havePointer = true;
         _lastScreen = screen;
 
-        var hit = Raycast(screen);
-        d.Target = hit;
-        UpdateHover(hit);
+        // A still pointer with no button down and no wheel sees what it saw last frame: the walk over every canvas
+        // is made only when the pointer moved or acts, or when the widget under it went away.
+        var target = d.Target;
+        bool targetGone = target != null && (!target.Alive() || !target.ActiveInHierarchy);
+        if (moved || p.Held || p.Down || p.Up || d.IsPressed || input.ScrollWheel != 0 || targetGone || _raycastDue || input.WindowSize != _lastWindow)
+        {
+            _raycastDue = false;
+            _lastWindow = input.WindowSize;
+            var found = Raycast(screen);
+            d.Target = found;
+            UpdateHover(found);
+        }
+        var hit = d.Target;
 
         if (p.Down) Press(hit);
         if (d.IsPressed) Move();
@@ -44,8 +60,8 @@ public sealed partial class CanvasSystem
         if (input.ScrollWheel != 0 && hit != null)
         {
             d.ScrollDelta = input.ScrollWheel;
-            var target = Nearest<IScrollHandler>(hit);
-            if (target != null) Send<IScrollHandler>(target, static (h, e) => h.OnScroll(e));
+            var scrolled = Nearest<IScrollHandler>(hit);
+            if (scrolled != null) Send<IScrollHandler>(scrolled, static (h, e) => h.OnScroll(e));
             d.ScrollDelta = 0;
         }
     }
@@ -132,11 +148,21 @@ public sealed partial class CanvasSystem
     private void Send<T>(SceneObject o, Action<T, PointerEventData> call, bool onlyActive = true) where T : class
     {
         if (!o.Alive() || (onlyActive && !o.ActiveInHierarchy)) return;
-        foreach (var c in o.Components.ToArray())
+        // A handler may add or remove components: the handlers are gathered first, into a list kept for reuse.
+        var handlers = _sendBuffer;
+        int from = handlers.Count;
+        foreach (var c in o.Components)
+            if (c is T && c.Enabled && c.IsAlive) handlers.Add(c);
+        try
         {
-            if (c is not T h || !c.Enabled || !c.IsAlive) continue;
-            try { call(h, _data); }
-            catch (Exception e) { World.ReportException(e, c, typeof(T).Name[1..^7]); }
+            for (int i = from; i < handlers.Count; i++)
+            {
+                var c = handlers[i];
+                if (c is not T h || !c.Enabled || !c.IsAlive) continue;
+                try { call(h, _data); }
+                catch (Exception e) { World.ReportException(e, c, typeof(T).Name[1..^7]); }
+            }
         }
+        finally { handlers.RemoveRange(from, handlers.Count - from); }
     }
 }

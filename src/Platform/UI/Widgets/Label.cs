@@ -19,7 +19,34 @@ public class Label : Graphic, IHasText
     private Vector2 _laidFor = new(-1, -1);
     private bool _layoutDirty = true;
 
-    public string Text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; Invalidate(); } }
+    // Text written as characters (a number that changes every refresh) waits in this buffer and becomes a string only
+    // when someone reads it, so writing it makes nothing.
+    private char[]? _chars;
+    private int _charCount;
+    private bool _textInChars;
+
+    public string Text
+    {
+        get
+        {
+            if (_textInChars) { _text = new string(_chars!, 0, _charCount); _textInChars = false; }
+            return _text;
+        }
+        set { value ??= ""; if (!_textInChars && _text == value) return; _textInChars = false; _text = value; Invalidate(); }
+    }
+
+    /// <summary>Writes the text from characters; nothing changes when they are the text shown already.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (CurrentText.SequenceEqual(text)) return;
+        if (_chars == null || _chars.Length < text.Length) _chars = new char[Math.Max(16, text.Length * 2)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _textInChars = true;
+        Invalidate();
+    }
+
+    private ReadOnlySpan<char> CurrentText => _textInChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
     public float FontSize { get => _size; set { value = float.IsFinite(value) ? MathF.Max(0, value) : 0; if (_size == value) return; _size = value; Invalidate(); } }
     public FontStyle FontStyle { get => _style; set { if (_style == value) return; _style = value; Invalidate(); } }
     /// <summary>Off for text typed by players or sent by the server: tags are then shown as written.</summary>
@@ -39,7 +66,7 @@ public class Label : Graphic, IHasText
     /// <summary>The text without its tags.</summary>
     public string PlainText => Parsed.PlainText;
 
-    private RichTextResult Parsed => _parsed ??= Platform.RichText.Parse(_text, _size, Color.White, _style, _rich);
+    private RichTextResult Parsed => _parsed ??= Platform.RichText.Parse(Text, _size, Color.White, _style, _rich);
 
     private void Invalidate() { _parsed = null; Relayout(); }
     private void Relayout() { _layoutDirty = true; _prefWidth = _prefHeight = -1; }
@@ -118,7 +145,7 @@ public class Label : Graphic, IHasText
     protected internal override void Populate(DrawList list, in Affine toScreen, float alpha)
     {
         var baseColor = DrawColor(alpha);
-        if (baseColor.A <= 0 || _text.Length == 0) return;
+        if (baseColor.A <= 0 || CurrentText.Length == 0) return;
         var lay = Layout;
         var r = RectTransform.Rect;
         ref var cmd = ref list.Add(DrawKind.Glyphs);
