@@ -19,7 +19,7 @@ internal static class GameRunner
             return CommandLine.ExitFailed;
         }
 
-        GameBoot.WarmUp(paths.Cache);
+        GameBoot.WarmUp(paths.Cache, launch.Scene);
 
         // The saved-data store's lock is the one-copy lock: only the copy holding it writes the log, so a second copy
         // on the same folder says why it stops on the console alone.

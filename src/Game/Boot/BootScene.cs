@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Content;
 using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.Services;
@@ -9,17 +10,29 @@ using Redlane.Game.Tournaments;
 
 namespace Redlane.Game.Boot;
 
-/// <summary>The first scene: creates the long-lived objects in their start-up order, shows the splash, and after
-/// the splash's wait opens the landing screen.</summary>
+/// <summary>The first scene: shows the splash, creates the long-lived objects behind it in their start-up order, and
+/// after the splash's wait opens the landing screen.</summary>
 public static class BootScene
 {
     public static void Register() => SceneRegistry.Register(SceneNames.First, Build);
 
+    // The splash alone makes the first frame, so the player sees it as soon as the window is open; the long-lived
+    // objects, their sounds and the rest of the scene are built at that frame's end, behind the drawn splash.
     private static void Build()
     {
-        BuildLongLived();
+        var splash = BuildSplashPicture();
+        new SceneObject("BehindTheSplash").AddComponent<BehindTheSplash>().Splash = splash;
+    }
+
+    /// <summary>Builds the rest of the first scene once the splash has been drawn.</summary>
+    internal static void BuildBehindTheSplash(Canvas splash)
+    {
+        // Made on workers from here on rather than before the first frame: they would only compete with it.
+        foreach (var clip in SoundManager.FirstSceneClips) SoundLibrary.Prepare(clip);
+        SponsorAdverts.Prepare();
+        BuildLongLived(clipsWhenMade: true);
         BuildPlatformComponents();
-        BuildSplash();
+        BuildSplashParts(splash);
         ToastCanvasBuilder.Build();
     }
 
@@ -40,13 +53,16 @@ public static class BootScene
     // The account service this build made; it wakes when the scene is activated, after the splash is built.
     private static PlayGamesScript? _account;
 
-    public static void BuildLongLived()
+    public static void BuildLongLived() => BuildLongLived(clipsWhenMade: false);
+
+    // clipsWhenMade: the sound manager takes its clips once they are made instead of waiting for them here.
+    private static void BuildLongLived(bool clipsWhenMade)
     {
         var g = SceneKit.Add<GameManager>("GameManager");
         g.gameTipsString = GameTips.All;
         g.multiplayerGameTipsString = GameTips.Multiplayer;
         SceneKit.Add<PlayerPrefsHandler>("PlayerPrefsHandler");
-        SoundManager.Build();
+        SoundManager.Build(clipsWhenMade);
         AudioObject.Build();
         PreloadingCanvasBuilder.Build();
         SceneKit.Add<TextWritingFile>("TextWritingFile");
@@ -68,11 +84,18 @@ public static class BootScene
         SettingsCanvasBuilder.Build();
     }
 
-    private static void BuildSplash()
+    // What the first frame shows: the title and its subtitle.
+    private static Canvas BuildSplashPicture()
     {
         var canvas = SceneKit.TitleScreen("Splash Canvas", new Color(0.05f, 0.06f, 0.09f), 150, new Vector2(0.5f, 0.56f));
         var sub = UiStyle.MakeLabel("Subtitle", canvas.Transform, "HIGHWAY RACING", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, Color.White);
         sub.Rect().Place(new Vector2(0.5f, 0.44f), new Vector2(1000, 60), Vector2.Zero);
+        return canvas;
+    }
+
+    // The splash's wait and, when the account service decides the start, its sign-in texts and buttons.
+    private static void BuildSplashParts(Canvas canvas)
+    {
         SceneKit.Add<SplashWait>("SplashWait");
         // A reload of the first scene keeps the first account service; its new copy removes itself.
         if ((PlayGamesScript.instance.Alive() ? PlayGamesScript.instance : _account) is { } account) BuildSignIn(canvas.Transform, account);

@@ -118,12 +118,16 @@ public static class GameBoot
         finally { world.EndConstruction(); }
     }
 
-    /// <summary>Starts on worker threads what the first scene will want, while the window opens: the interface's fonts
-    /// (found and read from the system) and the sound manager's clips (read back from the cache, or made).</summary>
-    public static void WarmUp(string cacheFolder)
+    /// <summary>Starts on worker threads what the start scene will want, while the window opens: the interface's fonts
+    /// (found and read from the system) and, for a start straight into a scene, the sound manager's clips (read back
+    /// from the cache, or made) and the default adverts. The first scene starts those itself once its splash is drawn:
+    /// made now, they would only compete with its first frame.</summary>
+    public static void WarmUp(string cacheFolder, string? scene = null)
     {
         SoundLibrary.CacheFolder = System.IO.Path.Combine(cacheFolder, "sounds");
         Task.Run(() => _ = FontSet.Default);
+        bool splash = scene == FirstScene || (scene == null && !AppSettings.Values.ContainsKey("challenge"));
+        if (splash) return;
         foreach (var clip in SoundManager.FirstSceneClips) SoundLibrary.Prepare(clip);
         SponsorAdverts.Prepare();
     }

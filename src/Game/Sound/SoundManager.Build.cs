@@ -10,7 +10,11 @@ public sealed partial class SoundManager
     public const string ObjectName = "SoundManager";
 
     /// <summary>Builds the sound manager with its sources, clips and mixer (the first scene calls it).</summary>
-    public static SceneObject Build()
+    public static SceneObject Build() => Build(clipsWhenMade: false);
+
+    /// <summary>As <see cref="Build()"/>; with clipsWhenMade the clips not made yet do not hold up the build: the
+    /// manager takes them once they are made (the splash's first scene, where no race can want them so soon).</summary>
+    public static SceneObject Build(bool clipsWhenMade)
     {
         var mixer = GameMixer.Load();
         var o = new SceneObject(ObjectName);
@@ -46,17 +50,38 @@ public sealed partial class SoundManager
         sm.gameTimerAudioSource = Source(nameof(gameTimerAudioSource), GameMixer.Effects, loop: true);
         sm.carEngineStartSound_Multiplayer = Source(nameof(carEngineStartSound_Multiplayer), GameMixer.Interface);
 
-        // The first scene is built after the start-up has begun making these on workers: the loads wait for them.
-        sm.carSkidClips = Resources.LoadAll<AudioClip>(SoundLibrary.SkidFolder);
-        sm.tyreMarkSound = Resources.Load<AudioClip>(SoundLibrary.TyreMarkSkid);
-        sm.carEngineStartSound_Clip = Resources.Load<AudioClip>(SoundLibrary.EngineStart);
-        sm.carEngineStopSound_Clip = Resources.Load<AudioClip>(SoundLibrary.EngineStop);
+        // The start-up has begun making these on workers: a load waits for them, and the splash's scene does not.
+        if (clipsWhenMade && !FirstSceneClips.All(SoundLibrary.IsReady)) sm._takeClipsWhenMade = true;
+        else sm.TakeClips();
 
         sm.sfxAudioMixer = mixer;
         sm.gameSnapShots = Snapshots(mixer, GameMixer.GamePlay, GameMixer.GameStopped);
         sm.zornaVoiceSnapShots = Snapshots(mixer, GameMixer.AssistantOff, GameMixer.AssistantOn);
         sm.zornaVoiceOffSnapShots = Snapshots(mixer, GameMixer.GamePlayAssistantOff, GameMixer.GameStoppedAssistantOff);
         return o;
+    }
+
+    private bool _takeClipsWhenMade;
+
+    protected override void Start()
+    {
+        if (_takeClipsWhenMade) StartRoutine(TakeClipsWhenMade());
+    }
+
+    private IEnumerator<Wait> TakeClipsWhenMade()
+    {
+        foreach (var clip in FirstSceneClips) SoundLibrary.Prepare(clip);
+        yield return Wait.Until(() => FirstSceneClips.All(SoundLibrary.IsReady));
+        _takeClipsWhenMade = false;
+        TakeClips();
+    }
+
+    private void TakeClips()
+    {
+        carSkidClips = Resources.LoadAll<AudioClip>(SoundLibrary.SkidFolder);
+        tyreMarkSound = Resources.Load<AudioClip>(SoundLibrary.TyreMarkSkid);
+        carEngineStartSound_Clip = Resources.Load<AudioClip>(SoundLibrary.EngineStart);
+        carEngineStopSound_Clip = Resources.Load<AudioClip>(SoundLibrary.EngineStop);
     }
 
     /// <summary>The clips the sound manager is given in the first scene.</summary>

@@ -33,7 +33,7 @@ public sealed class WindowHost : IHost, IDisposable
     private readonly RaylibRenderer _renderer;
     private RunOptions? _run;
     private bool _minimised, _focused, _disposed;
-    private bool _screenshotTaken, _screenshotFailed;
+    private bool _screenshotTaken, _screenshotFailed, _firstFrameLogged;
     private string? _lastDrawError;
     private double _lastDrawErrorAt = double.NegativeInfinity;
 
@@ -112,7 +112,8 @@ public sealed class WindowHost : IHost, IDisposable
             World.MakeCurrent();
             World.ClearFrameExceptions();
             World.RunFrame(dt);
-            if (World.Time.FrameCount == 1) LogFirstFrame();
+            // A first frame that drew nothing (a minimised window) is still the first frame.
+            LogFirstFrame();
             if (_minimised)
             {
                 // Nothing is drawn, so nothing polls the window; do it here, and do not spin.
@@ -134,8 +135,10 @@ public sealed class WindowHost : IHost, IDisposable
     }
 
     // How long a player waits for the first picture, and what the start cost up to it: the start-up figures.
-    private static void LogFirstFrame()
+    private void LogFirstFrame()
     {
+        if (_firstFrameLogged) return;
+        _firstFrameLogged = true;
         using var self = Process.GetCurrentProcess();
         double since = (DateTime.Now - self.StartTime).TotalSeconds;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -165,6 +168,8 @@ public sealed class WindowHost : IHost, IDisposable
         finally
         {
             Rl.Raylib.EndDrawing();
+            // The first picture is on the screen from here; what the frame does after its drawing does not delay it.
+            LogFirstFrame();
         }
     }
 

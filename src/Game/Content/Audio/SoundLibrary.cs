@@ -75,6 +75,16 @@ public static class SoundLibrary
         return clip;
     }
 
+    /// <summary>The made clips of this process and the bytes their samples hold (what the memory bench reports).</summary>
+    internal static (int clips, long bytes) MadeSize()
+    {
+        int n = 0;
+        long bytes = 0;
+        foreach (var lazy in Made.Values)
+            if (lazy.IsValueCreated) { n++; bytes += (long)lazy.Value.Samples.Length * sizeof(float); }
+        return (n, bytes);
+    }
+
     private static void RegisterClips()
     {
         Named(AudioObject.LandingSlide, Songs.LandingSlide);

@@ -96,17 +96,15 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
         if (g.Version != sprite.Version)
         {
             if (g.Version >= 0) Rl.Raylib.UnloadTexture(g.Texture);
-            fixed (byte* p = sprite.Pixels)
+            // A smooth sprite goes up with its smaller levels made here (see MipChain).
+            int levels = 1;
+            var pixels = sprite.Smooth ? MipChain.Build(sprite.Pixels, sprite.Width, sprite.Height, out levels) : sprite.Pixels;
+            fixed (byte* p = pixels)
             {
-                var img = new Rl.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Rl.Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = levels, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
                 g.Texture = Rl.Raylib.LoadTextureFromImage(img);
             }
-            if (sprite.Smooth)
-            {
-                Rl.Raylib.GenTextureMipmaps(ref g.Texture);
-                Rl.Raylib.SetTextureFilter(g.Texture, Rl.TextureFilter.Trilinear);
-            }
-            else Rl.Raylib.SetTextureFilter(g.Texture, Rl.TextureFilter.Point);
+            Rl.Raylib.SetTextureFilter(g.Texture, sprite.Smooth ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Point);
             Rl.Raylib.SetTextureWrap(g.Texture, Rl.TextureWrap.Clamp);
             g.Version = sprite.Version;
         }
