@@ -57,7 +57,7 @@ public class RoomResultsTests : CareerResultsTest
         Assert.Equal(won, G.multiPlayerGlobalCompletedSuccessfully);
         Assert.Equal(1000 + amount, G.userCoins);
         Assert.Equal(won ? amount.ToString() : "-", Career.earnedInThisRace_Text!.Text);
-        Assert.Equal((1000 + amount).ToString(), Career.yourCash_Text!.Text);
+        Assert.Equal((1000 + amount).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Career.yourCash_Text!.Text);
         Assert.Equal(won ? 1 : 0, Reports.Length);
         if (won)
         {
