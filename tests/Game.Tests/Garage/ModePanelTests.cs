@@ -157,6 +157,7 @@ public class ModePanelTests : PanelTest
     }
 
     [Theory]
+    [InlineData(GameModeNumber.Endless, 1)]
     [InlineData(GameModeNumber.Endless, 2)]
     [InlineData(GameModeNumber.Endless, 3)]
     [InlineData(GameModeNumber.Chase, 2)]
