@@ -358,6 +358,7 @@ public sealed partial class Garage
                 header?.GameLogoCloseButtonAction();
                 settingsUI?.SettingsCloseButton();
                 settingsUI?.CalibrateButtonPopupOut();
+                if (RateUsShown) RateUsCloseButtonAction();
                 Dim(garageBG_Image, 0, 0.8f);
                 Dim(headerBG_Image, 0, 0.3f);
                 SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);

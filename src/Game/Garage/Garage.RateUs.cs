@@ -47,6 +47,8 @@ public sealed partial class Garage
         Dim(headerBG_Image, 0.5f, 0.3f);
         Dim(garageBG_Image, 0.5f, 0.3f);
         SlideX(rateUs_Transform, RateUsShownX, 0.3f);
+        // A popup like any other: the back key closes it before it takes a Back step.
+        G.popUp = true;
         G.askedRatingInThatGamePlaySession = 1;
     }
 
@@ -68,6 +70,7 @@ public sealed partial class Garage
         SlideX(rateUs_Transform, RateUsHiddenX, 0.2f);
         Dim(headerBG_Image, 0, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
+        if (GameManager.instance is { } g) g.popUp = false;
     }
 
     /// <summary>The popup stands on screen (or is sliding in).</summary>

@@ -86,6 +86,49 @@ public class ModePanelTests : PanelTest
     }
 
     [Fact]
+    public void TheWheelTheArrowKeysAndTheStripArrowsStepASlotAndAHalfHiddenCardComesIntoView()
+    {
+        OpenModePanel(before: g => g.userLastSelectedGameMode = GameModeNumber.Challenge);
+        Settle();
+        Assert.Equal(0f, StripAt, 2);
+        float slot = 1f / 6;
+        // The keys, from one end to the other and one past it.
+        for (int k = 1; k <= 7; k++) { H.Key(Key.Right); Settle(0.4); }
+        Assert.Equal(1f, StripAt, 2);
+        H.Key(Key.Left);
+        Settle(0.4);
+        Assert.Equal(5 * slot, StripAt, 2);
+        // The arrows over the strip's ends.
+        H.Click("FX_Canvas/GameModeUI/GameModePanel/" + GameMode.StripLeftArrowName);
+        Settle(0.4);
+        Assert.Equal(4 * slot, StripAt, 2);
+        H.Click("FX_Canvas/GameModeUI/GameModePanel/" + GameMode.StripRightArrowName);
+        Settle(0.4);
+        Assert.Equal(5 * slot, StripAt, 2);
+        // A notch of the wheel over the strip is a slot.
+        H.Input.PointerPosition = H.WidgetCenter(Strip + "Mode_" + GameModeNumber.Endless);
+        H.Input.Scroll(1);
+        Settle(0.6);
+        Assert.Equal(4 * slot, StripAt, 0.02);
+
+        // Back at the start, the tournaments card is cut by the strip's edge: chosen, it comes whole into the view.
+        Mode.scrollRect!.HorizontalNormalizedPosition = 0;
+        Mode.TournamentsButtonAction();
+        Settle();
+        var view = Mode.scrollRect.Transform as RectTransform;
+        var card = H.Require(Strip + "Mode_" + GameModeNumber.Tournaments).Rect();
+        float right = card.GetWorldCorners()[2].X, viewRight = view!.GetWorldCorners()[2].X;
+        Assert.True(StripAt > 0 && right <= viewRight, $"card ends at {right}, the view at {viewRight}");
+
+        // Not while a popup is over the panel.
+        float at = StripAt;
+        G.popUp = true;
+        H.Key(Key.Right);
+        Settle(0.4);
+        Assert.Equal(at, StripAt, 3);
+    }
+
+    [Fact]
     public void TimeTrialAimsPastTheStripsEndThenSettlesAtIt()
     {
         OpenModePanel(before: g => g.gameModeLocked[3] = 0);
@@ -114,6 +157,7 @@ public class ModePanelTests : PanelTest
     }
 
     [Theory]
+    [InlineData(GameModeNumber.Endless, 1)]
     [InlineData(GameModeNumber.Endless, 2)]
     [InlineData(GameModeNumber.Endless, 3)]
     [InlineData(GameModeNumber.Chase, 2)]

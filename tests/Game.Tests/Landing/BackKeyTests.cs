@@ -132,6 +132,51 @@ public class BackKeyTests : LandingTest
         Assert.Equal(SceneNames.LandingScreen, Scene);
     }
 
+    // Each popup of the landing screen opened by its own opening step; the function tells whether it still stands.
+    public static TheoryData<string> LandingPopups() => new() { "rate-and-follow", "achievements", "player profile", "settings" };
+
+    [Theory]
+    [MemberData(nameof(LandingPopups))]
+    public void ThePopupClosesOnTheKeyAndOnlyTheNextKeyAsksToQuit(string popup)
+    {
+        var menu = OpenLanding();
+        Settle(1);
+        var header = HeaderPanelUI.instance!;
+        Func<bool> shown;
+        switch (popup)
+        {
+            case "rate-and-follow":
+                menu.RateUsButton();
+                shown = () => X(menu.RateUs_RateUsFiveStar_Panel) != MainMenu.RatePanelHiddenX;
+                break;
+            case "achievements":
+                menu.AchievementButtonAction();
+                shown = () => X(menu.achievementGroup_Transform) != MainMenu.AchievementsHiddenX;
+                break;
+            case "player profile":
+                header.PlayerProfileAction();
+                shown = () => header.playerProfilePanel_Transform!.AnchoredPosition.Y != HeaderPanelUI.ProfileHiddenY;
+                break;
+            default:
+                header.SettingsButtonAction();
+                shown = () => X(header.settingsPanel) != Settings.HiddenX;
+                break;
+        }
+        Settle(0.8);
+        Assert.True(shown() && G.popUp, $"{popup} did not open");
+
+        PressBack();
+        Settle(0.8);
+        Assert.False(shown(), $"{popup} still up");
+        Assert.False(G.popUp);
+        Assert.Equal(MainMenu.ExitPopupHiddenX, X(menu.exitPopUp_Transform));
+
+        PressBack();
+        Settle(0.4);
+        Assert.Equal((true, 0f), (G.popUp, X(menu.exitPopUp_Transform)));
+        Assert.Equal(SceneNames.LandingScreen, Scene);
+    }
+
     [Fact]
     public void TheExitPopupOpensOnTheKeyClosesOnTheNextAndNoTakesItAwayWithItsDims()
     {

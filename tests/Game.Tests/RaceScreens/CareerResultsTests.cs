@@ -46,7 +46,7 @@ public class CareerResultsTests : CareerResultsTest
         Assert.Equal(won ? Green : Red, Career.careerMissionissionStatus_Text.Color);
         Assert.Equal(won, G.careerRaceModeCompletedSuccessfully);
         Assert.Equal(1000 + amount, G.userCoins);
-        Assert.Equal((amount.ToString(), (1000 + amount).ToString()), (Career.earnedInThisRace_Text!.Text, Career.yourCash_Text!.Text));
+        Assert.Equal((amount.ToString(), (1000 + amount).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)), (Career.earnedInThisRace_Text!.Text, Career.yourCash_Text!.Text));
         Assert.Equal(statusAfter, G.careerRaceModeLocked[level]);
         if (nextAfter >= 0) Assert.Equal(nextAfter, G.careerRaceModeLocked[level + 1]);
         bool changed = statusAfter != status || nextAfter != nextStatus;
@@ -212,7 +212,7 @@ public class CareerResultsTests : CareerResultsTest
         G.userCoins += G.totalCashEarnedInThisRace;
         G.updateCashinCareerRaceGameOverAfterAdWatched = true;
         H.Step();
-        Assert.Equal("2000", Career.yourCash_Text!.Text);
+        Assert.Equal("2,000", Career.yourCash_Text!.Text);
         Assert.False(G.updateCashinCareerRaceGameOverAfterAdWatched);
     }
 

@@ -202,7 +202,7 @@ public class ResultsOfferVideoTests : ResultsTest
 
         Assert.Equal(raceCash, Screen.totalScore_Text!.Text);
         Assert.Equal(balance, G.userCoins);
-        Assert.Equal(balance.ToString(), Screen.totalCash_Text!.Text);
+        Assert.Equal(balance.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Screen.totalCash_Text!.Text);
         Assert.False(G.updateCashInGameOverAfterAdWatched);
     }
 }

@@ -130,7 +130,7 @@ public class ResultsOutcomeTests : ResultsTest
         Assert.Equal(("5000", 9000), (Screen.yourScore_Text!.Text, G.totalScore));
         Assert.Equal([(920L, 300L, 1220L, ScreenName.game_over_scr, "game_play_earned")], Reports);
         Assert.Equal(1220, Preferences.GetInt("userCoins"));
-        Assert.Equal("1220", Screen.totalCash_Text!.Text);
+        Assert.Equal("1,220", Screen.totalCash_Text!.Text);
         Assert.All(new[] { Screen.totalDistance_GO, Screen.closeOverride_GO, Screen.highSpeed_GO, Screen.oppositeDirection_GO, Screen.totalCash_GO },
             row => Assert.True(Shown(row)));
         Assert.Equal(0, Screen.totalCash_Transform!.AnchoredPosition.X);

@@ -98,6 +98,11 @@ public class ResultsSuggestionTests : ResultsTest
         if (shown == "swap") Assert.Equal(("You have this better car. You can Swap this.", "SWAP"), (Screen.carSuggestion_Text!.Text, Screen.swapButton_Text!.Text));
         int pictured = shown == "upgrade" ? car : garageCar;
         Assert.Same(Redlane.Platform.Resources.Load<Sprite>(CarPictures.PathPrefix + pictured), Screen.carSprites_UI!.Sprite);
+        // What the picture draws: once drawn, the car covers a good part of its middle, and the change is announced.
+        var picture = Screen.carSprites_UI.Sprite!;
+        Assert.True(CarPictures.WhenDrawn(pictured).Wait(TimeSpan.FromSeconds(60)), "the picture was never drawn");
+        Assert.True(picture.Version > 0, "the drawn picture was not marked changed");
+        Assert.InRange(CoveredMiddle(picture), 0.3, 1.0);
         Assert.Equal(G.carName[pictured], Screen.carName_Text!.Text);
         Assert.Equal("SPEED : " + MathF.Round(G.speedPercentage[pictured] * 4.4f) + " KMH", Screen.carSpeed_Text!.Text);
         Assert.Equal((0.8f, true), (Screen.settingsBG_Image!.Color.A, Screen.settingsBG_Image.RaycastTarget));
@@ -193,5 +198,15 @@ public class ResultsSuggestionTests : ResultsTest
         Assert.Null(Screen.carBuySuggestion_Popup);
         Assert.False(G.carUpgradeBuySuggestionPopupIn);
         Assert.Equal(9, G.carCrashedTimeOutCountforPopup);
+    }
+
+    /// <summary>The share of the middle third of a picture (both ways) that is not transparent.</summary>
+    private static double CoveredMiddle(Sprite sprite)
+    {
+        int covered = 0, all = 0;
+        for (int y = sprite.Height / 3; y < 2 * sprite.Height / 3; y++)
+            for (int x = sprite.Width / 3; x < 2 * sprite.Width / 3; x++, all++)
+                if (sprite.Pixels[(y * sprite.Width + x) * 4 + 3] > 128) covered++;
+        return (double)covered / all;
     }
 }

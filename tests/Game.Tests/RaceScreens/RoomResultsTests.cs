@@ -57,7 +57,7 @@ public class RoomResultsTests : CareerResultsTest
         Assert.Equal(won, G.multiPlayerGlobalCompletedSuccessfully);
         Assert.Equal(1000 + amount, G.userCoins);
         Assert.Equal(won ? amount.ToString() : "-", Career.earnedInThisRace_Text!.Text);
-        Assert.Equal((1000 + amount).ToString(), Career.yourCash_Text!.Text);
+        Assert.Equal((1000 + amount).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Career.yourCash_Text!.Text);
         Assert.Equal(won ? 1 : 0, Reports.Length);
         if (won)
         {
@@ -125,6 +125,12 @@ public class RoomResultsTests : CareerResultsTest
         Assert.True(Career.winnerStamp_Public_GO!.ActiveSelf);
         Assert.True(Career.cashEarned_Public_GO!.ActiveSelf);
         Assert.Equal("CASH EARNED \n8000", Career.cashEarnedTopper_Public_Text!.Text);
+        // The stamp and its cash sit on the winner's row, the first, and nowhere near the player's.
+        static float Middle(SceneObject o) => ((RectTransform)o.Transform).GetWorldCorners().Average(c => c.Y);
+        float winnerRow = Middle(Career.slot_Recttransform[0]!.Object), playerRow = Middle(Career.slot_Recttransform[1]!.Object);
+        float half = MathF.Abs(playerRow - winnerRow) / 2;
+        foreach (var o in new[] { Career.winnerStamp_Public_GO, Career.cashEarned_Public_GO })
+            Assert.InRange(Middle(o), winnerRow - half, winnerRow + half);
         Assert.False(Career.winnerStamp_Private_GO!.ActiveSelf);
         Assert.False(Career.trophy_GO!.ActiveSelf);
     }

@@ -161,6 +161,31 @@ public class RaceSceneryTests : GameTest, IDisposable
         Assert.True(SceneNames.Race.Count(s => Resources.LoadAll<Prefab>("Locations/" + s).Length > 20) == 3);
     }
 
+    [Fact]
+    public void TheBalloonsFindTheirSpheresOnceAndKeepColouringThem()
+    {
+        NewGameManager();
+        var holder = new SceneObject("RoadSetHolder");
+        var prefab = Resources.LoadAll<Prefab>("Locations/" + SceneNames.Race[1])[20];
+        var set = prefab.Instantiate(holder.Transform);
+        var script = set.GetComponentInChildren<AirBalloonGroundScript>(true)!;
+        H.Step();
+        script.ApplyAppearance(1);
+        var spheres = new[] { script.airBallons01InGround_GO!, script.airBallons02InGround_GO! }
+            .Select(b => b.Transform.Find("Sphere")!.Object).ToArray();
+        H.StepSeconds(0.2);
+        // Renamed, the spheres are out of reach of a look-up by path: the balloons colour them all the same.
+        foreach (var s in spheres) s.Name = "Elsewhere";
+        var seen = spheres.Select(_ => new HashSet<Color>()).ToArray();
+        for (int f = 0; f < 30; f++)
+        {
+            H.Step();
+            for (int i = 0; i < spheres.Length; i++) seen[i].Add(spheres[i].GetComponent<MeshRenderer>()!.Material!.Color);
+        }
+        Assert.All(seen, colours => Assert.True(colours.Count > 1, "the sphere kept one colour"));
+        Assert.All(seen.SelectMany(c => c), c => Assert.Contains(c, G.airBalloonsColorCode.Take(11)));
+    }
+
     [Theory]
     [InlineData(ScenerySounds.RotorPath)]
     [InlineData(ScenerySounds.AeroPlanePath)]

@@ -74,21 +74,31 @@ public sealed class AirBalloonGroundScript : Component
         if (GameManager.instance is not { airBallonsActive: true } g) return;
         foreach (var m in airBalloonsInGround_Material) m?.SetColor(Material.Ids.BaseColor, RandomColour());
         foreach (var m in airBalloonsInGroundMiddle_Material) m?.SetColor(Material.Ids.BaseColor, RandomColour());
-        SphereColour(g, airBallons01InGround_GO, ref _spherePath01);
-        SphereColour(g, airBallons02InGround_GO, ref _spherePath02);
+        SphereColour(g, airBallons01InGround_GO, ref _sphere01);
+        SphereColour(g, airBallons02InGround_GO, ref _sphere02);
     }
 
     private static Color RandomColour() => new(GameRandom.Range(0f, 1f), GameRandom.Range(0f, 1f), GameRandom.Range(0f, 1f), 1);
 
-    // The paths are made once: the balloons keep their names.
-    private string? _spherePath01, _spherePath02;
+    // Each sphere is looked up by its path the first time only: the balloons keep their names and their sets stay
+    // under the road's holder. A sphere that is not there is not looked for again.
+    private SphereLookup _sphere01, _sphere02;
 
-    private static void SphereColour(GameManager g, SceneObject? balloon, ref string? path)
+    private struct SphereLookup
+    {
+        public bool Looked;
+        public MeshRenderer? Renderer;
+    }
+
+    private static void SphereColour(GameManager g, SceneObject? balloon, ref SphereLookup sphere)
     {
         if (balloon == null) return;
-        path ??= SetPath + balloon.Name + "/Sphere";
-        var sphere = SceneObject.Find(path);
-        var material = sphere?.GetComponent<MeshRenderer>()?.Material;
+        if (!sphere.Looked || (sphere.Renderer != null && !sphere.Renderer.IsAlive))
+        {
+            sphere.Looked = true;
+            sphere.Renderer = SceneObject.Find(SetPath + balloon.Name + "/Sphere")?.GetComponent<MeshRenderer>();
+        }
+        var material = sphere.Renderer?.Material;
         if (material == null) return;
         var table = g.airBalloonsColorCode;
         int k = GameRandom.Range(0, Math.Min(11, table.Length));
@@ -102,5 +112,6 @@ public sealed class AirBalloonGroundScript : Component
         Array.Clear(airBalloonsInGround_Material);
         Array.Clear(airBalloonsInGroundMiddle_Material);
         Array.Clear(airBalloonsInGround_Light);
+        _sphere01 = _sphere02 = default;
     }
 }

@@ -48,6 +48,7 @@ public sealed partial class GameMode
         currentSelectedObject = m;
         g.userLastSelectedGameMode = m;
         if (row.snaps) snapToSelectedItem();
+        else BringSlotIntoView(getIndex());
         CurrentSelectionAction();
         // A chase or time trial retracts only the other one's lock group here; its own waits for its branch.
         if (m != GameModeNumber.Chase) ChaseModeLockStatusExit();
@@ -145,6 +146,7 @@ public sealed partial class GameMode
     protected override void Update()
     {
         if (scrollRect is { IsDragging: true } strip && Tween.IsTweening(strip)) Tween.Kill(strip);
+        StripKeys();
     }
 
     /// <summary>The strip slot of the current mode.</summary>

@@ -119,6 +119,8 @@ public sealed partial class GameMode : Component
         Bind(careerRaceMode_Button, CareerRaceButtonAction);
         Bind(multiPlayerMode_Button, MultiplayerButtonAction);
         Bind(tournamentMode_Button, TournamentsButtonAction);
+        Bind(StripLeftButton, StripLeftButtonAction);
+        Bind(StripRightButton, StripRightButtonAction);
         Bind(endlessOneWay_Button, EndlessOneWayButtonAction);
         Bind(endlessTwoWay_Button, EndlessTwoWayButtonAction);
         Bind(chaseOneWay_Button, ChaseOneWayButtonAction);

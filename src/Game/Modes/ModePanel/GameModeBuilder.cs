@@ -72,7 +72,25 @@ public static class GameModeBuilder
         var content = Ui.CreateObject("Content", view.Transform);
         content.Rect().Place(V(0, 0.5f), V(width, StripHeight), Vector2.Zero, V(0, 0.5f));
         scroll.Content = content.Rect();
+        // A notch of the wheel moves the strip by a slot.
+        scroll.ScrollSensitivity = SlotPitch;
         for (int slot = 0; slot < SlotModes.Length; slot++) Card(mode, content.Transform, SlotModes[slot], StripWidth / 2 + slot * SlotPitch);
+
+        // The strip's two arrows, over its ends, step it a slot at a time.
+        mode.StripLeftButton = StripArrow(GameMode.StripLeftArrowName, panel, Icon.ArrowLeft, V(0, 0), 1);
+        mode.StripRightButton = StripArrow(GameMode.StripRightArrowName, panel, Icon.ArrowRight, V(1, 0), -1);
+    }
+
+    private static Button StripArrow(string name, Transform panel, Icon icon, Vector2 anchor, float inwards)
+    {
+        var disc = Ui.Create<Image>(name, panel);
+        disc.Rect().Place(anchor, V(84, 84), V(inwards * 60, StripHeight / 2), V(0.5f, 0.5f));
+        disc.Color = UiStyle.Dark.WithAlpha(0.85f);
+        disc.CornerRadius = 42;
+        disc.RimWidth = UiStyle.Rim;
+        disc.RimColor = UiStyle.Gold;
+        UiStyle.MakeIcon("Icon", disc.Transform, icon, 44, UiStyle.Gold, V(0, 0), V(0.5f, 0.5f)).RaycastTarget = false;
+        return disc.Object.AddComponent<Button>();
     }
 
     private static void Card(GameMode mode, Transform content, int m, float x)

@@ -77,7 +77,9 @@ public sealed class RoomResultsCheckDriver : Component
         SceneManager.LoadScene(scene);
         yield return Wait.Until(() => SceneManager.ActiveSceneName == scene && CareerRaceModeUIGameOver.instance != null);
         yield return Wait.Seconds(raceSeconds);
+        // What the server's start signal does: the racers set off and the "Get Ready..." panel goes.
         g.canStartRace = g.gameStarted = true;
+        net.HideBlocker();
 
         if (privateRoom)
         {

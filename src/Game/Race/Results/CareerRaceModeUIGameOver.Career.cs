@@ -46,7 +46,7 @@ public sealed partial class CareerRaceModeUIGameOver
                 if (level == LastLevel) CareerFinalStamp();
             }
             else Bank(g, g.careerRaceModeReplayedCash, item);
-            SetText(yourCash_Text, g.userCoins.ToString(Inv));
+            SetText(yourCash_Text, Balance(g.userCoins));
             if (nextLocked)
             {
                 statuses[level + 1] = CareerLevelStatus.Current;
@@ -59,7 +59,7 @@ public sealed partial class CareerRaceModeUIGameOver
         else
         {
             Bank(g, g.careerRaceFailedCash, item);
-            SetText(yourCash_Text, g.userCoins.ToString(Inv));
+            SetText(yourCash_Text, Balance(g.userCoins));
             Line("LEVEL " + n.ToString(Inv) + " - LOST" + (firstClear ? "" : " (REPLAYED)"), LostRed);
             bool next = level != LastLevel && !nextLocked && level + 1 < statuses.Length;
             nextButtonCareerRaceMode_GO?.SetActive(next);
@@ -167,7 +167,7 @@ public sealed partial class CareerRaceModeUIGameOver
     public void GameOverAfterAdwatchedUpdateCash()
     {
         if (G is not { updateCashinCareerRaceGameOverAfterAdWatched: true } g) return;
-        if (g.rvRewardType == RewardedVideoRewardType.DoubleRaceCash) SetText(yourCash_Text, g.userCoins.ToString(Inv));
+        if (g.rvRewardType == RewardedVideoRewardType.DoubleRaceCash) SetText(yourCash_Text, Balance(g.userCoins));
         g.updateCashinCareerRaceGameOverAfterAdWatched = false;
     }
 

@@ -34,7 +34,7 @@ public sealed partial class CareerRaceModeUIGameOver
             RoomOutcome(g, g.playerRankIndexPrivate == 0, PrivateStake(g) * racers, "mp_private_reward", TrophyEnablePrivate);
             ChangeColorSlotMultiplayer_GlobalPrivate(false);
         }
-        SetText(yourCash_Text, g.userCoins.ToString(Inv));
+        SetText(yourCash_Text, Balance(g.userCoins));
         nextButtonCareerRaceMode_GO?.SetActive(false);
         if (NetworkClient.instance is not { IsConnected: true })
         {
@@ -74,6 +74,6 @@ public sealed partial class CareerRaceModeUIGameOver
             Line(LostLine, LostRed);
             SetText(earnedInThisRace_Text, "-");
         }
-        SetText(yourCash_Text, g.userCoins.ToString(Inv));
+        SetText(yourCash_Text, Balance(g.userCoins));
     }
 }

@@ -12,6 +12,9 @@ namespace Redlane.Game.Race;
 /// stamps and trophy, the buttons and the tournament tile.</summary>
 public sealed partial class CareerRaceModeUIGameOver : Component
 {
+    /// <summary>The balance as every screen writes it, with thousands separators (4,942,000).</summary>
+    internal static string Balance(int cash) => cash.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
     public const string PreviewMapPath = "Multiplayer_NetworkClient/Toast_Canvas/PreviewSlotReference/CareerRaceMode_GamePlay_PreviewMap_UI";
     public const float CareerSlideSeconds = 0.1f;
 

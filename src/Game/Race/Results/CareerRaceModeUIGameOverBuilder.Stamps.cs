@@ -10,7 +10,7 @@ public static partial class CareerRaceModeUIGameOverBuilder
 {
     private static void Stamps(CareerRaceModeUIGameOver ui, Transform card)
     {
-        // Below the table at the right, clear of every row a room can fill.
+        // On the winner's row, the first of the table, so the stamp names the racer who won.
         (ui.winnerStamp_Public_GO, ui.cashEarned_Public_GO, ui.cashEarnedTopper_Public_Text) = WinnerStamp(card, "Public");
         (ui.winnerStamp_Private_GO, ui.cashEarned_Private_GO, ui.cashEarnedTopper_Private_Text) = WinnerStamp(card, "Private");
 
@@ -40,10 +40,15 @@ public static partial class CareerRaceModeUIGameOverBuilder
         ui.careerRaceFinalStamp_Recttransform = final.Rect();
     }
 
+    /// <summary>The height of the first row's middle below the card's top: the table's top, its heading and a gap,
+    /// then half a row.</summary>
+    public const float WinnerRowY = TableTop - HeadingHeight - RowSpacing - RowHeight / 2;
+
     private static (SceneObject stamp, SceneObject cash, Label text) WinnerStamp(Transform card, string room)
     {
         var stamp = Ui.Create<Image>("WinnerStamp_" + room, card);
-        stamp.Rect().Place(V(1, 0), V(190, 64), V(-320, 160));
+        // At the right end of the first row, which a room's columns leave empty.
+        stamp.Rect().Place(V(1, 1), V(190, 64), V(-140, WinnerRowY), Centre);
         stamp.Color = Color.Clear;
         stamp.RimWidth = 5;
         stamp.RimColor = UiStyle.Red;
@@ -55,7 +60,8 @@ public static partial class CareerRaceModeUIGameOverBuilder
         stamp.Object.SetActive(false);
 
         var cash = Ui.Create<Image>("CashEarned_" + room, card);
-        cash.Rect().Place(V(1, 0), V(230, 84), V(-60, 150));
+        // Beside the stamp, leaning over the card's right edge.
+        cash.Rect().Place(V(1, 1), V(230, 84), V(75, WinnerRowY), Centre);
         UiStyle.StylePanel(cash);
         cash.RimColor = UiStyle.Gold;
         cash.RaycastTarget = false;

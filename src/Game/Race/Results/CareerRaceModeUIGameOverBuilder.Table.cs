@@ -8,7 +8,7 @@ namespace Redlane.Game.Race;
 public static partial class CareerRaceModeUIGameOverBuilder
 {
     public const string TableName = "Table";
-    public const float RowWidth = 1180, RowHeight = 56, RowScale = 0.96f;
+    public const float RowWidth = 1180, RowHeight = 56, RowScale = 0.96f, TableTop = -160, HeadingHeight = 40, RowSpacing = 8;
 
     // Column, width, heading; the three room columns are the penalty, the result time and the points.
     private static readonly (string name, float width, string heading)[] Columns =
@@ -20,15 +20,15 @@ public static partial class CareerRaceModeUIGameOverBuilder
     private static void Table(CareerRaceModeUIGameOver ui, Transform card)
     {
         var table = Ui.CreateObject(TableName, card).Rect();
-        table.Place(V(0.5f, 1), V(RowWidth, 44 + CareerRaceModeUIGameOver.Rows * (RowHeight + 8)), V(0, -160), V(0.5f, 1));
+        table.Place(V(0.5f, 1), V(RowWidth, 44 + CareerRaceModeUIGameOver.Rows * (RowHeight + RowSpacing)), V(0, TableTop), V(0.5f, 1));
         var column = table.Object.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 8;
+        column.Spacing = RowSpacing;
         column.ChildAlignment = TextAnchor.UpperCenter;
 
-        var heading = Row(table, "Heading", 40);
+        var heading = Row(table, "Heading", HeadingHeight);
         for (int c = 0; c < Columns.Length; c++)
         {
-            var cell = Cell(heading.Transform, Columns[c].name, Columns[c].width, 40);
+            var cell = Cell(heading.Transform, Columns[c].name, Columns[c].width, HeadingHeight);
             Text("Text", cell, Columns[c].heading, UiStyle.Caption, FontStyle.Bold, c == 1 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f))
                 .Rect().Stretch();
             ColumnCell(ui, c, 0, cell.Object);

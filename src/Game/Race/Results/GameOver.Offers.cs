@@ -134,7 +134,7 @@ public sealed partial class GameOver
         int cash = g.totalCashEarnedInThisRace;
         if (g.rvRewardType == RewardedVideoRewardType.ExtraCash1000) SetText(totalScore_Text, (cash + 1000).ToString());
         else if (g.rvRewardType == RewardedVideoRewardType.DoubleRaceCash) SetText(totalScore_Text, (cash * 2).ToString());
-        if (g.rvRewardType is RewardedVideoRewardType.ExtraCash1000 or RewardedVideoRewardType.DoubleRaceCash) SetText(totalCash_Text, g.userCoins.ToString());
+        if (g.rvRewardType is RewardedVideoRewardType.ExtraCash1000 or RewardedVideoRewardType.DoubleRaceCash) SetText(totalCash_Text, Balance(g.userCoins));
         g.updateCashInGameOverAfterAdWatched = false;
     }
 

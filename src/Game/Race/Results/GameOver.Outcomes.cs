@@ -278,7 +278,7 @@ public sealed partial class GameOver
 
     private void BalanceIn()
     {
-        if (G is { } g) SetText(totalCash_Text, g.userCoins.ToString());
+        if (G is { } g) SetText(totalCash_Text, Balance(g.userCoins));
         if (totalCashPanel != null) Tween.AnchorPosX(totalCashPanel, 0, BalancePanelSeconds);
     }
 

@@ -155,7 +155,7 @@ public sealed partial class GameOver
             }
             CashRowIn(NewHighestScore);
             SetText(totalScore_Text, g.totalCashEarnedInThisRace.ToString());
-            SetText(totalCash_Text, g.userCoins.ToString());
+            SetText(totalCash_Text, Balance(g.userCoins));
         }
 
         GlareLoop();
@@ -170,7 +170,7 @@ public sealed partial class GameOver
     public void CalculateOverallEarnedCash()
     {
         if (G is not { } g) return;
-        SetText(totalCash_Text, g.userCoins.ToString());
+        SetText(totalCash_Text, Balance(g.userCoins));
         if (LocationBonusPercent(g) is not int percent || locationBonus_Panel == null)
         {
             NewHighestScore();

@@ -9,6 +9,9 @@ namespace Redlane.Game.Race;
 /// start, the outcomes, the tally and banking, the experience bar, the offers and the way out.</summary>
 public sealed partial class GameOver : Component
 {
+    /// <summary>The balance as every screen writes it, with thousands separators (4,942,000).</summary>
+    internal static string Balance(int cash) => cash.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
     public static GameOver? instance;
 
     // State of the screen.

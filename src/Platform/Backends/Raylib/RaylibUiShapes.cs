@@ -93,7 +93,10 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
     {
         if (!_sprites.TryGetValue(sprite, out var g)) _sprites[sprite] = g = new GpuSprite();
         g.LastUsed = _frame;
-        if (g.Version != sprite.Version)
+        // The version is read once, before the pixels: a picture drawn on a worker may change while it is uploaded,
+        // and taking the later version after the upload would keep the half-drawn pixels for good.
+        int version = sprite.Version;
+        if (g.Version != version)
         {
             if (g.Version >= 0) Rl.Raylib.UnloadTexture(g.Texture);
             // A smooth sprite goes up with its smaller levels made here (see MipChain).
@@ -106,7 +109,7 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
             }
             Rl.Raylib.SetTextureFilter(g.Texture, sprite.Smooth ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Point);
             Rl.Raylib.SetTextureWrap(g.Texture, Rl.TextureWrap.Clamp);
-            g.Version = sprite.Version;
+            g.Version = version;
         }
         return g.Texture;
     }

@@ -9,8 +9,10 @@ public sealed class Sprite
     public int Height { get; }
     /// <summary>Width × height × 4 bytes: red, green, blue, alpha.</summary>
     public byte[] Pixels { get; }
-    /// <summary>Bumped when the pixels change, so the painter uploads them again.</summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped when the pixels change, so the painter uploads them again. Pictures drawn on a worker bump it
+    /// after their pixels are written, so it is read and written as a shared value.</summary>
+    public int Version => Volatile.Read(ref _version);
+    private int _version;
     /// <summary>Drawn with mipmaps and smooth filtering (icons and pictures shown smaller than their pixels).</summary>
     public bool Smooth { get; set; } = true;
     internal object? painterHandle;
@@ -25,7 +27,7 @@ public sealed class Sprite
 
     public float Aspect => (float)Width / Height;
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => Interlocked.Increment(ref _version);
 
     /// <summary>A sprite of one colour (white by default, tinted by the image).</summary>
     public static Sprite Solid(string name, int width, int height, Color? color = null)
