@@ -188,6 +188,25 @@ public sealed partial class WholeRaceBench
             return sw.Elapsed.TotalMilliseconds / frames;
         }
 
+        /// <summary>The 3D part of a frame and the display picture over it, each waited for on the GPU.</summary>
+        public (double scene, double display) Phases(int frames, Action finish)
+        {
+            long scene = 0, display = 0;
+            for (int f = 0; f < frames; f++)
+            {
+                Rl.Raylib.BeginDrawing();
+                long t0 = Stopwatch.GetTimestamp();
+                DrawFrame(_frames[f * 2 % _frames.Length], hud: false); finish();
+                long t1 = Stopwatch.GetTimestamp();
+                DrawHud(); Rl.Rlgl.DrawRenderBatchActive(); finish();
+                long t2 = Stopwatch.GetTimestamp();
+                Rl.Raylib.EndDrawing();
+                scene += t1 - t0; display += t2 - t1;
+            }
+            double k = 1000.0 / Stopwatch.Frequency / frames;
+            return (scene * k, display * k);
+        }
+
         public void Screenshot(string file)
         {
             Rl.Raylib.BeginDrawing();
@@ -199,7 +218,7 @@ public sealed partial class WholeRaceBench
             Rl.Raylib.EndDrawing();
         }
 
-        private void DrawFrame(Frame f)
+        private void DrawFrame(Frame f, bool hud = true)
         {
             Rl.Raylib.ClearBackground(_clear);
             if (_sky3)
@@ -285,9 +304,11 @@ public sealed partial class WholeRaceBench
             Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
             Rl.Rlgl.SetMatrixProjection(savedProjection);
             Rl.Rlgl.SetMatrixModelView(savedModelview);
-            // The race display: one picture (a render texture's rows run upwards).
-            Rl.Raylib.DrawTextureRec(_hud.Texture, new Rl.Rectangle(0, 0, _width, -_height), Vector2.Zero, Rl.Color.White);
+            if (hud) DrawHud();
         }
+
+        // The race display: one picture (a render texture's rows run upwards).
+        private void DrawHud() => Rl.Raylib.DrawTextureRec(_hud.Texture, new Rl.Rectangle(0, 0, _width, -_height), Vector2.Zero, Rl.Color.White);
 
         private static void Cull(CullMode c)
         {

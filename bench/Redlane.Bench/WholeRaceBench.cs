@@ -114,6 +114,9 @@ public sealed partial class WholeRaceBench : IBench
             if (capture.Rgba is { } rgba) SavePng(rgba, capture.Width, capture.Height, name + "-game.png");
             bare.Screenshot(name + "-bare.png");
         }
+        Phases(host, cam, path);
+        var (bareScene, bareDisplay) = bare.Phases(60, glFinish);
+        Console.WriteLine($"  bare phases: 3D {bareScene:0.00}, display picture {bareDisplay:0.00} ms");
         if (car != null && Vector3.Distance(carAt, car.Transform.Position) > 0.01f)
             Console.WriteLine($"  the held car moved {Vector3.Distance(carAt, car.Transform.Position):0.00} m: the frames differ from the bare loop's");
         double a = Median(game), b = Median(raw);
@@ -124,6 +127,42 @@ public sealed partial class WholeRaceBench : IBench
         bare.Dispose();
         AppSettings.Values.Clear();
         try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glFinish();
+
+    /// <summary>Where the game's frame goes, on the same path: the whole frame, then its drawing alone in parts, each
+    /// waited for on the GPU (software GL draws on other threads), so the parts add up to what the frame draws.</summary>
+    private static void Phases(WindowHost host, Camera cam, (Vector3 at, Quaternion turn)[] path)
+    {
+        var world = host.World;
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        double whole = 0, scene = 0, vignette = 0, hud = 0, fades = 0, swap = 0;
+        const int frames = 60;
+        for (int f = 0; f < frames; f++)
+        {
+            var (at, turn) = path[f * 2 % PathFrames];
+            cam.Transform.Position = at; cam.Transform.Rotation = turn;
+            long t0 = Stopwatch.GetTimestamp();
+            world.RunFrame(Step);
+            glFinish();
+            long t1 = Stopwatch.GetTimestamp();
+            Rl.Raylib.BeginDrawing();
+            host.Renderer.Render(world, w, h); glFinish();
+            long t2 = Stopwatch.GetTimestamp();
+            host.Renderer.DrawVignettes(world, w, h); Rl.Rlgl.DrawRenderBatchActive(); glFinish();
+            long t3 = Stopwatch.GetTimestamp();
+            Redlane.Platform.Backends.Raylib.RaylibCanvasPainter.Paint(world); glFinish();
+            long t4 = Stopwatch.GetTimestamp();
+            host.Renderer.DrawFades(world, w, h); Rl.Rlgl.DrawRenderBatchActive(); glFinish();
+            long t5 = Stopwatch.GetTimestamp();
+            Rl.Raylib.EndDrawing();
+            long t6 = Stopwatch.GetTimestamp();
+            whole += t1 - t0; scene += t2 - t1; vignette += t3 - t2; hud += t4 - t3; fades += t5 - t4; swap += t6 - t5;
+        }
+        double k = 1000.0 / Stopwatch.Frequency / frames;
+        Console.WriteLine($"  phases: whole frame {whole * k:0.00} ms; its drawing: 3D {scene * k:0.00}, vignette {vignette * k:0.00}, display {hud * k:0.00}, fades {fades * k:0.00}, swap {swap * k:0.00} ms");
     }
 
     /// <summary>The fixed camera path: from the race camera's own place, rising a little and swinging from side to side
