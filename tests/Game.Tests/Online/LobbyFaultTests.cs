@@ -64,4 +64,49 @@ public class LobbyFaultTests : LobbyBackendTest
         Client.CloseTheConnectionToTheServer();
         Assert.Equal(Cash, G.userCoins);
     }
+    private int Probes => Backend.RequestsTo(BackendServer.ProbePath).Count;
+    private int AccountChecks => Backend.RequestsTo(NetworkClient.AccountCheckPath).Count;
+
+    // The lobby's entry met an outage: the game counts as offline and the account check was left out. The player
+    // stays in the garage; once the backend is back, the next online action probes again, makes the account check
+    // and goes on.
+    [Theory]
+    [InlineData("this week's board")]
+    [InlineData("last week's winners")]
+    [InlineData("the public room")]
+    public void AfterAnOutageTheNextOnlineActionProbesAgainAndChecksTheAccount(string action)
+    {
+        ReturnFromARace(g =>
+        {
+            RacedOnlineBefore(g);
+            g.userCoins = Cash;
+        });
+        H.StepSeconds(1);
+        Backend.SetFault(BackendServer.ProbePath, Fault.Dropped);
+        Gar.nextClickCount = 6;
+        Gar.NextButtonAction();
+        StepUntilReal(() => Probes == 1 && Toasts.Contains(GarageScreen.Garage.OfflineToast), what: "the entry's probe offline");
+        Assert.False(G.userOnline);
+        Assert.Equal(0, AccountChecks);
+
+        Backend.ClearFaults();
+        (G.validated, G.isGuestUser) = (1, 0);
+        H.StepSeconds(1.2);
+        switch (action)
+        {
+            case "this week's board": Lobby.TodayTopperButtonAction(); break;
+            case "last week's winners": Lobby.PreviousWeekWinnerAction(); break;
+            default: Lobby.GlobalRaceButtonAction(); break;
+        }
+        // The action goes on: the board loads or, for the account the check found, asks for a sign-in; the room
+        // fetches its socket token.
+        bool SignInAsked() => Lobby.zqid_script!.multiplayer_Getinfo_GO!.ActiveSelf;
+        StepUntilReal(() => action == "the public room" ? Tokens == 1
+            : Backend.RequestsTo(NetworkClient.LeaderboardPath).Count == 1 || SignInAsked() || Toasts.Contains(Multiplayer_UI.NoPreviousWeekToast),
+            what: "the action goes on");
+        Assert.Equal((2, true), (Probes, G.userOnline));
+        Assert.True(AccountChecks >= 1);
+        Client.CloseTheConnectionToTheServer();
+        Assert.Equal(Cash, G.userCoins);
+    }
 }
