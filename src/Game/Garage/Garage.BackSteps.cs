@@ -299,7 +299,8 @@ public sealed partial class Garage
     {
         var g = G;
         var client = NetworkClient.instance;
-        if (client != null && Time.GameTime - client.lobbyInteractedTime < LobbyActionGuard && !client.invalidSocketAuthFromUser) return;
+        if (client != null && Time.GameTime - client.lobbyInteractedTime < LobbyActionGuard && !client.invalidSocketAuthFromUser
+            && !_leavingOnTheServersWord) return;
 
         if (g.inPrivateRoom) multiplayer_Script?.RemoveTheHosterListeners();
         g.inGlobalRoom = g.inPrivateRoom = false;

@@ -106,7 +106,8 @@ public sealed partial class Garage
     }
 
     /// <summary>The room's connection is gone (a drop, a refused token or socket token): back to the lobby, or out of
-    /// a tournament's room, unless the player's own Back closed it.</summary>
+    /// a tournament's room, unless the player's own Back closed it. It is the server's word, not a press, so the guard
+    /// against a Back pressed just after entering does not hold it up.</summary>
     public void UserDisconnectedInLobby()
     {
         if (backButtonInteractedFromMultiplayer)
@@ -115,7 +116,20 @@ public sealed partial class Garage
             return;
         }
         backClickCount = InTournament() ? 0 : 7;
-        BackButton();
+        _leavingOnTheServersWord = true;
+        try { BackButton(); }
+        finally { _leavingOnTheServersWord = false; }
+    }
+
+    private bool _leavingOnTheServersWord;
+
+    /// <summary>No socket token came (no answer, or the backend's error): the player is told which, and leaves the
+    /// room as after a drop.</summary>
+    public void SocketTokenFailed()
+    {
+        var outcome = Vivox_LoginManager.instance?.SocketTokenOutcome ?? BackendOutcome.NetworkFailure;
+        NetworkClient.instance?.ShowToast(outcome == BackendOutcome.NetworkFailure ? NetworkClient.NetworkErrorToast : NetworkClient.ServerErrorToast);
+        UserDisconnectedInLobby();
     }
 
     /// <summary>Leaving the lobby: the sign-up panel is set back to its first block.</summary>

@@ -267,7 +267,7 @@ public sealed partial class Garage
         if (_subscribed) return;
         _subscribed = true;
         NetworkClient.OnUserDisconnectedInLobby += UserDisconnectedInLobby;
-        Vivox_LoginManager.OnSocketAuthTokenErrorFromServer += UserDisconnectedInLobby;
+        Vivox_LoginManager.OnSocketAuthTokenErrorFromServer += SocketTokenFailed;
         NetworkClient.OnInvalidTokenAccessFromServer += UserDisconnectedInLobby;
         NetworkClient.OnUserHasAccount += EnableUserHasAccountBlock;
         NetworkClient.OnUserHasUnclaimedCash += UserUnclaimedCash;

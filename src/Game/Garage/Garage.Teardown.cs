@@ -22,7 +22,7 @@ public sealed partial class Garage
         if (!_subscribed) return;
         _subscribed = false;
         NetworkClient.OnUserDisconnectedInLobby -= UserDisconnectedInLobby;
-        Vivox_LoginManager.OnSocketAuthTokenErrorFromServer -= UserDisconnectedInLobby;
+        Vivox_LoginManager.OnSocketAuthTokenErrorFromServer -= SocketTokenFailed;
         NetworkClient.OnInvalidTokenAccessFromServer -= UserDisconnectedInLobby;
         NetworkClient.OnUserHasAccount -= EnableUserHasAccountBlock;
         NetworkClient.OnUserHasUnclaimedCash -= UserUnclaimedCash;

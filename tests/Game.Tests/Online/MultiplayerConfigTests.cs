@@ -60,6 +60,14 @@ public class MultiplayerConfigTests : OnlineClientTest
     [InlineData("status F", false, "", true)]
     [InlineData("status F", true, "", false)]
     [InlineData("cut", false, NetworkClient.ServerErrorToast, true)]
+    [InlineData("slow", false, NetworkClient.NetworkErrorToast, true)]
+    [InlineData("dropped", false, NetworkClient.NetworkErrorToast, true)]
+    [InlineData("500 no body", false, NetworkClient.ConfigHttpErrorToast, true)]
+    [InlineData("array", false, NetworkClient.ServerErrorToast, true)]
+    [InlineData("wrong kinds", false, "", true)]
+    [InlineData("huge", false, NetworkClient.ServerErrorToast, true)]
+    [InlineData("deep", false, NetworkClient.ServerErrorToast, true)]
+    [InlineData("huge text", false, "", true)]
     public void AFailedConfigurationKeepsThePreviousOne(string how, bool fromTournaments, string toast, bool errorEvent)
     {
         string before = G.multiplayer_base_url;
@@ -73,7 +81,7 @@ public class MultiplayerConfigTests : OnlineClientTest
         Assert.Equal(errorEvent ? ["OnErrorReceivingMultiplayerConfigData"] : [], Events);
         Assert.Equal((before, 0, 5), (G.multiplayer_base_url, G.gotMultiplayerConfigData, G.maximumPlayersAllowedInMultiplayer));
         // Only a network failure takes the tournaments' wait overlay down.
-        Assert.Equal(how != "refused", wait.Object.ActiveSelf);
+        Assert.Equal(how is not ("refused" or "slow" or "dropped"), wait.Object.ActiveSelf);
     }
 
     [Theory]

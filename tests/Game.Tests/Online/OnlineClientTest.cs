@@ -61,13 +61,17 @@ public abstract class OnlineClientTest : BackendTest
     /// <summary>Points the game at a port nothing listens on.</summary>
     protected void Unreachable() => AppSettings.BackendHost = $"http://127.0.0.1:{FreePort()}";
 
-    /// <summary>Sets up one way of failing for a path; false for "none".</summary>
+    /// <summary>Sets up one way of failing for a path, named after the test backend's faults; "slow" also shortens the
+    /// calls' time-outs below the backend's delay.</summary>
     protected void Break(string path, string how)
     {
         switch (how)
         {
             case "refused": Unreachable(); break;
             case "500": Backend.SetFault(path, Fault.HttpError); break;
+            case "500 no body": Backend.SetFault(path, Fault.HttpErrorNoBody); break;
+            case "wrong kinds": Backend.SetFault(path, Fault.WrongKinds); break;
+            case "huge text": Backend.SetFault(path, Fault.HugeString); break;
             case "dropped": Backend.SetFault(path, Fault.Dropped); break;
             case "empty": Backend.SetFault(path, Fault.Empty); break;
             case "cut": Backend.SetFault(path, Fault.CutOff); break;

@@ -138,6 +138,13 @@ public class ProfileAndLeaderboardTests : OnlineClientTest
     [InlineData("500", NetworkClient.ServerErrorToast, false)]
     [InlineData("empty", NetworkClient.ServerErrorToast, false)]
     [InlineData("status F", "", true)]
+    [InlineData("slow", NetworkClient.NetworkErrorToast, false)]
+    [InlineData("dropped", NetworkClient.NetworkErrorToast, false)]
+    [InlineData("500 no body", NetworkClient.ServerErrorToast, false)]
+    [InlineData("cut", NetworkClient.ServerErrorToast, false)]
+    [InlineData("array", NetworkClient.ServerErrorToast, false)]
+    [InlineData("huge", NetworkClient.ServerErrorToast, false)]
+    [InlineData("deep", NetworkClient.ServerErrorToast, false)]
     public void AFailedBoardRequestClearsBothFlags(string how, string toast, bool replaced)
     {
         var old = Client.leaderBoardData = new Root { week_id = 1 };

@@ -159,7 +159,6 @@ public class RaceSyncTests : RoomRaceTest
         { "all finish", ["a", "me", "b"], [90, 100, 110], [90, 100, 110], ["a", "me", "b"], [90, 100, 110], 1 },
         { "a racer leaves before finishing", ["a", "me"], [90, 100], [90, 100, 10000], ["a", "me", "b"], [90, 100, 10000], 1 },
         { "two racers tie", ["me", "a", "b"], [95, 95, 110], [95, 95, 110], ["me", "a", "b"], [95, 95, 110], 0 },
-        { "a time matches nobody", ["a", "me", "b"], [90, 100, 110], [90, 77, 100], ["a", "me", "b"], [90, 100, 10000], 1 },
     };
 
     [RoomTheory]
@@ -196,6 +195,54 @@ public class RaceSyncTests : RoomRaceTest
         var own = CarOf(ServerId)!.Transform;
         Assert.Equal((Client.networkContainer, 0), (own.Parent, own.SiblingIndex));
         Assert.Equal(-1, own.Object.GetComponent<NetworkTransform>()!.setParent);
+    }
+
+    public static TheoryData<string, string[], string, string> RefusedResults => new()
+    {
+        // case, who has finished before it (a 90, me 100, b 110), the result, the times by place (me, a, b)
+        { "a time matches nobody", ["a", "me", "b"], "[90,77,100]", "[100,90,110]" },
+        { "nobody finished, the times made up", [], "[123.4,10000,10000]", "[10000,123.4,10000]" },
+        { "a finish used twice", ["a"], "[90,90,10000]", "[10000,90,10000]" },
+        { "a time by place nobody reported", ["a", "me", "b"], "[90,100,110]", "[100,90,111]" },
+        { "one entry short", ["a", "me", "b"], "[90,100]", "[100,90,110]" },
+        { "an entry more than the room has", ["a", "me", "b"], "[90,100,110,10000]", "[100,90,110]" },
+        { "no times by place", ["a", "me", "b"], "[90,100,110]", "[]" },
+        { "a time past any float", ["a", "me", "b"], "[90,100,1e39]", "[100,90,110]" },
+    };
+
+    // A result that does not fit the race seen is logged and ignored: the race goes on behind "Waiting for other
+    // players to complete!", nothing is paid, and the result that does fit is still taken after it.
+    [RoomTheory]
+    [MemberData(nameof(RefusedResults))]
+    public void AResultThatDoesNotFitTheRaceIsIgnored(string what, string[] finishedBefore, string result, string byPlace)
+    {
+        Register(size: 3);
+        SpawnOwn(index: 0);
+        SpawnOther("a", 1, "Ana");
+        SpawnOther("b", 2, "Ben");
+        InTheRace();
+        G.userCoins = 4000;
+        var times = new Dictionary<string, float> { ["a"] = 90, ["me"] = 100, ["b"] = 110 };
+        string Id(string who) => who == "me" ? ServerId : who;
+        void Finish(string who) =>
+            Emit("RaceCompleted", new JsonObject { ["i"] = Id(who), ["u"] = who, ["r"] = times[who], ["m"] = 40, ["p"] = 10, ["pt"] = 0 });
+        foreach (var who in finishedBefore) Finish(who);
+        StepUntilReal(() => Client.finishers.Count == finishedBefore.Length, 5, "the finishes");
+
+        EmitAndSettle("calculateTheResult", JsonNode.Parse("{\"result\":" + result + ",\"userOrderRaceTime\":" + byPlace + "}")!.AsObject());
+        H.StepSeconds(1.2);
+        Assert.False(G.gameOver, what);
+        Assert.Equal(NetworkClient.InGame, G.lobbyState);
+        Assert.DoesNotContain(Rooms.Received, r => r.name == "ChangeLobbyState" && r.data!.ToJsonString() == "{\"l\":5}");
+        Assert.Equal(4000, G.userCoins);
+        Assert.Contains(Log.RecentLines, l => l.Contains("the result is ignored"));
+
+        foreach (var who in times.Keys.Except(finishedBefore)) Finish(who);
+        StepUntilReal(() => Client.finishers.Count == 3, 5, "every finish");
+        EmitJson("calculateTheResult", "{\"result\":[90,100,110],\"userOrderRaceTime\":[100,90,110]}");
+        StepUntilReal(() => G.gameOver, 5, "the result that fits");
+        Assert.Equal(new[] { "a", "me", "b" }.Select(w => Client.PlaceOf(Id(w))), G.multiPlayerPlayersRankIndex!);
+        Assert.Equal(1, G.playerRankIndexGlobal);
     }
 
     [RoomFact]

@@ -5,6 +5,7 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Online;
 using Redlane.Game.State;
+using Redlane.TestBackend;
 
 namespace Redlane.Game.Tests.Online;
 
@@ -186,6 +187,40 @@ public class RoomConnectionTests : RoomTest
             Client.exit_btn!.OnClick.Invoke();
             Assert.True(Client.confirmationOfExitPopup!.ActiveSelf);
         }
+    }
+
+    // The room server stopped outright, during the lobby's countdown or the race: a drop as ever, no result, the cash
+    // as it stood (a stake taken stays taken), and a server started again at the same address is reached by the next
+    // connection.
+    [RoomTheory]
+    [InlineData("mid-countdown")]
+    [InlineData("mid-race")]
+    public void AStoppedRoomServerIsADropAndOneStartedAgainIsReachedByTheNextConnection(string when)
+    {
+        ConnectAndRegister();
+        G.userCoins = 3000;
+        if (when == "mid-countdown") G.multiplayerGameTimerStarted = true;
+        else
+        {
+            G.lobbyState = NetworkClient.InGame;
+            (G.canStartRace, G.gameStarted, G.stopGameMovements) = (true, true, false);
+        }
+        int port = Rooms.Port;
+        Rooms.Kill();
+        StepUntilReal(() => !Client.IsConnected && RoomEvents.Contains("OnThisClientDisconnected"), 10, "the drop");
+        Assert.Contains(when == "mid-race" ? "OnUserDisconnectedInGame" : "OnUserDisconnectedInLobby", RoomEvents);
+        Assert.Equal(when == "mid-race", Client.BlockerShown && Client.exit_btn_GO!.ActiveSelf);
+        Assert.False(G.gameOver);
+        Assert.Equal(3000, G.userCoins);
+
+        using var again = RoomServerProcess.Start("scripted", Backend.BaseUrl, port: port);
+        G.multiplayer_base_url = again.SocketUrl;
+        G.lobbyState = "";
+        Client.HideBlocker();
+        FetchTokenAndConnect();
+        StepUntilReal(() => G.lobbyState == NetworkClient.InLobby, 10, "registered with the server started again");
+        Assert.Equal(3000, G.userCoins);
+        Client.CloseTheConnectionToTheServer();
     }
 
     [RoomFact]

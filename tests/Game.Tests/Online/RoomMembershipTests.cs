@@ -112,6 +112,29 @@ public class RoomMembershipTests : RoomRaceTest
         Assert.Equal(("A2", 7, 4), (Client.userNamesArray[1], Client.otherPlayersCarSettings["a"].colorId, G.noOfPlayersJoinedInGlobal));
     }
 
+    // Newcomers sent to a place another racer holds are refused with a log line, so the room's count never passes
+    // its places and the racer there stays; the place is free again once its racer leaves.
+    [RoomFact]
+    public void ArrivalsAtATakenPlaceAreRefusedAndTheCountNeverPassesTheRoomsPlaces()
+    {
+        Register(size: 2);
+        SpawnOwn(index: 0);
+        SpawnOther("a", 1, "Ana");
+        var ana = CarOf("a");
+        for (int n = 0; n < 300; n++) Emit("spawn", SpawnOf("x" + n, n % 2, "X" + n));
+        EmitAndSettle("spawn", SpawnOf("a", 1, "Ana"));
+        Assert.Equal(2, G.noOfPlayersJoinedInGlobal);
+        Assert.Equal((0, 1), (Client.PlaceOf(ServerId), Client.PlaceOf("a")));
+        Assert.Same(ana, CarOf("a"));
+        Assert.Equal(2, Client.serverObjects.Count);
+        Assert.Equal(["a"], Client.otherPlayersPosIdRef);
+        Assert.Contains(Log.RecentLines, l => l.Contains("which another racer holds; that arrival is refused"));
+
+        EmitUntil("disconnected", new JsonObject { ["i"] = "a", ["u"] = "Ana" }, () => Client.PlaceOf("a") < 0, "a leaves");
+        SpawnOther("b", 1, "Ben");
+        Assert.Equal(2, G.noOfPlayersJoinedInGlobal);
+    }
+
     [RoomFact]
     public void AnArrivalWhoseConnectionEndsWithinHalfASecondLeavesNoObject()
     {

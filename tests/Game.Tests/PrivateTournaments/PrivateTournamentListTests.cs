@@ -91,6 +91,11 @@ public sealed class PrivateTournamentListTests : PrivateTournamentTest
     [InlineData("500")]
     [InlineData("dropped")]
     [InlineData("array")]
+    [InlineData("empty")]
+    [InlineData("cut")]
+    [InlineData("500 no body")]
+    [InlineData("huge")]
+    [InlineData("deep")]
     public void AFailedFetchKeepsTheListOfTheLastOpeningAndShowsItAgain(string how)
     {
         OpenPrivate();

@@ -6,6 +6,7 @@ using Redlane.Game.Menus;
 using Redlane.Game.Online;
 using Redlane.Game.Services;
 using Redlane.Game.State;
+using Redlane.Game.Tournaments;
 using Redlane.Game.Tests.Online;
 using Redlane.TestBackend;
 
@@ -167,6 +168,43 @@ public class SignInTests : BackendTest
         Assert.Equal((PlayerId, 900, false), (G.gamerId, Preferences.GetInt("userCoins"), Preferences.HasKey("VU")));
         Assert.Empty(Backend.Requests);
     }
+
+    // A returning player's splash waits for the tournament list before the landing screen. Whatever the list's
+    // answer, the splash goes on without it, the stored cash stays, and the landing screen's own fetch loads the list
+    // once the server answers again. A slow list gives up after the calls' time-out (shortened here).
+    [Theory]
+    [InlineData(Fault.Slow)]
+    [InlineData(Fault.HttpError)]
+    [InlineData(Fault.HttpErrorNoBody)]
+    [InlineData(Fault.Dropped)]
+    [InlineData(Fault.Empty)]
+    [InlineData(Fault.CutOff)]
+    [InlineData(Fault.WrongKinds)]
+    [InlineData(Fault.NotObject)]
+    [InlineData(Fault.Megabytes)]
+    [InlineData(Fault.DeepNesting)]
+    [InlineData(Fault.HugeString)]
+    public void AMisbehavingTournamentListNeverHoldsTheSplash(Fault fault)
+    {
+        Stored(null, KnownAccount());
+        Preferences.SetString("GID", PlayerIdOf());
+        JsonApiEndpoint.CallTimeOut = TimeSpan.FromSeconds(1);
+        Backend.SetFault(LiveOpsPath, fault, 30);
+        Boot(12);
+        Assert.Equal("landing", SplashState());
+        Assert.True(Calls(LiveOpsPath) >= 1);
+        Assert.Equal(900, Preferences.GetInt("userCoins"));
+        Assert.False(NetworkClient.instance!.BlockerShown);
+
+        Backend.ClearFaults();
+        var manager = LiveOpsTournamentManager.instance!;
+        manager.tournamentList = null;
+        manager.checkAndGetLiveOpsTournamentsList();
+        StepUntilReal(manager.canShowTournament, 10, "the list once the server answers");
+        Assert.Equal(900, Preferences.GetInt("userCoins"));
+    }
+
+    private const string LiveOpsPath = LiveOpsTournamentManager.ListPath;
 
     [Fact]
     public void AStartOnAnotherSceneDecidesNothing()

@@ -151,6 +151,11 @@ public sealed class MyWinningsTests : TournamentTest
     [InlineData("500")]
     [InlineData("dropped")]
     [InlineData("array")]
+    [InlineData("empty")]
+    [InlineData("cut")]
+    [InlineData("500 no body")]
+    [InlineData("huge")]
+    [InlineData("deep")]
     public void AnOfflineOrFailedPageKeepsTheRowsAndEndsThePagingUntilReopened(string how)
     {
         Winnings(12, 8);

@@ -116,6 +116,8 @@ public sealed class TournamentListTests : TournamentTest
     [InlineData("array")]
     [InlineData("huge")]
     [InlineData("deep")]
+    [InlineData("slow")]
+    [InlineData("500 no body")]
     public void AFailedFetchKeepsTheListItsCountdownsAndTheTickets(string how)
     {
         Fetch();

@@ -18,6 +18,10 @@ public sealed class ConnectivityProbe
     public bool isOnline;
     public bool finished;
 
+    /// <summary>The last probe of the run found no network (no probe yet counts as not offline): what the screens read
+    /// to probe again before an online action after an outage.</summary>
+    public static bool LastFoundOffline { get; private set; }
+
     public ConnectivityProbe(string? url = null, double timeOutSeconds = DefaultTimeOut)
     {
         this.url = url ?? DefaultUrl;
@@ -39,6 +43,7 @@ public sealed class ConnectivityProbe
             if (!isOnline) Log.Info($"Connectivity probe: offline ({request}).");
         }
         if (GameManager.instance is { } g) g.userOnline = isOnline;
+        LastFoundOffline = !isOnline;
         finished = true;
     }
 

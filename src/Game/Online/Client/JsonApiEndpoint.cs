@@ -35,9 +35,10 @@ public static class JsonApiEndpoint
         return Json.ToJson(record);
     }
 
-    /// <summary>Posts the common values as plain fields, then the call's own, with no time-out of its own.</summary>
-    public static WebRequest FormFieldsPost(string path, IEnumerable<KeyValuePair<string, string>>? ownFields = null) =>
-        WebRequest.PostForm(Url(path), FormFields(ownFields), null);
+    /// <summary>Posts the common values as plain fields, then the call's own. Without a time-out the client's own
+    /// limit applies.</summary>
+    public static WebRequest FormFieldsPost(string path, IEnumerable<KeyValuePair<string, string>>? ownFields = null, TimeSpan? timeOut = null) =>
+        WebRequest.PostForm(Url(path), FormFields(ownFields), timeOut);
 
     public static IEnumerable<KeyValuePair<string, string>> FormFields(IEnumerable<KeyValuePair<string, string>>? ownFields = null) =>
         CommonRequestFields.Current().FormFields().Concat(ownFields ?? []).ToArray();

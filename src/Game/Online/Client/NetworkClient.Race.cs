@@ -103,6 +103,44 @@ public sealed partial class NetworkClient
         else if (PrivateTournamentsManager.instance is { isPrivateTournament: true } privateOps) privateOps.getMyRank();
     }
 
+    /// <summary>A result ends the race and pays its prizes, so it is taken only when it fits the race this client
+    /// saw: both arrays hold one entry per occupied place (at most the room's places), every value is a number, and
+    /// every finish below <see cref="NoFinish"/> is one the client has entered, each entered finish used once per
+    /// array.</summary>
+    internal bool IsAResultOfThisRace(FinalResult data, out string why)
+    {
+        int places = userIDsArray.Length;
+        int occupied = userIDsArray.Count(id => !string.IsNullOrEmpty(id));
+        int lastOccupied = Array.FindLastIndex(userIDsArray, id => !string.IsNullOrEmpty(id));
+        foreach (var (name, values) in new[] { ("result", data.result), ("userOrderRaceTime", data.userOrderRaceTime) })
+        {
+            if (values == null || values.Length < Math.Max(occupied, lastOccupied + 1) || values.Length > places)
+            {
+                why = $"its {name} holds {values?.Length ?? 0} entries for {occupied} racers in a room of {places}";
+                return false;
+            }
+            var entered = finishers.Select(f => f.time).ToList();
+            foreach (float time in values)
+            {
+                if (!float.IsFinite(time))
+                {
+                    why = $"its {name} holds a value that is not a number";
+                    return false;
+                }
+                if (time >= NoFinish) continue;
+                int at = entered.IndexOf(time);
+                if (at < 0)
+                {
+                    why = $"its {name} holds the time {time}, which no finisher reported";
+                    return false;
+                }
+                entered.RemoveAt(at);
+            }
+        }
+        why = "";
+        return true;
+    }
+
     /// <summary>Ranks by finish time, each finisher matched once in the order it finished; a time that matches no
     /// finisher is skipped. Racers without a finish follow, with no time.</summary>
     internal void BuildTheRankTable(GameManager g, FinalResult data)

@@ -63,6 +63,13 @@ public sealed partial class NetworkClient
         }
         var r = Sane(k);
         int index = r.index;
+        // A place is one racer's until it leaves: a newcomer sent to a taken place would count twice and hide the
+        // racer there, so it is refused.
+        if (networkStatusCodeArray[index] == 1 && !string.IsNullOrEmpty(userIDsArray[index]) && userIDsArray[index] != r.i)
+        {
+            Log.Warn($"Room: a racer arrived at place {index}, which another racer holds; that arrival is refused.");
+            return;
+        }
         int earlier = PlaceOf(r.i);
         if (earlier >= 0 && earlier != index) FreePlace(earlier);
         userNamesArray[index] = r.un;
@@ -159,14 +166,14 @@ public sealed partial class NetworkClient
         {
             g.playerNameInPrivate[index] = r.un;
             g.playersHavingMaxCash[index] = r.uc;
-            if (counted) g.noOfPlayersJoinedInPrivate++;
+            if (counted) g.noOfPlayersJoinedInPrivate = Math.Min(g.noOfPlayersJoinedInPrivate + 1, userIDsArray.Length);
             g.playersReadyInRoom[index] = r.pr;
             g.playersReadyInRoomCount = g.playersReadyInRoom.Count(x => x == 1);
         }
         else
         {
             g.playerNameInGlobal[index] = r.un;
-            if (counted) g.noOfPlayersJoinedInGlobal++;
+            if (counted) g.noOfPlayersJoinedInGlobal = Math.Min(g.noOfPlayersJoinedInGlobal + 1, userIDsArray.Length);
         }
         if (r.h == 1) g.multiplayerPlayersIsHost[index] = true;
     }

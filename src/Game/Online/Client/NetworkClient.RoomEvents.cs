@@ -70,6 +70,11 @@ public sealed partial class NetworkClient
     {
         using var doc = SocketPayload.Of(ev);
         var result = doc.Payload.AsRecord<FinalResult>();
+        if (!IsAResultOfThisRace(result, out string why))
+        {
+            Log.Warn("Result: " + why + "; the result is ignored.");
+            return;
+        }
         if (DiagnosticsOn) ShowToast("Calculating the Result!");
         StartRoutine(CalculateTheResultOfTheRace(result));
     }

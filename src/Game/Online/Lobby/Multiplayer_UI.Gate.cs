@@ -60,12 +60,15 @@ public sealed partial class Multiplayer_UI
     {
         var client = Client;
         client?.ShowBlocker(ProbeLoading);
+        bool wasOffline = ConnectivityProbe.LastFoundOffline;
         var probe = new ConnectivityProbe(googleURL, probeTimeOut);
         yield return Wait.For(probe.Run());
         if (G is not { } g) yield break;
         g.userOnline = probe.isOnline;
         if (probe.isOnline)
         {
+            // Back after an outage: the account check the lobby's entry could not make is made now, on the kept client.
+            if (wasOffline && client != null) client.StartRoutine(client.MultiplayerFirstPingToTheServer());
             if (!g.inGlobalRoom && !privateCodeJoinButtonActionClicked) HideTheBlocker();
             if (g.inGlobalRoom) ConnectToGlobalRoomIfInternetIsPresent();
             else if (privateRaceButtonClicked) ConnectToPrivateRoomIfInternetIsPresent();
@@ -79,6 +82,42 @@ public sealed partial class Multiplayer_UI
         if (privateCodeJoinButtonActionClicked || JoinAsHostButtonActionClicked) JoinHostCloseButton();
         client?.CloseTheConnectionToTheServer();
         HideTheBlocker();
+    }
+
+    private bool _probingAgain;
+
+    /// <summary>After an outage the game counts as offline until something probes again. An online action of the page
+    /// taken while the last probe found no network probes first: online, the account check the lobby's entry left out runs and the action goes
+    /// on; offline, the player is told. True when the action may go on at once.</summary>
+    private bool OnlineOrProbingAgain(Action then)
+    {
+        if (!ConnectivityProbe.LastFoundOffline) return true;
+        if (!_probingAgain) StartRoutine(ProbeAgain(then));
+        return false;
+    }
+
+    private IEnumerator<Wait> ProbeAgain(Action then)
+    {
+        _probingAgain = true;
+        try
+        {
+            var client = Client;
+            client?.ShowBlocker(ProbeLoading);
+            var probe = new ConnectivityProbe(googleURL, probeTimeOut);
+            yield return Wait.For(probe.Run());
+            if (!probe.isOnline || client == null)
+            {
+                client?.ShowToast(OfflineToast);
+                HideTheBlocker();
+                yield break;
+            }
+            var check = client.StartRoutine(client.MultiplayerFirstPingToTheServer());
+            yield return Wait.Until(() => !check.IsRunning);
+            // Under maintenance or with an update due the check's popup has the screen.
+            if (G is not { multiplayerMaintenance: false, forcedUpdate: false }) yield break;
+            then();
+        }
+        finally { _probingAgain = false; }
     }
 
     private static void HideTheBlocker()

@@ -192,7 +192,7 @@ public sealed partial class Multiplayer_UI
 
     public void TodayTopperButtonAction()
     {
-        if (G is not { } g) return;
+        if (G is not { } g || !OnlineOrProbingAgain(TodayTopperButtonAction)) return;
         if (g.isGuestUser == 1 || g.validated != 1) SignInForTheBoard(g);
         else LoadTheWeek(g.multiplayerCurrentWeekId, current: true);
         if (g.isGuestUser == 1) zqid_script?.CheckGuestUserButtonActive();
@@ -318,7 +318,7 @@ public sealed partial class Multiplayer_UI
             ImageSaver.showTheToast(NoInternetToast);
             return;
         }
-        if (G is not { } g) return;
+        if (G is not { } g || !OnlineOrProbingAgain(PreviousWeekWinnerAction)) return;
         if (g.validated != 0)
         {
             // The button always opens the latest finished week.

@@ -24,6 +24,8 @@ public sealed class Vivox_LoginManager : Component
     /// <summary>What the next fetch asks for: "socketauth", "login" or "join".</summary>
     public string tokenType = "";
     public string loginToken = "", joinToken = "", socketAuthToken = "";
+    /// <summary>How the last socket-token fetch ended, for the screen that tells the player of a failure.</summary>
+    public BackendOutcome SocketTokenOutcome { get; private set; } = BackendOutcome.Success;
 
     /// <summary>The token service the room connection reads its token from: the kept one the first scene made, or a
     /// new one where no scene has made it (a check scene or a test world without the first scene).</summary>
@@ -56,6 +58,7 @@ public sealed class Vivox_LoginManager : Component
         };
         var reply = new BackendReply<GetVivoxLoginAccessResponse>();
         yield return Wait.For(NetworkClient.PostData(TokenPath, post, reply, JsonApiEndpoint.TokenTimeOut));
+        if (type == SocketAuth) SocketTokenOutcome = reply.outcome;
         if (reply.outcome == BackendOutcome.Success)
         {
             string token = reply.record!.token ?? "";

@@ -46,7 +46,8 @@ public sealed partial class LiveOpsTournamentManager
         if (!ImageSaver.CheckForInternet()) yield break;
 
         string body;
-        using (var web = JsonApiEndpoint.FormFieldsPost(ListPath))
+        // The sign-in waits for this list before the landing screen: it gives up as the other calls do.
+        using (var web = JsonApiEndpoint.FormFieldsPost(ListPath, timeOut: JsonApiEndpoint.CallTimeOut))
         {
             yield return Wait.For(web);
             if (!web.Succeeded)
