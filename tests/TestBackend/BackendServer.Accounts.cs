@@ -88,7 +88,7 @@ public sealed partial class BackendServer
             bool guest = Int(d, "guest") == 1;
             if (!guest || email.Length > 0)
             {
-                if (!email.Contains('@') || email.StartsWith('@') || email.EndsWith('@'))
+                if (!WellFormedAddress(email))
                     return new JsonObject { ["status"] = "F", ["msg"] = "Please enter a valid e-mail address." };
                 if (st.Accounts.Values.Any(a => a.ZqId != id && string.Equals(a.Email, email, StringComparison.OrdinalIgnoreCase)))
                     return new JsonObject { ["status"] = "F", ["msg"] = "This e-mail address is already in use." };
@@ -128,14 +128,28 @@ public sealed partial class BackendServer
         }
     }
 
+    /// <summary>One "@" with something before it, and a domain of at least two dot-separated labels after it; no
+    /// spaces, no empty labels.</summary>
+    public static bool WellFormedAddress(string email)
+    {
+        int at = email.IndexOf('@');
+        if (at <= 0 || at != email.LastIndexOf('@') || email.Any(char.IsWhiteSpace)) return false;
+        var labels = email[(at + 1)..].Split('.');
+        return labels.Length >= 2 && labels.All(l => l.Length > 0);
+    }
+
+    // A code is good once, for the address it was sent to and the account that address was registered on; a resend
+    // replaces it.
     private static JsonNode? VerifyCode(RecordedRequest r, BackendServer s)
     {
         var st = s.State;
         lock (st.Gate)
         {
-            string email = Text(r.Data, "email_id");
-            if (st.CodeFor(email) != Int(r.Data, "otp") || !st.Accounts.TryGetValue(AccountOf(r), out var account))
+            string email = Text(r.Data, "email_id").Trim();
+            if (email.Length == 0 || st.CodeFor(email) != Int(r.Data, "otp") || !st.Accounts.TryGetValue(AccountOf(r), out var account)
+                || !string.Equals(account.Email, email, StringComparison.OrdinalIgnoreCase))
                 return new JsonObject { ["status"] = "F", ["msg"] = "The code is not correct." };
+            st.UseCode(email);
             account.Validated = true;
             account.Guest = false;
             var answer = Profile(new JsonObject { ["status"] = "S", ["msg"] = "", ["zq_id"] = account.ZqId }, account);

@@ -75,6 +75,12 @@ public sealed partial class BackendState
         lock (Gate) return _codes.TryGetValue(email, out var c) ? c : null;
     }
 
+    /// <summary>A code that verified its account is spent.</summary>
+    public void UseCode(string email)
+    {
+        lock (Gate) _codes.Remove(email);
+    }
+
     /// <summary>Accounts from a JSON file: an array (or {"accounts": [...]}) of objects with "zq_id", "displayname",
     /// "avatar_index", "gender", "email", "guest", "validated".</summary>
     public void LoadAccounts(JsonNode file)

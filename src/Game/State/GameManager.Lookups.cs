@@ -6,6 +6,21 @@ public sealed partial class GameManager
 {
     public bool IsSpecialCar(int selectedCarIndex) => selectedCarIndex > CarIndex.LastOrdinaryCar;
 
+    /// <summary>The one rule of the most expensive car, used by the start-up load and the profile alike: the highest
+    /// owned regular car (0 to 11; the given car when none is owned), then the special car it points to (METAL X from
+    /// cars 0 and 1, BIGFOOT from 2 and 3, KNIGHTMARE from 4 on) when that one is owned.</summary>
+    public static int MostExpensiveOwnedCar(IReadOnlyList<int> carLocked, int current)
+    {
+        int m = current;
+        for (int car = 0; car < Math.Min(carLocked.Count, CarIndex.LastOrdinaryCar + 1); car++)
+            if (carLocked[car] == 0) m = car;
+        int special = m switch { 0 or 1 => CarIndex.METAL_X, 2 or 3 => CarIndex.BIGFOOT, _ => CarIndex.KNIGHTMARE };
+        return special < carLocked.Count && carLocked[special] == 0 ? special : m;
+    }
+
+    /// <summary>The rule on the player's own locks.</summary>
+    public int MostExpensiveOwnedCar() => MostExpensiveOwnedCar(carLocked, mostExpensiveCar);
+
     public string GetCarName(int carId) => carId >= 0 && carId < carName.Length ? carName[carId] : "";
 
     public string GetLocationName(int index) =>

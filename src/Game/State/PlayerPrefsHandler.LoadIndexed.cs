@@ -55,13 +55,7 @@ public sealed partial class PlayerPrefsHandler
         {
             bool special = g.IsSpecialCar(n);
 
-            // The most expensive car is the dearest one the player bought or won: a lock that reads as owned, on a
-            // car that is not everyone's from the start (a restored progress saves every car's lock, the free ones too).
-            if (TryInt(Key.Car(n, Key.CarLock), out var locked))
-            {
-                g.SetCarLockStatus(n, locked);
-                if (locked == 0 && CarTable.Identities[n].carLocked != 0) g.mostExpensiveCar = n;
-            }
+            if (TryInt(Key.Car(n, Key.CarLock), out var locked)) g.SetCarLockStatus(n, locked);
             if (TryFloat(Key.Car(n, Key.CarStance), out var stance, 0, LastStance)) g.SetStanceSliderValue(n, stance);
             g.SetCarAppliedColor(n, TryInt(Key.Car(n, Key.CarPaint), out var paint, 0, LastPaint) ? paint : 0);
             int ownWheel = special ? n : 0;
@@ -83,6 +77,9 @@ public sealed partial class PlayerPrefsHandler
 
             g.SetLightAppliedColor(n, TryInt(Key.Car(n, Key.CarLight), out var light, 0, LastLight) ? light : 0);
         }
+        // The most expensive car follows from the locks, by the profile's rule, so the profile and the cloud-save
+        // record name the same car.
+        g.mostExpensiveCar = g.MostExpensiveOwnedCar();
         // Not per car, though read with the cars: the same in every pass.
         Load(Key.ButtonLayout, ref g.lastSelectedControl, ButtonLayout.Left, ButtonLayout.Custom);
         Load(Key.MultiplayerBestTime, ref g.multiplayerCompletedRaceBestTime);

@@ -101,6 +101,19 @@ public static class StateDump
             case Color c: Name(); Floats(w, c.R, c.G, c.B, c.A); return;
             case SceneObject o: Name(); w.WriteStringValue(o.IsDestroyed ? null : o.Transform.Path); return;
             case Component comp: Name(); w.WriteStringValue(comp.IsAlive ? comp.Transform.Path + "#" + comp.GetType().Name : null); return;
+            case IDictionary map when depth < 1:
+                // A map by its keys' text; a component in it is written with its own scalar fields, so a table of
+                // per-racer widgets shows what each widget is doing.
+                Name();
+                w.WriteStartObject();
+                foreach (DictionaryEntry e in map)
+                {
+                    string key = Convert.ToString(e.Key, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+                    if (e.Value is Component inner && inner.IsAlive) WriteComponent(w, key, inner);
+                    else WriteValue(w, key, e.Value, depth + 1);
+                }
+                w.WriteEndObject();
+                return;
             case IEnumerable list when depth < 1 && v is not IDictionary:
                 Name();
                 w.WriteStartArray();
@@ -111,6 +124,22 @@ public static class StateDump
                 if (name == null) w.WriteStringValue(v.ToString());
                 return; // other kinds are skipped
         }
+    }
+
+    private static void WriteComponent(Utf8JsonWriter w, string name, Component c)
+    {
+        w.WriteStartObject(name);
+        w.WriteString("path", c.Transform.Path + "#" + c.GetType().Name);
+        w.WriteBoolean("activeInHierarchy", c.Object.ActiveInHierarchy);
+        foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            object? v;
+            try { v = f.GetValue(c); } catch { continue; }
+            // Lists and maps stay out: one level is enough to read the widget.
+            if (v is IEnumerable and not string) continue;
+            WriteValue(w, f.Name, v, 1);
+        }
+        w.WriteEndObject();
     }
 
     private static void Floats(Utf8JsonWriter w, params float[] values)

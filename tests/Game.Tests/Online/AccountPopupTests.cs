@@ -274,38 +274,160 @@ public class AccountPopupTests : OnlineClientTest
         Assert.Equal(how == "refused", Tween.IsTweening(_ui.invalidMailID_TMP_Tranform!));
     }
 
-    // Nothing in the game raises these two events; their handlers are reached by raising them.
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void TheEmailRoadsHandlersAnswerTheirEvents(int guest, bool codeBlock)
+    private const string EmailBlock = Panel + "RegistrationOrLoginBlock/", CodeBlock = Panel + "VerificationCodeBlock/";
+
+    private int Code(string address) => Backend.State.CodeFor(address) ?? throw new InvalidOperationException("no code for " + address);
+
+    private void TypeCodeAndSubmit(int code)
     {
-        Account();
-        (G.isGuestUser, G.validated, G.userMailAddress) = (guest, 0, "asha@example.test");
-        _ui.multiplayer_Getinfo_GO!.SetActive(true);
-        _ui.NotNow_ButtonAction();
-        var sent = (Action?)typeof(NetworkClient).GetField(nameof(NetworkClient.OnVerificationCodeSent), BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null);
-        sent!();
-        H.StepSeconds(0.4);
-        // A guest staying a guest is done with the guest popup; anyone else enters the code.
-        Assert.Equal(codeBlock, _ui.verificationCodeBlock_GO!.ActiveSelf);
-        Assert.Equal(codeBlock, _ui.notNowPopup_GO!.ActiveSelf);
-        if (codeBlock)
+        _ui.verificationCode_InputField!.Text = "";
+        H.Type(CodeBlock + "VerificationCode_InputField", code.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(code, G.otpToVerify);
+        int before = Backend.RequestsTo(NetworkClient.VerifyCodePath).Count;
+        H.Click(CodeBlock + "Buttons/SubmitCode_Button");
+        StepUntilReal(() => Backend.RequestsTo(NetworkClient.VerifyCodePath).Count > before, what: "the code check");
+        Assert.Equal(code, Backend.LastRequestTo(NetworkClient.VerifyCodePath)!.Data!["otp"]!.GetValue<int>());
+        WaitForBackend();
+        H.Step();
+    }
+
+    // The whole e-mail road from the profile's account button: the typed address is registered and gets a code, the
+    // resend waits out its lock and replaces the code, a wrong code is refused, the right one verifies the account.
+    // A new player without a name goes on to the name block; a guest with a name leaves the popup with the header
+    // showing the address.
+    [Theory]
+    [InlineData("new player", 0, "KORVALT")]
+    [InlineData("guest", 1, "Asha")]
+    public void AnAddressIsRegisteredAndVerifiedByItsCode(string who, int guest, string name)
+    {
+        const string address = "meera@example.test";
+        if (guest == 1)
         {
-            Assert.Equal(ZQID_UI.CodeSentText("asha@example.test"), _ui.verificationMailID_TMPro!.Text);
-            Assert.True(_ui.resendCode_Button!.Object.ActiveSelf);
-            Assert.Equal(ZQID_UI.SendButtonCodeSentX, _ui.sendVerificationCode_Btn_Recttransform!.AnchoredPosition.X, 2);
-            Assert.True(_ui.resendCodeButtonInteracted);
+            int id = Account();
+            lock (Backend.State.Gate) Backend.State.Accounts[id].Guest = true;
+            Preferences.SetInt("GU", 1);
+        }
+        (G.isGuestUser, G.validated, G.playerName) = (guest, 0, name);
+        _ui.ZQIDSignInButtonAction();
+        WaitForBackend();
+        Assert.True(Shown(_ui.registrationOrLoginBlock_GO), who);
+        _ui.confirmationMail_Image!.Color = _ui.confirmationMail_Image.Color.WithAlpha(1);
+
+        H.Type(EmailBlock + "Email_InputField", "  " + address + " ");
+        H.Click(EmailBlock + "Submit_Button");
+        StepUntilReal(() => Shown(_ui.verificationCodeBlock_GO), what: "the code block");
+        WaitForBackend();
+        var sent = Backend.RequestsTo(NetworkClient.RegistrationPath);
+        Assert.Equal(address, Assert.Single(sent).Data!["email_id"]!.GetValue<string>());
+        Assert.Equal((address, address), (G.userMailAddress, Preferences.GetString("UEMA")));
+        Assert.False(Shown(_ui.registrationOrLoginBlock_GO));
+        Assert.Equal(ZQID_UI.CodeSentText(address), _ui.verificationMailID_TMPro!.Text);
+        Assert.False(_ui.guestUserMigratingToRegisterUser);
+        H.StepSeconds(0.5);
+        Assert.Equal(0, _ui.confirmationMail_Image.Color.A, 2);
+        Assert.Equal(ZQID_UI.SendButtonCodeSentX, _ui.sendVerificationCode_Btn_Recttransform!.AnchoredPosition.X, 1);
+        // Registered, not yet verified: nothing is downloaded and the player is what they were.
+        Assert.Equal((0, guest), (G.validated, G.isGuestUser));
+        Assert.Empty(Backend.RequestsTo(NetworkClient.ProgressDownloadPath));
+        int first = Code(address);
+
+        // Inside its lock the resend button does nothing; after it, a fresh code replaces the first.
+        var resend = _ui.resendCode_Button!;
+        Assert.True(Shown(resend.Object));
+        Assert.False(resend.Interactable);
+        Assert.StartsWith(ZQID_UI.ResendLockPrefix, _ui.resendCodeButton_Text!.Text);
+        H.Click(CodeBlock + "ResendCode_Button");
+        StepReal(0.3);
+        Assert.Single(Backend.RequestsTo(NetworkClient.RegistrationPath));
+        H.StepSeconds(ZQID_UI.ResendLockSeconds + 0.1);
+        Assert.True(resend.Interactable);
+        Assert.Equal("", _ui.resendCodeButton_Text.Text);
+        H.Click(CodeBlock + "ResendCode_Button");
+        StepUntilReal(() => Backend.RequestsTo(NetworkClient.RegistrationPath).Count == 2, what: "the resend");
+        WaitForBackend();
+        H.Step();
+        Assert.Equal(address, Backend.LastRequestTo(NetworkClient.RegistrationPath)!.Data!["email_id"]!.GetValue<string>());
+        Assert.False(resend.Interactable);
+        Assert.True(Shown(_ui.verificationCodeBlock_GO));
+        int code = Code(address);
+
+        // A wrong code, and the first code once it was replaced, are refused and shaken; the block stays.
+        foreach (int wrong in new[] { code == 999999 ? 100000 : code + 1, first }.Where(c => c != code))
+        {
+            TypeCodeAndSubmit(wrong);
+            Assert.Equal(ZQID_UI.InvalidCodeText, _ui.invalidOTP_TMP!.Text);
+            Assert.True(Tween.IsTweening(_ui.invalidOTP_TMP_Tranform!));
+            Assert.True(Shown(_ui.verificationCodeBlock_GO));
+            Assert.Equal(0, G.validated);
         }
 
-        var raise = (Action<bool, string>?)typeof(PlayGamesScript).GetField(nameof(PlayGamesScript.OnRecievedSignInStatus), BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null);
-        raise!(false, "nobody@example.test");
-        Assert.Empty(Backend.RequestsTo(NetworkClient.RegistrationPath));
-        raise(true, "meera@example.test");
-        Assert.Equal(("meera@example.test", "meera@example.test"), (G.userMailAddress, Preferences.GetString("UEMA")));
-        Assert.Equal(guest == 1, _ui.guestUserMigratingToRegisterUser);
-        StepUntilReal(() => Backend.RequestsTo(NetworkClient.RegistrationPath).Count == 1, what: "the registration");
-        Assert.Equal("meera@example.test", Backend.LastRequestTo(NetworkClient.RegistrationPath)!.Data!["email_id"]!.GetValue<string>());
+        TypeCodeAndSubmit(code);
+        Assert.Equal((1, 0, 1, 0), (G.validated, G.isGuestUser, Preferences.GetInt("VU"), Preferences.GetInt("GU", -1)));
+        lock (Backend.State.Gate)
+        {
+            var account = Backend.State.Accounts[G.zqid];
+            Assert.Equal((address, true, false), (account.Email, account.Validated, account.Guest));
+        }
+        Assert.False(Shown(_ui.verificationCodeBlock_GO));
+        if (name == "KORVALT") Assert.True(Shown(_ui.displayNameBlock_GO));
+        else
+        {
+            Assert.False(Shown(_ui.multiplayer_Getinfo_GO));
+            Assert.Equal(address, _header.mailId_Text!.Text);
+        }
+        Assert.DoesNotContain(Log.RecentLines, l => l.Contains(code.ToString(System.Globalization.CultureInfo.InvariantCulture)) || l.Contains(address));
+    }
+
+    // The backend refuses an address that is not one, with its message shaken under the field; an empty field sends
+    // nothing.
+    [Theory]
+    [InlineData("meera@")]
+    [InlineData("meera.example.test")]
+    [InlineData("meera@example")]
+    [InlineData("meera@example..test")]
+    [InlineData("@example.test")]
+    [InlineData("")]
+    public void AMalformedAddressIsRefusedUnderTheField(string typed)
+    {
+        G.playerName = "KORVALT";
+        _ui.ZQIDSignInButtonAction();
+        WaitForBackend();
+        H.Type(EmailBlock + "Email_InputField", typed);
+        H.Click(EmailBlock + "Submit_Button");
+        StepReal(0.3);
+        WaitForBackend();
+        H.Step();
+        if (typed.Length == 0)
+        {
+            Assert.Empty(Backend.RequestsTo(NetworkClient.RegistrationPath));
+            Assert.Equal("", _ui.invalidMailID_TMP!.Text);
+        }
+        else
+        {
+            Assert.Equal(typed, Backend.LastRequestTo(NetworkClient.RegistrationPath)!.Data!["email_id"]!.GetValue<string>());
+            Assert.Equal("Please enter a valid e-mail address.", _ui.invalidMailID_TMP!.Text);
+            Assert.True(Tween.IsTweening(_ui.invalidMailID_TMP_Tranform!));
+            Assert.Null(Backend.State.CodeFor(typed));
+        }
+        Assert.True(Shown(_ui.registrationOrLoginBlock_GO));
+        Assert.False(Shown(_ui.verificationCodeBlock_GO));
+        Assert.Equal(0, G.validated);
+    }
+
+    // The code-sent handler's other way: a guest who stays a guest is done with the guest popup.
+    [Fact]
+    public void ACodeSentToAGuestWhoStaysAGuestClosesTheGuestPopup()
+    {
+        Account();
+        (G.isGuestUser, G.validated, G.userMailAddress) = (1, 0, "asha@example.test");
+        _ui.multiplayer_Getinfo_GO!.SetActive(true);
+        _ui.NotNow_ButtonAction();
+        Assert.True(_ui.notNowPopup_GO!.ActiveSelf);
+        var sent = (Action?)typeof(NetworkClient).GetField(nameof(NetworkClient.OnVerificationCodeSent), BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null);
+        sent!();
+        H.Step();
+        Assert.False(_ui.notNowPopup_GO.ActiveSelf);
+        Assert.False(_ui.verificationCodeBlock_GO!.ActiveSelf);
     }
 
     [Fact]

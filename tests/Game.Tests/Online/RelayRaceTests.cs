@@ -48,6 +48,58 @@ public class RelayRaceTests : BackendTest
         }
     }
 
+    // Through the race each racer drags the taunt wheel's handle from its centre to the rim on the right and lets go,
+    // again and again: the taunts go through the relay, and the other game puts each one up over the sender's car.
+    [RoomFact]
+    public void ATauntDraggedOnTheWheelShowsOverTheSendersCarInTheOtherGame()
+    {
+        var script = new System.Text.StringBuilder("1 down W\n");
+        for (double t = TauntsFrom; t < TauntsUntil; t += TauntEvery)
+            script.Append(Invariant(t)).Append($" press {WheelAt.X} {WheelAt.Y}\n")
+                .Append(Invariant(t + 0.1)).Append($" move {WheelAt.X + WheelReach / 2} {WheelAt.Y}\n")
+                .Append(Invariant(t + 0.2)).Append($" move {WheelAt.X + WheelReach} {WheelAt.Y}\n")
+                .Append(Invariant(t + 0.4)).Append(" release\n");
+        // Each game stays on past its dump: a racer who leaves takes its car, and its widget, out of the other game.
+        var seen = RaceTwo(script.ToString(), DumpAt, r => Taunt(r.dump), out string story, quitAfter: DumpAt + StayAfterDump);
+        foreach (var (armed, ids, from, widgets) in seen)
+        {
+            Assert.True(armed == RightSector, $"a game armed taunt {armed}, not the wheel's right sector:\n" + story);
+            Assert.True(ids.Contains(from), $"the last taunt came from '{from}', not a racer of the room:\n" + story);
+            // Only opponents' cars carry a widget the client keeps by racer; the sender's is on its car and put the
+            // taunt up during the race.
+            Assert.True(widgets.TryGetValue(from, out var widget), "the sender's car has no taunt widget:\n" + story);
+            Assert.True(widget is { index: RightSector, alive: true, shownAt: > 0 } && widget.path.Contains("/Car" + from + "/"),
+                $"the sender's widget {widget}:\n" + story);
+        }
+        // Each game shows the other's taunt, not its own.
+        Assert.NotEqual(seen[0].from, seen[1].from);
+    }
+
+    /// <summary>The taunt wheel's centre in the race display's default layout, in reference pixels, and how far right
+    /// the handle is dragged: past nine tenths of the wheel's 128-unit half size, inside its right sector.</summary>
+    private static readonly (int X, int Y) WheelAt = (1590, 417);
+    private const int WheelReach = 122, RightSector = 1;
+    /// <summary>Game seconds of the taunts: from before either race starts (a race began from 20 to past 125 seconds
+    /// into a game on the loaded machine) through its end. A taunt shows for 3 seconds only, so the state read at the
+    /// end is the one a taunt leaves on the sender's car: its taunt and the time it went up.</summary>
+    private const double TauntsFrom = 20, TauntsUntil = 300, TauntEvery = 1;
+    /// <summary>Game seconds past the dump: more than the two clocks were seen apart (about 100).</summary>
+    private const double StayAfterDump = 200;
+
+    /// <summary>From a game's written state: the taunt it armed, the room's ids, the racer whose taunt came last, and
+    /// each opponent's taunt widget (its path, its taunt, when it last went up, whether it is still in the scene).</summary>
+    private static (int armed, string[] ids, string from, Dictionary<string, (string path, int index, float shownAt, bool alive)> widgets) Taunt(string dump)
+    {
+        var (_, g, client, _) = Load(dump);
+        var map = client.GetProperty("emojiMultiplayer");
+        var widgets = map.ValueKind != JsonValueKind.Object ? [] : map.EnumerateObject().Where(p => p.Value.ValueKind == JsonValueKind.Object).ToDictionary(p => p.Name, p => (
+            p.Value.GetProperty("path").GetString() ?? "", p.Value.GetProperty("emojiTauntIndexForOpponents").GetInt32(),
+            p.Value.GetProperty("emojiUpdatedTime").GetSingle(), p.Value.GetProperty("activeInHierarchy").GetBoolean()));
+        return (g.GetProperty("emojiTauntIndex").GetInt32(),
+            client.GetProperty("userIDsArray").EnumerateArray().Select(e => e.GetString() ?? "").ToArray(),
+            client.GetProperty("playerIdOfEmojiTaunt").GetString() ?? "", widgets);
+    }
+
     /// <summary>Game seconds from the rematch to the dump: the garage's load, its probes and the room's return.</summary>
     private const double RematchWindow = 40;
 
@@ -56,8 +108,9 @@ public class RelayRaceTests : BackendTest
 
     /// <summary>Both racers play the script in their own games, write their state at the given time and end; the
     /// story tells each one's state and last lines for a failing assert.</summary>
-    private T[] RaceTwo<T>(string script, double dumpAt, Func<(GameProcess game, string dump), T> read, out string story)
+    private T[] RaceTwo<T>(string script, double dumpAt, Func<(GameProcess game, string dump), T> read, out string story, double? quitAfter = null)
     {
+        double quit = quitAfter ?? dumpAt + 0.1;
         using var rooms = RoomServerProcess.Start("relay", Backend.BaseUrl);
         Backend.State.SocketUrl = rooms.SocketUrl;
         var input = Path.Combine(H.Folder, "input.txt");
@@ -68,13 +121,13 @@ public class RelayRaceTests : BackendTest
             SignedInWithCash(folder, r.Item3, r.Item1);
             var dump = Path.Combine(folder, "state.json");
             var game = new GameProcess(folder, Pace, "--backend-host", Backend.BaseUrl, "--scene", OnlineCheck.SceneName, "--car", r.Item2.ToString(),
-                "--input-script", input, "--dump-state", dump, "--at", Invariant(dumpAt), "--quit-after", Invariant(dumpAt + 0.1));
+                "--input-script", input, "--dump-state", dump, "--at", Invariant(dumpAt), "--quit-after", Invariant(quit));
             return (game, dump);
         }).ToArray();
         try
         {
             foreach (var (game, _) in racers)
-                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(dumpAt / Pace + 90)), "the game did not end:\n" + game.Output);
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(quit / Pace + 90)), "the game did not end:\n" + game.Output);
             story = string.Join("\n", racers.Select(r => Where(r.dump) + "\n" + Tail(r.game.Output)));
             return racers.Select(read).ToArray();
         }
@@ -132,7 +185,7 @@ public class RelayRaceTests : BackendTest
     {
         if (!File.Exists(dump)) return "no state was written to " + dump;
         var (scene, g, _, _) = Load(dump);
-        return $"scene {scene}, {g.GetProperty("lobbyState")}, {g.GetProperty("userTravelledDistance")} km, race time {g.GetProperty("multiplayerUserTime")}, " +
+        return $"scene {scene}, {g.GetProperty("lobbyState")}, {g.GetProperty("userTravelledDistance")} km, race time {g.GetProperty("multiplayerUserTime")}, taunt {g.GetProperty("emojiTauntIndex")}, " +
                $"in the public room {g.GetProperty("inGlobalRoom")}";
     }
 

@@ -178,8 +178,8 @@ public static class SavedGameFixture
             Add($"C{car}W", s => s.SetCarWheels(car, "0|2|" + (11 - car % 12)), g => g.unlockedWheelId[car], "0|2|" + (11 - car % 12));
             Add($"ULCC{car}", _ => Preferences.SetInt("ULCC" + car, 8 + car), g => g.carUnlockedItemsCount[car], 8 + car);
         }
-        // Every car is saved as owned: the dearest one a player can buy is the most expensive.
-        Add("mostExpensiveCar", _ => { }, g => g.mostExpensiveCar, 11);
+        // Every car is saved as owned: car 11 leads to the special car KNIGHTMARE.
+        Add("mostExpensiveCar", _ => { }, g => g.mostExpensiveCar, 12);
 
         // Per location.
         for (int l = 0; l < 5; l++)

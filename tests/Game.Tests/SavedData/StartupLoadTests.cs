@@ -1,5 +1,8 @@
+using System.Globalization;
 using Xunit;
 using Redlane.Platform;
+using Redlane.Game.Menus;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 
 namespace Redlane.Game.Tests.SavedData;
@@ -21,7 +24,7 @@ public class StartupLoadTests : SavedDataTest
     }
 
     [Fact]
-    public void AnEmptyStoreChangesOnlyTheAddressAndTheAppliedChoicesAndWritesNothing()
+    public void AnEmptyStoreChangesOnlyTheAddressTheAppliedChoicesAndTheMostExpensiveCarAndWritesNothing()
     {
         Dictionary<string, string> builtIn = [];
         Boot(g => builtIn = Snapshot(g));
@@ -30,6 +33,8 @@ public class StartupLoadTests : SavedDataTest
         Assert.Equal(new Dictionary<string, string>
         {
             ["userMailAddress"] = "\"\"",
+            // Car 0, everyone's, leads to METAL X, also everyone's.
+            ["mostExpensiveCar"] = "14",
             ["appliedWheelId"] = Show(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 12, 13, 14 }),
             ["appliedLightId"] = Show(new int[15]),
         }, changed);
@@ -82,7 +87,7 @@ public class StartupLoadTests : SavedDataTest
         new("upgrade level 0", () => Preferences.SetInt("C4BUL", 0), g => g.currentBrakeUpgradLevel[4] = 3, g => g.currentBrakeUpgradLevel[4], 3),
         new("special car below level 5", () => Preferences.SetInt("C13HUL", 4), _ => { }, g => g.currentHandlingUpgradLevel[13], 5),
         new("name plate as a number", () => Preferences.SetInt("C6CNB", 12), g => g.namePlate[6] = "MINE", g => g.namePlate[6], "MINE"),
-        new("lock status unreadable owns nothing", () => Preferences.SetString("C5L", "open"), g => g.mostExpensiveCar = 2, g => (g.carLocked[5], g.mostExpensiveCar), (1, 2)),
+        new("lock status unreadable owns nothing", () => Preferences.SetString("C5L", "open"), g => g.mostExpensiveCar = 2, g => (g.carLocked[5], g.mostExpensiveCar), (1, 14)),
 
         // Lists keep their built-in length; a bad piece keeps the element that was there.
         new("statuses too short", () => Preferences.SetString("CMULI", "0|0|1"), _ => { }, g => g.careerStatusLocked,
@@ -122,29 +127,59 @@ public class StartupLoadTests : SavedDataTest
 
         Boot();
 
-        Assert.Equal((777, 11, "LAST", 58.5f), (G.userCoins, G.mostExpensiveCar, G.namePlate[14], G.multiplayerCompletedRaceBestTime));
+        // Car 11 owned leads to KNIGHTMARE, which every player owns.
+        Assert.Equal((777, 12, "LAST", 58.5f), (G.userCoins, G.mostExpensiveCar, G.namePlate[14], G.multiplayerCompletedRaceBestTime));
     }
 
-    // The most expensive car is the dearest one bought or won: a saved lock that reads as owned counts, a locked
-    // one does not, and the cars every player owns from the start never do, even when a restored progress saved
-    // their locks with all the others.
+    // One rule names the most expensive car, the profile's: the highest owned regular car, then the special car it
+    // points to when that is owned (the three special cars are everyone's from the start). The load, the profile and
+    // the cloud-save record agree on it, and opening the profile changes nothing.
     public static TheoryData<string, int[], int, int> OwnedCars => new()
     {
-        { "cars 5 owned and 9 locked", [-1, -1, -1, -1, -1, 0, -1, -1, -1, 1, -1, -1, -1, -1, -1], 3, 5 },
-        { "a restore of a new player's locks", [0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0, 0, 0], 0, 0 },
-        { "a restore after buying car 7", [0, 0, 1, 1, 1, 1, 1, 0, 1, 1, 1, 1, 0, 0, 0], 0, 7 },
-        { "every car owned", [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], 0, 11 },
-        { "no lock saved", [-1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1], 4, 4 },
+        { "no lock saved: car 0 leads to METAL X", [-1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1], 4, 14 },
+        { "car 5 owned and 9 locked: KNIGHTMARE", [-1, -1, -1, -1, -1, 0, -1, -1, -1, 1, -1, -1, -1, -1, -1], 3, 12 },
+        { "a restore after buying car 7", [0, 0, 1, 1, 1, 1, 1, 0, 1, 1, 1, 1, 0, 0, 0], 0, 12 },
+        { "car 3 owned, BIGFOOT locked", [0, 1, 1, 0, 1, 1, 1, 1, 1, 1, 1, 1, 0, 1, 0], 0, 3 },
+        { "car 1 owned, METAL X locked", [0, 0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0, 0, 1], 0, 1 },
+        { "every car owned", [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], 0, 12 },
+        { "no regular car owned keeps the special pick of the car before", [1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0, 1], 13, 13 },
     };
 
     [Theory]
     [MemberData(nameof(OwnedCars))]
-    public void TheMostExpensiveCarIsTheDearestOneBoughtOrWon(string why, int[] locks, int before, int expected)
+    public void TheLoadTheProfileAndTheCloudRecordNameTheSameMostExpensiveCar(string why, int[] locks, int before, int expected)
     {
         for (int n = 0; n < locks.Length; n++) if (locks[n] >= 0) Preferences.SetInt($"C{n}L", locks[n]);
         Boot(g => g.mostExpensiveCar = before);
-        Assert.True(expected == G.mostExpensiveCar, $"{why}: expected {expected}, got {G.mostExpensiveCar}");
+        Assert.True(expected == G.mostExpensiveCar, $"{why}: the load gave {G.mostExpensiveCar}, expected {expected}");
         for (int n = 0; n < locks.Length; n++) if (locks[n] >= 0) Assert.Equal(locks[n], G.carLocked[n]);
+
+        var account = new SceneObject("PlayGamesScript").AddComponent<PlayGamesScript>();
+        var header = HeaderPanelBuilder.Build();
+        H.Step();
+        account.SaveGameDataToConstants();
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), account.constantJSONObject.mostExpensiveCar);
+
+        header.PlayerProfileAction();
+        H.Step();
+        Assert.True(expected == G.mostExpensiveCar, $"{why}: the profile changed it to {G.mostExpensiveCar}");
+        Assert.Equal(G.GetCarName(expected), header.userPurchasedExpensiveCar!.Text);
+        account.SaveGameDataToConstants();
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), account.constantJSONObject.mostExpensiveCar);
+    }
+
+    // A car bought since the load is in the next cloud-save record, whether or not the profile was opened.
+    [Fact]
+    public void TheCloudRecordFollowsACarBoughtSinceTheLoad()
+    {
+        Preferences.SetInt("C1L", 0);
+        Boot();
+        var account = new SceneObject("PlayGamesScript").AddComponent<PlayGamesScript>();
+        H.Step();
+        G.carLocked[14] = 1;
+        G.carLocked[2] = 0;
+        account.SaveGameDataToConstants();
+        Assert.Equal("13", account.constantJSONObject.mostExpensiveCar);
     }
 
     [Fact]

@@ -74,6 +74,47 @@ public class HostingTests
         Assert.False(fields.TryGetProperty("_hidden", out _));
     }
 
+    private sealed class Widget : Component
+    {
+        public int shown = 4;
+        public bool up = true;
+        public List<int> history = [1, 2];
+    }
+
+    private sealed class Table : Component
+    {
+        public Dictionary<string, int> counts = new() { ["a"] = 1, ["b"] = 2 };
+        public Dictionary<string, Widget> widgets = new();
+    }
+
+    // A map is written by its keys; a live component in it with its own scalar fields and where it is, a destroyed
+    // one as null.
+    [Fact]
+    public void TheStateDumpWritesMapsByKeyWithTheirComponentsFields()
+    {
+        using var h = new Harness();
+        var kept = new SceneObject("Client");
+        kept.KeepAcrossLoads();
+        var table = kept.AddComponent<Table>();
+        var car = new SceneObject("CarX");
+        car.Transform.SetParent(kept.Transform);
+        table.widgets["x"] = car.AddComponent<Widget>();
+        var gone = new SceneObject("CarY");
+        table.widgets["y"] = gone.AddComponent<Widget>();
+        h.Step();
+        SceneObject.Destroy(gone);
+        h.Step();
+
+        using var doc = JsonDocument.Parse(StateDump.ToJson(h.World));
+        var fields = doc.RootElement.GetProperty("objects").GetProperty("Client").GetProperty("Table");
+        Assert.Equal(2, fields.GetProperty("counts").GetProperty("b").GetInt32());
+        var x = fields.GetProperty("widgets").GetProperty("x");
+        Assert.Equal(("Client/CarX#Widget", true, 4, true), (x.GetProperty("path").GetString(), x.GetProperty("activeInHierarchy").GetBoolean(),
+            x.GetProperty("shown").GetInt32(), x.GetProperty("up").GetBoolean()));
+        Assert.False(x.TryGetProperty("history", out _));
+        Assert.Equal(JsonValueKind.Null, fields.GetProperty("widgets").GetProperty("y").ValueKind);
+    }
+
     [Fact]
     public void PlayerFoldersFollowXdgAndIgnoreRelativeValues()
     {

@@ -45,9 +45,10 @@ public sealed class EmojiMultiplayer : Component
     {
         var g = GameManager.instance;
         if (g == null) return;
-        // Taunts only ever show in a room: on the landing screen and in single-player races the widget goes.
-        if (g.currentScene == SceneKind.LandingScreen
-            || (g.currentScene == SceneKind.GameScene && g.userLastSelectedGameMode != GameModeNumber.Multiplayer))
+        // Taunts only ever show in a room: on the landing screen and in single-player races the widget goes. An
+        // opponent's car is only ever made by the room client, so its widget stays wherever the room was joined from.
+        if (!isOpponent && (g.currentScene == SceneKind.LandingScreen
+            || (g.currentScene == SceneKind.GameScene && g.userLastSelectedGameMode != GameModeNumber.Multiplayer)))
         {
             Destroy(emojiPlane_GO);
             Destroy(Object);

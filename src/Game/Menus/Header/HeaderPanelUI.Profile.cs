@@ -74,18 +74,11 @@ public sealed partial class HeaderPanelUI
     public void CheckCompletedMissionandExpensiveCarUnlockedForPlayerProfile()
     {
         if (G is not { } g) return;
-        g.mostExpensiveCar = MostExpensiveCar(g.carLocked, g.mostExpensiveCar);
+        g.mostExpensiveCar = g.MostExpensiveOwnedCar();
         if (userPurchasedExpensiveCar != null) userPurchasedExpensiveCar.Text = g.GetCarName(g.mostExpensiveCar);
     }
 
-    public static int MostExpensiveCar(IReadOnlyList<int> carLocked, int current)
-    {
-        int m = current;
-        for (int car = 0; car < Math.Min(carLocked.Count, CarIndex.LastOrdinaryCar + 1); car++)
-            if (carLocked[car] == 0) m = car;
-        int special = m switch { 0 or 1 => CarIndex.METAL_X, 2 or 3 => CarIndex.BIGFOOT, _ => CarIndex.KNIGHTMARE };
-        return special < carLocked.Count && carLocked[special] == 0 ? special : m;
-    }
+    public static int MostExpensiveCar(IReadOnlyList<int> carLocked, int current) => GameManager.MostExpensiveOwnedCar(carLocked, current);
 
     /// <summary>"mm : ss"; the seconds are rounded after the split, so a time just under a minute shows 60.</summary>
     public static string SurvivalTime(float seconds)

@@ -90,8 +90,16 @@ public sealed partial class NetworkClient
         return CheckEnd.Done;
     }
 
-    /// <summary>The e-mail or guest registration.</summary>
-    public IEnumerator<Wait> SendEmailForVerification()
+    /// <summary>The guest registration, and the registration of an address that needs no code: an accepted answer
+    /// makes the account what it says at once.</summary>
+    public IEnumerator<Wait> SendEmailForVerification() => Register(forCode: false);
+
+    /// <summary>The e-mail block's registration (SEND CODE and RESEND CODE): an accepted address gets a one-time code
+    /// from the backend, so the answer tells the account service's listeners the address was taken and the account
+    /// screen that the code is on its way. The account is verified by the code check, not here.</summary>
+    public IEnumerator<Wait> SendEmailForCode() => Register(forCode: true);
+
+    private IEnumerator<Wait> Register(bool forCode)
     {
         ShowBlocker(LoadingPleaseWait);
         var g = GameManager.instance;
@@ -115,6 +123,15 @@ public sealed partial class NetworkClient
         var a = reply.record!;
         if (EndsOnServerState(ReplyStatus.Of(a))) yield break;
         if (a.zq_id != 0) SaveAccountId(g, a.zq_id);
+        if (forCode)
+        {
+            // Nothing more until the code comes back: the progress stays on the device, and the code check's answer
+            // says whether the backend holds one to download.
+            PlayGamesScript.RaiseSignInStatus(true, g.userMailAddress ?? "");
+            RaiseVerificationCodeSent();
+            HideBlocker();
+            yield break;
+        }
         if (g.zqid != 0 && g.playerHasUnSyncedGameProgress) yield return Wait.For(SavePlayerGameProgressToServer(false));
         RaiseEmailVerified(true);
         if (g.isGuestUser == 0 || ZQID_UI.instance is { guestUserMigratingToRegisterUser: true })

@@ -67,7 +67,7 @@ public sealed partial class PlayGamesScript
         r.maxSpeed = Text(g.userCarMaximumSpeedforPlayerProfile);
         r.maxSurvivalTime = Text(g.maxSurvivalTimeForPlayerProfile);
         r.maxKMInSingleRace = Text(g.highestDistanceTravelledInSingleRace);
-        r.mostExpensiveCar = Text(g.mostExpensiveCar);
+        r.mostExpensiveCar = Text(g.MostExpensiveOwnedCar());
         r.newHighScoreOneWayForEndless = JoinedList.Join(g.newHighScoreOneWayForEndless);
         r.newHighScoreTwoWayForEndless = JoinedList.Join(g.newHighScoreTwoWayForEndless);
         r.newHighScoreForChallengeMode = JoinedList.Join(g.newHighScoreForChallengeMode);

@@ -13,11 +13,11 @@ public sealed partial class PlayGamesScript : Component
 {
     public static PlayGamesScript? instance;
 
-    /// <summary>A sign-in's outcome with the address it brought; the account popups listen. Nothing raises it yet.</summary>
+    /// <summary>A sign-in's outcome with the address it brought; the account popup listens. The e-mail registration
+    /// raises it when the backend takes the address.</summary>
     public static event Action<bool, string>? OnRecievedSignInStatus;
 
-    // Never raised: kept for the account popup that listens to it.
-    private static void RaiseSignInStatus(bool success, string email) => OnRecievedSignInStatus?.Invoke(success, email);
+    internal static void RaiseSignInStatus(bool success, string email) => OnRecievedSignInStatus?.Invoke(success, email);
 
     /// <summary>The splash's three texts and two buttons (the first scene sets them).</summary>
     public Label? signingText, warningText, noInternetText;

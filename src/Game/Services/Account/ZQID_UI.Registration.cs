@@ -25,10 +25,21 @@ public sealed partial class ZQID_UI
         if (mailId_InputField is { Text.Length: > 0 } field && G is { } g) g.userMailAddress = field.Text;
     }
 
-    /// <summary>The e-mail submit runs the platform sign-in again, with its whole start-up decision.</summary>
-    public void SubmitEmailAdress() => PlayGamesScript.instance?.SignIn();
+    /// <summary>SEND CODE: the typed address goes to the backend's registration, which sends it a code. An empty
+    /// field sends nothing (a guest's registration has no address, and this is not that).</summary>
+    public void SubmitEmailAdress()
+    {
+        if (G is not { } g) return;
+        string typed = (mailId_InputField?.Text ?? "").Trim();
+        if (typed.Length > 0) g.userMailAddress = typed;
+        if (string.IsNullOrWhiteSpace(g.userMailAddress) || g.userMailAddress == GameManager.PlaceholderMailAddress) return;
+        SetText(invalidMailID_TMP, "");
+        resendVerification = false;
+        StartCodeRegistration();
+    }
 
-    /// <summary>A sign-in that brought an address registers it; a guest turning into an e-mail account says so.</summary>
+    /// <summary>The backend took the address: it is the player's now, saved; a guest turning into an e-mail account
+    /// says so. The registration that brought it has already been made, so none is started here.</summary>
     public void SendEmailIdToServer(bool success, string email)
     {
         if (!success || G is not { } g) return;
@@ -41,7 +52,6 @@ public sealed partial class ZQID_UI
             Tween.Fade(confirmationMail_Image, 0, 0.4f);
         }
         if (g.isGuestUser != 0 && g.validated == 0) guestUserMigratingToRegisterUser = true;
-        StartRegistration();
     }
 
     /// <summary>Back from the code block to edit the address.</summary>
@@ -131,10 +141,11 @@ public sealed partial class ZQID_UI
         Shake(invalidOTP_TMP_Tranform);
     }
 
+    /// <summary>RESEND CODE, once its lock is over: a fresh code to the same address.</summary>
     public void ResendVerificationCode()
     {
         resendVerification = true;
-        StartRegistration();
+        StartCodeRegistration();
         StartResendLock();
     }
 
@@ -160,6 +171,11 @@ public sealed partial class ZQID_UI
     private void StartRegistration()
     {
         if (NetworkClient.instance is { } client) client.StartRoutine(client.SendEmailForVerification());
+    }
+
+    private static void StartCodeRegistration()
+    {
+        if (NetworkClient.instance is { } client) client.StartRoutine(client.SendEmailForCode());
     }
 
     private void SlideSendButton(float x, float seconds)
