@@ -241,6 +241,10 @@ public sealed partial class Garage
     private void CareerMapRequest()
     {
         if (!G.gameOvertoCareerMode) return;
+        // The car view's slide-ins of this start would outlast the map's slide-outs and bring the strip back over
+        // the map (and, after Back, over the mode panel): the map's moves are the only ones.
+        foreach (var t in new[] { carSelectionPanel, carInformationPanel, carHorizontalPanel_Transform })
+            if (t != null) Tween.Kill(t);
         nextClickCount = 5;
         NextButtonAction();
         garageBGColor_Toggle_GO?.SetActive(false);
