@@ -241,6 +241,10 @@ public sealed partial class Garage
     private void CareerMapRequest()
     {
         if (!G.gameOvertoCareerMode) return;
+        // The car view's slide-ins of this start would outlast the map's slide-outs and bring the strip back over
+        // the map (and, after Back, over the mode panel): the map's moves are the only ones.
+        foreach (var t in new[] { carSelectionPanel, carInformationPanel, carHorizontalPanel_Transform })
+            if (t != null) Tween.Kill(t);
         nextClickCount = 5;
         NextButtonAction();
         garageBGColor_Toggle_GO?.SetActive(false);
@@ -342,7 +346,8 @@ public sealed partial class Garage
         userMoney_Text = SceneObject.Find(GarageScene.CashTextPath)?.GetComponent<Label>();
         user_Coins = userMoney_Text;
         settingsButton = SceneObject.Find(GarageScene.HeaderPath + "/SafeArea/SettingsButton")?.GetComponent<Button>();
-        settingsButtonDeselected = SceneObject.Find(GarageScene.HeaderPath + "/SafeArea/SettingsButton/Deselected");
+        // The marker is built hidden, and a search of the whole scene finds only shown objects: look under the header.
+        settingsButtonDeselected = SceneObject.Find(GarageScene.HeaderPath)?.Transform.Find("SafeArea/SettingsButton/Deselected")?.Object;
         nextButton = SceneObject.Find(GarageScene.GaragePath + "/NextButton")?.GetComponent<Button>();
         backButton = SceneObject.Find(GarageScene.GaragePath + "/BackButton")?.GetComponent<Button>();
         nextButton_GO = nextButton?.Object;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Content;
 using Redlane.Game.Menus;
 using Redlane.Game.Modes;
 using Redlane.Game.State;
@@ -204,7 +205,6 @@ internal static partial class GarageCanvas
         garage.carHorizontalPanel = content.Rect();
         garage.carHorizontalPanel_Transform = content.Rect();
 
-        var g = GameManager.instance;
         var buttons = new Button[CarIndex.Count];
         var rects = new RectTransform[CarIndex.Count];
         var selected = new Image[CarIndex.Count];
@@ -223,8 +223,12 @@ internal static partial class GarageCanvas
             selected[car].Object.SetActive(false);
             var card = Plain("Card", thumb.Transform, UiStyle.Dark, UiStyle.Corner);
             card.Rect().Stretch();
-            var paint = g != null ? g.colorCode[Math.Clamp(g.appliedColorId[car], 0, g.colorCode.Length - 1)] : Color.White;
-            UiStyle.MakeIcon("Icon", card.Transform, Icon.Car, 110, paint, new Vector2(0, 18));
+            // The car's own picture, the one the results' car suggestion shows (drawn once a run and shared).
+            var picture = Ui.Create<Image>("Picture", card.Transform);
+            picture.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(GarageScene.ThumbnailWidth - 16, 104), new Vector2(0, 20));
+            picture.Sprite = Resources.Load<Sprite>(CarPictures.PathPrefix + id);
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
             var name = Text("Name", card.Transform, CarTable.Identities[car].carName, UiStyle.Caption, new Vector2(0.5f, 0), new Vector2(190, 34), new Vector2(0, 24), FontStyle.Bold);
             name.Wrap = false;
             locks[car] = UiStyle.MakeIcon("CarLocked_" + id, thumb.Transform, Icon.Lock, 40, UiStyle.Red, new Vector2(-26, -24), new Vector2(1, 1));

@@ -138,7 +138,12 @@ public sealed class SceneObject
     // Finding
 
     /// <summary>An active object by name, or by a path from a root object's name with or without a leading "/".</summary>
-    public static SceneObject? Find(string nameOrPath) => World.Require().Find(nameOrPath);
+    public static SceneObject? Find(string nameOrPath)
+    {
+        var found = World.Require().Find(nameOrPath);
+        LookUpTrace.Note(null, nameOrPath, found);
+        return found;
+    }
 
     public static SceneObject? FindWithTag(string tag) => World.Require().FindWithTag(tag);
     public static SceneObject[] FindAllWithTag(string tag) => World.Require().FindAllWithTag(tag);

@@ -131,6 +131,13 @@ public class Transform : Component
     /// <summary>A descendant by a path of names separated by "/" ("Body/Light/Lens/Brake"); inactive ones too.</summary>
     public Transform? Find(string path)
     {
+        var found = FindPath(path);
+        LookUpTrace.Note(this, path, found?.Object);
+        return found;
+    }
+
+    internal Transform? FindPath(string path)
+    {
         var t = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {

@@ -97,7 +97,7 @@ public sealed partial class World : IDisposable
                 foreach (var root in scene.roots)
                 {
                     if (root.IsDestroyed || root.Name != parts[0]) continue;
-                    var t = parts.Length == 1 ? root.Transform : root.Transform.Find(string.Join('/', parts, 1, parts.Length - 1));
+                    var t = parts.Length == 1 ? root.Transform : root.Transform.FindPath(string.Join('/', parts, 1, parts.Length - 1));
                     if (t != null && t.Object.ActiveInHierarchy && !t.Object.IsDestroyed) return t.Object;
                 }
             return null;

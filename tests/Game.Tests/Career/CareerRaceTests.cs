@@ -19,6 +19,33 @@ public class CareerRaceTests : DrivingTest
 
     private string[] ShownOrder() => H.Require(Slots).Transform.Children.Where(c => c.Object.ActiveSelf).Select(c => c.Object.Name).ToArray();
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void TheListAndThePlaceTextReadTheSameStandingsFromTheStart(int level)
+    {
+        AppSettings.Values["career"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GameBoot.Start(H.World, SceneNames.LandingScreen);
+        H.StepUntil(() => SceneNames.Race.Contains(SceneManager.ActiveSceneName) && TrafficManager.instance is { trafficVehiclesCreated: true }, 10, "the career race");
+        var panel = careerRaceModeGamePlay.instance!;
+        // From the scene's first frames through the countdown and the first seconds on the throttle, the rows and the
+        // text may lag the table by the frame it takes the panel to read it, never longer.
+        int lagging = 0, longest = 0;
+        string worst = "";
+        for (int frame = 0; frame < 64 * 7; frame++)
+        {
+            if (frame == 64 * 3) Hold(Key.W);
+            H.Step();
+            var rank = G.careerRacePlayersRankIndex!;
+            string table = Array.IndexOf(rank, G.careerRaceModeNumberOfOpponents) + 1 + "/" + rank.Length + " " + string.Join(",", rank.Select(r => "Slot" + r));
+            string shown = panel.userPosition_Text!.Text + " " + string.Join(",", ShownOrder());
+            lagging = shown == table ? 0 : lagging + 1;
+            if (lagging > longest) (longest, worst) = (lagging, "at " + Time.GameTime.ToString("0.00") + " s the table says " + table + ", the panel " + shown);
+        }
+        Release(Key.W);
+        Assert.True(longest <= 2, longest + " frames apart, " + worst);
+    }
+
     [Fact]
     public void ACareerRaceKeepsItsStandingsToTheFinishLineAndEndsWhenThePlayerCrossesIt()
     {

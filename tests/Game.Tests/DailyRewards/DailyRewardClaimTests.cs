@@ -19,6 +19,21 @@ public sealed class DailyRewardClaimTests : DailyRewardTest
     }
 
     [Fact]
+    public void TheCountdownReadsAsTheTimeLeftToClaimUntilTodaysRewardIsClaimed()
+    {
+        Stored(12, 0, 1);
+        VisitAt(At(13, 9, 0));
+        OpenPanel();
+        Run(1.1);
+        Assert.Equal(("TIME LEFT TO CLAIM", "23 : 30 : 14"), (Panel.NextCaptionText!.Text, Panel.dailyRewardsTime_Text!.Text));
+        Claim();
+        Assert.Equal("NEXT REWARD IN", Panel.NextCaptionText.Text);
+        // The countdown itself goes on as it was.
+        Run(1.1);
+        Assert.Equal(("NEXT REWARD IN", "23 : 30 : 13"), (Panel.NextCaptionText.Text, Panel.dailyRewardsTime_Text.Text));
+    }
+
+    [Fact]
     public void ACashClaimReportsTheGainBeforeTheBalanceChangesThenPaysSavesAndFliesIntoTheHeader()
     {
         Stored(12, 1, 1);

@@ -158,6 +158,30 @@ public class GarageBackTests : GarageTest
         Assert.Equal((0f, 0f, -470f), (Y(garage.carSelectionPanel), X(garage.carInformationPanel), Y(garage.paintButtonPanel)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterTheCareerMapsBackTheCarStripStaysAwayFromTheModePanel(bool fromCareerResults)
+    {
+        var garage = OpenSeasonedGarage(g => { g.userLastSelectedGameMode = GameModeNumber.CareerRace; g.gameOvertoCareerMode = fromCareerResults; });
+        if (!fromCareerResults)
+        {
+            // Through the mode panel to the map.
+            Settle();
+            Next();
+            Settle();
+            Next();
+        }
+        // On the map, and once the garage's own start has played out, the strip is down.
+        Settle();
+        Assert.Equal(5, Pair.back);
+        Assert.Equal(-500, Y(garage.carSelectionPanel), 1);
+        Back();
+        Settle();
+        Assert.Equal(2, Pair.back);
+        Assert.Equal(-500, Y(garage.carSelectionPanel), 1);
+    }
+
     public static TheoryData<int, int, string> CareerLevels() => new()
     {
         { 0, 1, "City_Highway" }, { 9, 1, "City_Highway" }, { 10, 0, "Green_Highway" }, { 19, 0, "Green_Highway" },

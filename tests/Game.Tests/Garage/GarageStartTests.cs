@@ -14,6 +14,21 @@ namespace Redlane.Game.Tests.Garage;
 public class GarageStartTests : GarageTest
 {
     [Fact]
+    public void EachThumbnailOfTheStripShowsItsOwnCarsPicture()
+    {
+        var garage = OpenGarage();
+        var pictures = new List<Sprite>();
+        for (int car = 0; car < CarIndex.Count; car++)
+        {
+            var picture = garage.carButtons[car]!.Transform.Find("Card/Picture")?.Object.GetComponent<Image>();
+            Assert.NotNull(picture);
+            Assert.Same(Resources.Load<Sprite>(Redlane.Game.Content.CarPictures.PathPrefix + car), picture.Sprite);
+            pictures.Add(picture.Sprite!);
+        }
+        Assert.Equal(CarIndex.Count, pictures.Distinct().Count());
+    }
+
+    [Fact]
     public void TheSceneStartRunsItsStepsInOrderAndTheStartUpRoutineTintsTheSetAfterAFifthOfASecond()
     {
         var garage = OpenGarage(g => (g.garageBGcolor, g.withGlassReflectionShader) = (1, false));

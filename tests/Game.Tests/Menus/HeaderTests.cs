@@ -180,6 +180,68 @@ public class HeaderTests : MenuTest
         Assert.Equal("Zed 9", h.playerName_Text.Text);
     }
 
+    [Theory]
+    // typed into an emptied field, the field after it, the hint under it ("" hidden)
+    [InlineData("Zed 9", "Zed 9", "")]
+    [InlineData("Zoë", "Zo", "Only letters, digits and spaces are kept")]
+    [InlineData("Ace!", "Ace", "Only letters, digits and spaces are kept")]
+    [InlineData("Mira\U0001F600", "Mira", "Only letters, digits and spaces are kept")]
+    [InlineData("ABCDEFGHIJKLMNOP", "ABCDEFGHIJKLMNOP", "16 characters at most")]
+    [InlineData("ABCDEFGHIJKLMNOPQRS", "ABCDEFGHIJKLMNOP", "16 characters at most")]
+    public void TheNameFieldSaysWhatItDropsAsThePlayerTypes(string typed, string kept, string hint)
+    {
+        Boot(SceneNames.Garage);
+        H.StepSeconds(0.3);
+        var h = Header;
+        h.PlayerProfileAction();
+        h.PlayerNameEditButtonAction();
+        H.Step();
+        var filter = h.playerName_InputField!.Object.GetComponent<UIInputFieldIgnoreCharacter>()!;
+        Assert.False(filter.HintBox!.ActiveSelf);
+        h.playerName_InputField.Text = "";
+        H.Type(h.playerName_InputField.Transform.Path, typed);
+        Assert.Equal(kept, h.playerName_InputField.Text);
+        Assert.Equal((hint, hint.Length > 0), (filter.HintText!.Text, filter.HintBox.ActiveInHierarchy));
+        // A good character typed after a dropped one clears the hint.
+        if (hint.StartsWith("Only", StringComparison.Ordinal))
+        {
+            H.Type(h.playerName_InputField.Transform.Path, "x");
+            Assert.False(filter.HintBox.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void ALongNameIsDrawnInsideItsBoxInTheHeaderAndTheProfileAndKeptWhole()
+    {
+        Boot(SceneNames.Garage);
+        H.StepSeconds(0.3);
+        var h = Header;
+        h.PlayerProfileAction();
+        h.PlayerNameEditButtonAction();
+        H.Step();
+        h.playerName_InputField!.Text = "";
+        H.Type(h.playerName_InputField.Transform.Path, "WWWWWWWWWWWWWWWW");
+        h.PlayerNameEdit_OkButtonAction();
+        H.Step();
+        Assert.Equal("WWWWWWWWWWWWWWWW", Preferences.GetString("playerName"));
+        foreach (var label in new[] { h.playerName_Text!, h.playerNameInPlayerProfile_Text! })
+        {
+            Assert.Equal("WWWWWWWWWWWWWWWW", label.Text);
+            Assert.True(label.Layout.Width <= label.RectTransform.Rect.Width, label.Object.Name + " drawn " + label.Layout.Width + " wide in a box of " + label.RectTransform.Rect.Width);
+            Assert.True(label.DrawnFontSize >= HeaderPanelBuilder.MinNameSize);
+        }
+        // The profile's name ends before its pencil.
+        var name = Ui.ScreenBounds(h.playerNameInPlayerProfile_Text!.Rect());
+        var pencil = Ui.ScreenBounds(h.playerNameEdit_Button!.Rect());
+        Assert.True(name.XMin + h.playerNameInPlayerProfile_Text.Layout.Width * name.Width / h.playerNameInPlayerProfile_Text.RectTransform.Rect.Width <= pencil.XMin);
+        // A short name keeps its full size.
+        h.PlayerNameEditButtonAction();
+        h.playerName_InputField.Text = "";
+        H.Type(h.playerName_InputField.Transform.Path, "Asha");
+        h.PlayerNameEdit_OkButtonAction();
+        Assert.Equal(h.playerName_Text.FontSize, h.playerName_Text.DrawnFontSize);
+    }
+
     // An emptied field, or one of spaces only, on OK: the name from before the edit is kept, shown, saved and
     // there after a restart.
     [Theory]

@@ -282,6 +282,31 @@ public class RaceSyncTests : RoomRaceTest
     }
 
     [RoomFact]
+    public void NoReportLeavesTheParkingSpotOnlyReportsFromTheRoad()
+    {
+        Register(size: 2);
+        SpawnOwn(index: 0);
+        SpawnOther("a", 1, "Ana");
+        InTheRace();
+        G.sendUpdatePositionDuration = 0.1f;
+        G.userLastSelectedCar = 2;
+        var own = CarOf(ServerId)!;
+        Assert.True(Math.Abs(own.Transform.Position.X) > NetworkClient.MaxAcross, "the own racer starts at the parking spot");
+        // Regular sends are due every tenth of a second and the final one at once: none leaves the parking spot.
+        (G.multiplayerTargetDistance, G.userTravelledDistance) = (3, 3.1f);
+        StepReal(0.6);
+        Assert.DoesNotContain("updatePosition", Sent);
+
+        var raceCar = new SceneObject("Car2");
+        raceCar.Transform.Position = new Vector3(-2.5f, 0, 40);
+        Client.SetParentForThePlayerCube(ServerId);
+        UntilServerHas(() => Rooms.Received.Count(r => r.name == "updatePosition") >= 3, "reports from the road");
+        Assert.All(Rooms.Received.Where(r => r.name == "updatePosition"),
+            r => Assert.Equal("{\"x\":-2.5,\"z\":40}", r.data!["p"]!.ToJsonString()));
+        Assert.True(own.GetComponent<NetworkTransform>()!.sentTheFinalSyncData);
+    }
+
+    [RoomFact]
     public void HostileReportsAreIgnoredAndHornsAndTauntsReachTheirCars()
     {
         var car = RaceAgainstOne(new Vector3(0, 0.5f, 100));

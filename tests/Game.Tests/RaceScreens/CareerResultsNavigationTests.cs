@@ -2,6 +2,8 @@ using Xunit;
 using Redlane.Platform;
 using Redlane.Game.Boot;
 using Redlane.Game.Menus;
+using Redlane.Game.Race;
+using Redlane.Game.Services;
 using Redlane.Game.State;
 using Redlane.Game.Tournaments;
 
@@ -92,6 +94,42 @@ public class CareerResultsNavigationTests : CareerResultsTest
         Assert.True(G.gameOvertoCareerMode);
         Assert.Equal(SceneKind.Garage, G.currentScene);
         Assert.Equal(SceneNames.Garage, Asked);
+    }
+
+    [Theory]
+    // how Next is pressed: before the results' advert opens, or held down while it opens and let go over it
+    [InlineData("clicked before the advert")]
+    [InlineData("held as the advert opens")]
+    public void OneNextLeadsOnAfterTheResultsAdvert(string press)
+    {
+        (AdStandIn.FillEnabled, AdStandIn.LoadSeconds, AdStandIn.InterstitialSeconds) = (true, 0.1, 1);
+        OpenCareerScreen(GameModeNumber.CareerRace, g => { g.careerRaceModeLocked[3] = CareerLevelStatus.Current; g.minimumTimeToShowInterstitialAds = 0; });
+        var ads = AdsManager.instance!;
+        ads.LoadInterstitial();
+        H.StepUntil(() => AdStandIn.Interstitial.IsReady(AdsManager.InterstitialAdUnitId), 2, "an interstitial loaded");
+        (ads.lastShownInterstitialAdTime, ads.lastShownRewardedVideoTime) = (-1000, -1000);
+        CareerStandings(G, 3, [1, 0]);
+        EndTheRace();
+        Assert.True(ads.InterstitialPending);
+        var next = H.WidgetCenter(Career.nextCareerMode_Button!.Transform.Path);
+        if (press.StartsWith("clicked", StringComparison.Ordinal)) H.ClickAt(next);
+        else
+        {
+            H.Input.PointerMove(next);
+            H.Input.PointerDown(next);
+            H.StepUntil(() => AdStandIn.IsShowing, 2, "the advert over the held button");
+            H.Input.PointerUp(next);
+            H.Step();
+        }
+        // Nothing loads under the advert; once it is closed the one press leads on.
+        H.StepUntil(() => AdStandIn.IsShowing, 2, "the advert");
+        Assert.Equal("", Asked);
+        var panel = SceneObject.Find(AdPanel.ObjectName)!.GetComponent<AdPanel>()!;
+        H.StepUntil(() => panel.Finished, 3, "the advert's end");
+        panel.Close();
+        H.StepUntil(() => Asked == SceneNames.Garage, 2, "the career map");
+        Assert.Equal(4, G.careerRaceModeLevelNumber);
+        Assert.True(G.gameOvertoCareerMode);
     }
 
     [Fact]

@@ -61,13 +61,23 @@ public static class ControlSprites
         return r;
     });
 
-    /// <summary>A horn's bell with two sound arcs.</summary>
+    /// <summary>An air horn, so it never reads as the sound switch's loudspeaker: a squeeze bulb, a short pipe and a
+    /// bell that flares out to a rimmed mouth.</summary>
     public static Sprite Horn => Get("Horn", () =>
     {
         var r = new VectorRaster();
-        r.Begin().Polygon(V(0.12f, 0.42f), V(0.3f, 0.42f), V(0.56f, 0.2f), V(0.56f, 0.8f), V(0.3f, 0.58f), V(0.12f, 0.58f))
-            .Arc(V(0.56f, 0.5f), 0.14f, -0.9f, 0.9f, W)
-            .Arc(V(0.56f, 0.5f), 0.28f, -0.9f, 0.9f, W);
+        const int steps = 12;
+        var bell = new Vector2[2 * (steps + 1)];
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps, x = 0.44f + 0.4f * t, h = 0.045f + 0.19f * MathF.Pow(t, 2.2f);
+            bell[i] = V(x, 0.5f + h);
+            bell[^(i + 1)] = V(x, 0.5f - h);
+        }
+        r.Begin().Circle(V(0.19f, 0.5f), 0.11f, 48)
+            .Stroke(W, false, V(0.26f, 0.5f), V(0.46f, 0.5f))
+            .Polygon(bell)
+            .RoundRect(0.82f, 0.24f, 0.89f, 0.76f, 0.03f);
         return r;
     });
 

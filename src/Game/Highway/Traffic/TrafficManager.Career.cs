@@ -54,6 +54,7 @@ public sealed partial class TrafficManager
     private void CreateTheCareerRaceTables(GameManager g, int opponents)
     {
         int racers = opponents + 1;
+        _standingsShown = false;
         g.careerRaceModeCarsZPos = new float[racers];
         g.careerRacePlayersRankIndex = new int[racers];
         g.playersCompletedTheRace = new bool[racers];

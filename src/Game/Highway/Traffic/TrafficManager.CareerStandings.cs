@@ -6,7 +6,8 @@ using Redlane.Game.State;
 namespace Redlane.Game.Highway;
 
 // The career race's standings: every frame each racer's progress, the opponents' catch-up rule and the finishes;
-// every half second a re-sort that moves the badges and the standings panel's rows. Slot 0 is first place; the
+// every half second a re-sort that moves the badges and the standings panel's rows (the first one of a race always
+// does, so the panel never shows a place the table does not hold). Slot 0 is first place; the
 // finished flags and times belong to the slots, so a finished racer's slot never moves again.
 public sealed partial class TrafficManager
 {
@@ -52,7 +53,9 @@ public sealed partial class TrafficManager
         }
         playOnceFinishParticles = false;
 
-        if (Time.GameTime - lastSortedTimeForCareerRaceMode > SortInterval && !g.gameOver) PlayersPositionSorting();
+        // The first sort comes as soon as every racer has its progress, not half a second into the race.
+        bool firstSort = !_standingsShown && k == rank.Length - 1;
+        if ((firstSort || Time.GameTime - lastSortedTimeForCareerRaceMode > SortInterval) && !g.gameOver) PlayersPositionSorting();
         GamePlayUI.instance?.PreviewMapAllign(k);
     }
 
@@ -83,6 +86,14 @@ public sealed partial class TrafficManager
         lastSortedTimeForCareerRaceMode = Time.GameTime;
         if (g?.careerRacePlayersRankIndex is not { } rank || g.careerRaceModeCarsZPos is not { } z) return;
         SortThePlayersPositions(z, rank);
+        // The first sort shows the table even when nothing moved: the panel's start-up place text is a guess, and
+        // the racers may already stand in another order than it says.
+        if (!_standingsShown)
+        {
+            _standingsShown = true;
+            playerPosInRankChanged = true;
+            g.playersRankUpdated = true;
+        }
         if (playerPosInRankChanged)
         {
             int opponents = g.careerRaceModeNumberOfOpponents;

@@ -95,6 +95,8 @@ public sealed partial class TrafficManager : Component
     internal ParticleSystem? flowerpotBox_One_Particle, flowerpotBox_Two_Particle;
     internal bool playerPosInRankChanged, playOnceFinishParticles, userFinishedTheRace;
     internal float lastSortedTimeForCareerRaceMode;
+    /// <summary>A sort of this race has put the badges and the standings panel in the table's order.</summary>
+    private bool _standingsShown;
     internal float userTimeToCompleteTheRace = -1;
 
     /// <summary>Why the server's traffic layout was refused; null when it was used or none was needed.</summary>

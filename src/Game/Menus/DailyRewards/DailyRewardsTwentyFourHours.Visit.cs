@@ -100,6 +100,7 @@ public sealed partial class DailyRewardsTwentyFourHours
 
     public void DailyRewardsClaimedCheckStatus()
     {
+        CaptionTheCountdown();
         if (DayClaimed)
         {
             SetClaimUsable(false);
@@ -130,10 +131,17 @@ public sealed partial class DailyRewardsTwentyFourHours
         if (intervalTimeToUpdateTime >= 1)
         {
             if (dailyRewardsTime_Text != null) dailyRewardsTime_Text.Text = CountdownText(twentyFourHoursInSeconds);
+            CaptionTheCountdown();
             intervalTimeToUpdateTime = 0;
         }
         if (twentyFourHoursInSeconds <= 0) NextRewardDay();
         if (watchedVideoCount < availableWatchVideoCount) checkAndChangeWatchVideoButtonColor();
+    }
+
+    // While today's reward waits, the same countdown is the time left to claim it.
+    private void CaptionTheCountdown()
+    {
+        if (NextCaptionText != null) NextCaptionText.Text = DayClaimed ? NextRewardWords : TimeToClaimWords;
     }
 
     /// <summary>"HH : MM : SS", each at least two digits; a full day reads 24 : 00 : 00. The moment the countdown runs
@@ -165,10 +173,11 @@ public sealed partial class DailyRewardsTwentyFourHours
         refreshTheSeventhDayRewardsUI();
     }
 
-    private static void SetClaimed(GameManager g, int claimed)
+    private void SetClaimed(GameManager g, int claimed)
     {
         g.dailyRewardsClaimed = claimed;
         Prefs?.SetDailyRewardsClaimed(claimed);
+        CaptionTheCountdown();
     }
 
     private void SetClaimUsable(bool usable)

@@ -26,6 +26,9 @@ public sealed partial class DailyRewardsTwentyFourHours : Component
 
     public const string VideoCountKey = "SevenDays_RVCount", StreakKey = "SevenDays_days", ClaimTypeKey = "SevenDays_LastClaimedType";
     public const string ClaimWords = "CLAIM", ClaimedWords = "CLAIMED", CarWords = "Metal-X Car!";
+    /// <summary>The countdown's caption: the time to the next reward once today's is claimed, else the time left to
+    /// claim today's.</summary>
+    public const string NextRewardWords = "NEXT REWARD IN", TimeToClaimWords = "TIME LEFT TO CLAIM";
     /// <summary>The car day 7 unlocks while it is locked.</summary>
     public const int SeventhDayCar = CarIndex.METAL_X;
     public static readonly Color ClaimedAmountColor = new(0.4716f, 0.4716f, 0.4716f, 1), OpenAmountColor = new(0.9607f, 0.7254f, 0.2352f, 1);
@@ -53,6 +56,8 @@ public sealed partial class DailyRewardsTwentyFourHours : Component
 
     // Widgets the scene sets.
     public Label? dailyRewardsTime_Text, cash_Text, claim_Text, watchAndEarn_Text, watchVideoCountText, watchVideoCashValueText, infoText;
+    /// <summary>The caption over the countdown.</summary>
+    public Label? NextCaptionText;
     public Button? claimNow_Button, close_Button, watchAndEarn_Button;
     public Image? watchAndEarn_VideoIcon, bg_fx_Image;
     public RectTransform? dailyRewards_Transform;

@@ -9,6 +9,9 @@ namespace Redlane.Game.Menus;
 public static partial class HeaderPanelBuilder
 {
     public const string AvatarButtonPrefix = "Avatar";
+    /// <summary>The smallest size a long name is drawn at: sixteen of the widest letters fit the name boxes, and it
+    /// stays readable at 1280×720.</summary>
+    public const float MinNameSize = 20;
 
     private static void BuildProfile(HeaderPanelUI ui, Transform canvas)
     {
@@ -29,6 +32,8 @@ public static partial class HeaderPanelBuilder
         var nameLabel = MenuUi.Text("PlayerName", w, GameManager.DefaultPlayerName, UiStyle.PanelTitle, V(0.5f, 0.5f), V(380, 56), V(90, 310), FontStyle.Bold, TextAnchor.MiddleLeft);
         nameLabel.Wrap = false;
         nameLabel.Truncate = true;
+        // A long name is drawn smaller rather than into the pencil after it; the stored name stays whole.
+        nameLabel.ShrinkToFitMin = MinNameSize;
         nameLabel.RichText = false;
         ui.playerNameInPlayerProfile_Text = nameLabel;
         ui.playerNameLabel_GO = nameLabel.Object;
@@ -41,6 +46,19 @@ public static partial class HeaderPanelBuilder
             filter.UpdateField();
             ui.PlayerNameChangeInPlayerProfileOnChange();
         });
+        // Under the field, as the player types: what the field keeps, over a backdrop so it reads over the level line.
+        var hintBox = Ui.Create<Image>("NameHint", nameField.Transform);
+        hintBox.Rect().Place(V(0, 0), V(520, 40), V(0, -6), V(0, 1));
+        hintBox.Color = UiStyle.Dark;
+        hintBox.CornerRadius = 8;
+        hintBox.RaycastTarget = false;
+        var hint = UiStyle.MakeLabel("Text", hintBox.Transform, "", UiStyle.Caption, FontStyle.Regular, TextAnchor.MiddleLeft, UiStyle.Orange);
+        hint.Rect().Stretch(12, 0, 12, 0);
+        hint.Wrap = false;
+        hint.RaycastTarget = false;
+        filter.HintText = hint;
+        filter.HintBox = hintBox.Object;
+        hintBox.Object.SetActive(false);
         ui.playerName_InputField = nameField;
         ui.playerNameEditOK_Button = UiStyle.MakeButton("NameOK_Button", nameField.Transform, "OK", V(96, 56), V(250, 0));
         nameField.Object.SetActive(false);

@@ -123,6 +123,8 @@ public static partial class HeaderPanelBuilder
         name.Rect().Place(V(0, 0.5f), V(380, 40), V(116, 18));
         name.Wrap = false;
         name.Truncate = true;
+        // A long name is drawn smaller rather than over the experience bar beside it.
+        name.ShrinkToFitMin = MinNameSize;
         // A name comes from the player or the server: shown as written.
         name.RichText = false;
         ui.playerName_Text = name;

@@ -60,7 +60,7 @@ internal static partial class LandingCanvasBuilder
         daily.claimNow_Button = claim;
         daily.claim_Text = claim.Transform.Find("Text")!.Object.GetComponent<Label>();
 
-        MenuUi.Text("NextCaption", panel, "NEXT REWARD IN", UiStyle.Caption, V(0.5f, 0.5f), V(340, 34), V(x, -252), FontStyle.Bold, color: new Color(1, 1, 1, 0.7f));
+        daily.NextCaptionText = MenuUi.Text("NextCaption", panel, DailyRewardsTwentyFourHours.NextRewardWords, UiStyle.Caption, V(0.5f, 0.5f), V(340, 34), V(x, -252), FontStyle.Bold, color: new Color(1, 1, 1, 0.7f));
         UiStyle.MakeIcon("Timer", panel, Icon.Timer, 40, UiStyle.Gold, V(x - 150, -302));
         var time = MenuUi.Text("DailyRewardsTime_Text", panel, "-- : -- : --", 44, V(0.5f, 0.5f), V(300, 60), V(x + 20, -302), FontStyle.Bold);
         time.Wrap = false;

@@ -56,6 +56,9 @@ public sealed class NetworkTransform : Component
             StartRoutine(AttachToTheCar());
         }
         if (g.userLastSelectedGameMode == GameModeNumber.Multiplayer && !g.gameStarted) return;
+        // Until the object rides on the race's car it waits at the parking spot, which every peer would refuse as a
+        // report from outside the road: nothing is sent before it stands on the road.
+        if (!StandsOnTheRoad()) return;
         if (g.userTravelledDistance >= g.multiplayerTargetDistance && !sentTheFinalSyncData)
         {
             sentTheFinalSyncData = true;
@@ -67,6 +70,9 @@ public sealed class NetworkTransform : Component
             lastDataSyncTime = Time.GameTime;
         }
     }
+
+    /// <summary>The object is across the road as a peer checks a report (the parking spot is far to the side).</summary>
+    public bool StandsOnTheRoad() => Math.Abs(Transform.Position.X) <= NetworkClient.MaxAcross;
 
     private IEnumerator<Wait> AttachToTheCar()
     {

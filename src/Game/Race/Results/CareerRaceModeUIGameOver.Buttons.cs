@@ -53,8 +53,39 @@ public sealed partial class CareerRaceModeUIGameOver
         Load(SceneNames.Garage);
     }
 
-    /// <summary>The career map at the next level.</summary>
+    /// <summary>The career map at the next level; while the results' advert is on its way or on screen, once it has
+    /// closed, so one press always leads on.</summary>
     public void NextCareerModeButtonAction()
+    {
+        if (G is not { }) return;
+        if (AdvertInTheWay())
+        {
+            if (_nextAfterTheAdvert) return;
+            _nextAfterTheAdvert = true;
+            StartRoutine(NextAfterTheAdvert());
+            return;
+        }
+        GoToTheNextLevel();
+    }
+
+    /// <summary>Next let go over an advert that opened while it was held: the press that the advert took still leads on.</summary>
+    public void NextReleased()
+    {
+        if (AdStandIn.IsShowing) NextCareerModeButtonAction();
+    }
+
+    private bool _nextAfterTheAdvert;
+
+    private static bool AdvertInTheWay() => AdStandIn.IsShowing || AdsManager.instance is { InterstitialPending: true };
+
+    private IEnumerator<Wait> NextAfterTheAdvert()
+    {
+        while (AdvertInTheWay()) yield return Wait.NextFrame;
+        _nextAfterTheAdvert = false;
+        GoToTheNextLevel();
+    }
+
+    private void GoToTheNextLevel()
     {
         if (G is not { } g) return;
         if (g.careerRaceModeLevelNumber != LastLevel) g.careerRaceModeLevelNumber++;

@@ -165,6 +165,7 @@ public static partial class CareerRaceModeUIGameOverBuilder
         next.icon.Color = UiStyle.Dark;
         next.label.Color = UiStyle.Dark;
         next.button.OnClick.AddListener(ui.NextCareerModeButtonAction);
+        next.button.OnRelease.AddListener(ui.NextReleased);
         ui.nextCareerMode_Button = next.button;
         ui.nextButtonCareerRaceMode_GO = next.button.Object;
         next.button.Object.SetActive(false);

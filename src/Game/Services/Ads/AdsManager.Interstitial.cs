@@ -18,22 +18,37 @@ public sealed partial class AdsManager
     public void ShowInterstitial()
     {
         Diagnose("ShowInterstitial() called");
+        if (!InterstitialAllowedNow()) return;
+        AdStandIn.Interstitial.Show(InterstitialAdUnitId);
+    }
+
+    private bool InterstitialAllowedNow()
+    {
         float now = Time.GameTime;
         int interval = GameManager.instance?.minimumTimeToShowInterstitialAds ?? 120;
-        if (now <= lastShownInterstitialAdTime + interval) return;
-        if (now <= lastShownRewardedVideoTime + InterstitialAfterRewardedSeconds) return;
-        if (!AdStandIn.Interstitial.IsReady(InterstitialAdUnitId)) return;
-        AdStandIn.Interstitial.Show(InterstitialAdUnitId);
+        if (now <= lastShownInterstitialAdTime + interval) return false;
+        if (now <= lastShownRewardedVideoTime + InterstitialAfterRewardedSeconds) return false;
+        return AdStandIn.Interstitial.IsReady(InterstitialAdUnitId);
     }
 
     /// <summary>An interstitial one real second from now (pausing does not hold it), when the gaps allow it; the
     /// results screens ask for it.</summary>
     public void showTheInterstialAdAfterSomeDelay() => StartRoutine(InterstitialAfterDelay());
 
+    /// <summary>An interstitial asked for after a delay has not been tried yet and would show now: a screen that
+    /// leaves in that time waits for it, so the advert does not land on the way out.</summary>
+    public bool InterstitialPending => _interstitialsPending > 0 && InterstitialAllowedNow();
+    private int _interstitialsPending;
+
     private IEnumerator<Wait> InterstitialAfterDelay()
     {
-        yield return Wait.RealSeconds(1);
-        ShowInterstitial();
+        _interstitialsPending++;
+        try
+        {
+            yield return Wait.RealSeconds(1);
+            ShowInterstitial();
+        }
+        finally { _interstitialsPending--; }
     }
 
     private void OnInterstitialLoadedEvent(string adUnitId, AdInfo info)

@@ -12,12 +12,14 @@ public class Label : Graphic, IHasText
     private bool _rich = true, _wrap = true, _truncate;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private float _lineSpacing = 1;
+    private float _fitMin;
     private FontSet? _fonts;
 
     private RichTextResult? _parsed;
     private TextLayoutResult _layout = new();
     private Vector2 _laidFor = new(-1, -1);
     private bool _layoutDirty = true;
+    private float _drawnSize;
 
     // Text written as characters (a number that changes every refresh) waits in this buffer and becomes a string only
     // when someone reads it, so writing it makes nothing.
@@ -54,6 +56,11 @@ public class Label : Graphic, IHasText
     public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; Relayout(); } }
     /// <summary>Lines beyond the rectangle's height are dropped instead of running over.</summary>
     public bool Truncate { get => _truncate; set { if (_truncate == value) return; _truncate = value; Relayout(); } }
+    /// <summary>Above zero, for a text that does not wrap: a line wider than the rectangle is drawn smaller, down to
+    /// this size, so that it stays inside (names typed by players are the case).</summary>
+    public float ShrinkToFitMin { get => _fitMin; set { value = float.IsFinite(value) ? MathF.Max(0, value) : 0; if (_fitMin == value) return; _fitMin = value; Relayout(); } }
+    /// <summary>The size the text is drawn at: the font size, or less when it is shrunk to fit.</summary>
+    public float DrawnFontSize { get { _ = Layout; return _drawnSize; } }
     public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; _layoutDirty = true; } }
     public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; Relayout(); } }
     /// <summary>A thin dark edge so numbers read over any background; width in canvas units.</summary>
@@ -79,7 +86,15 @@ public class Label : Graphic, IHasText
             var size = RectTransform.Rect.Size;
             if (_layoutDirty || size != _laidFor)
             {
-                TextLayout.Layout(Parsed.Runs, Fonts, new TextSettings
+                var runs = Parsed.Runs;
+                _drawnSize = _size;
+                if (_fitMin > 0 && !_wrap && size.X > 0 && PreferredWidth > size.X && _size > _fitMin)
+                {
+                    // Widths follow the size, so one step finds it; a hair under keeps the last glyph inside.
+                    _drawnSize = MathF.Max(_fitMin, _size * size.X / PreferredWidth * 0.99f);
+                    runs = Platform.RichText.Parse(_text, _drawnSize, Color.White, _style, _rich).Runs;
+                }
+                TextLayout.Layout(runs, Fonts, new TextSettings
                 {
                     Width = size.X, Height = size.Y, Wrap = _wrap, Truncate = _truncate, Alignment = _alignment, LineSpacing = _lineSpacing,
                 }, _layout);
