@@ -224,7 +224,8 @@ internal static partial class GarageCanvas
             var card = Plain("Card", thumb.Transform, UiStyle.Dark, UiStyle.Corner);
             card.Rect().Stretch();
             var paint = g != null ? g.colorCode[Math.Clamp(g.appliedColorId[car], 0, g.colorCode.Length - 1)] : Color.White;
-            UiStyle.MakeIcon("Icon", card.Transform, Icon.Car, 110, paint, new Vector2(0, 18));
+            // Above the name's line at the card's foot, not over it.
+            UiStyle.MakeIcon("Icon", card.Transform, Icon.Car, 100, paint, new Vector2(0, 26));
             var name = Text("Name", card.Transform, CarTable.Identities[car].carName, UiStyle.Caption, new Vector2(0.5f, 0), new Vector2(190, 34), new Vector2(0, 24), FontStyle.Bold);
             name.Wrap = false;
             locks[car] = UiStyle.MakeIcon("CarLocked_" + id, thumb.Transform, Icon.Lock, 40, UiStyle.Red, new Vector2(-26, -24), new Vector2(1, 1));
