@@ -65,7 +65,7 @@ internal static partial class GarageCanvas
         TipBox(garage, light.Transform);
 
         // Top right of centre: clear of the tip box wherever it stands, of the backdrop toggle and of the header.
-        var skip = UiStyle.MakeButton("Skip_Button", root.Transform, "SKIP TOUR", new Vector2(240, 72), new Vector2(300, -150), primary: false, new Vector2(0.5f, 1));
+        var skip = UiStyle.MakeButton("Skip_Button", root.Transform, "SKIP TOUR", new Vector2(264, 72), new Vector2(300, -150), primary: false, new Vector2(0.5f, 1));
         skip.Rect().Pivot = new Vector2(0.5f, 1);
         skip.Rect().AnchoredPosition = new Vector2(300, -150);
         garage.skip_Button = skip;

@@ -24,7 +24,7 @@ public static class GarageScene
     public const string GameModePath = FxCanvasName + "/" + GameMode.ObjectName;
 
     /// <summary>The strip's layout: thumbnail width, the distance between thumbnails and the visible width.</summary>
-    public const float ThumbnailWidth = 200, ThumbnailPitch = 250, StripViewWidth = 1500;
+    public const float ThumbnailWidth = 200, ThumbnailPitch = 250, StripViewWidth = 1250;
 
     /// <summary>The garage's sound sources under "Audios", by the name the garage looks them up by.</summary>
     public static class Sounds

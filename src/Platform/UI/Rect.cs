@@ -66,4 +66,12 @@ public static class RectMath
         float lw = MathF.Log2(window.X / reference.X), lh = MathF.Log2(window.Y / reference.Y);
         return MathF.Pow(2, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0, 1));
     }
+
+    /// <summary>The canvas scale at which the reference resolution just fits in the window (the smaller of the two
+    /// ratios): the canvas is then at least the reference in both directions.</summary>
+    public static float CanvasScaleToFit(Vector2 window, Vector2 reference)
+    {
+        if (window.X <= 0 || window.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1;
+        return MathF.Min(window.X / reference.X, window.Y / reference.Y);
+    }
 }

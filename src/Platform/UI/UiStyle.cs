@@ -81,11 +81,13 @@ public static class UiStyle
         return img;
     }
 
-    /// <summary>A full-window canvas with the reference resolution.</summary>
+    /// <summary>A full-window canvas with the reference resolution, scaled by the window's shorter side so the
+    /// reference rectangle fits in a window of any shape.</summary>
     public static Canvas MakeCanvas(string name, int sortOrder = 0)
     {
         var c = Ui.Create<Canvas>(name);
         c.SortOrder = sortOrder;
+        c.FitReference = true;
         return c;
     }
 }

@@ -44,6 +44,20 @@ public class RectTransformTests
     public void Canvas_scale_follows_the_window_by_width_height_or_between(float w, float h, float match, float scale) =>
         Assert.Equal(scale, RectMath.CanvasScale(new Vector2(w, h), new Vector2(1920, 1080), match), 3);
 
+    [Theory]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(1280, 720, 0.6667f)]
+    [InlineData(1024, 768, 0.5333f)]    // 4:3: the width decides, the canvas is 1920 × 1440
+    [InlineData(1600, 500, 0.463f)]     // a strip: the height decides, the canvas is 3456 × 1080
+    [InlineData(0, 0, 1)]
+    public void A_canvas_that_fits_the_reference_scales_by_the_shorter_side(float w, float h, float scale)
+    {
+        Assert.Equal(scale, RectMath.CanvasScaleToFit(new Vector2(w, h), new Vector2(1920, 1080)), 3);
+        if (w <= 0) return;
+        var canvas = new Vector2(w, h) / scale;
+        Assert.True(canvas.X >= 1919 && canvas.Y >= 1079, $"{canvas}");
+    }
+
     [Fact]
     public void World_corners_follow_scale_and_rotation_about_the_pivot()
     {

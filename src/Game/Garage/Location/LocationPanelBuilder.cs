@@ -99,9 +99,11 @@ public static class LocationPanelBuilder
         overlay.Rect().Place(V(0.5f, 1), V(CardSize.X, 200), V(0, Location.LockRestY), V(0.5f, 1));
         overlay.Color = new Color(0.04f, 0.05f, 0.08f, 0.72f);
         overlay.RaycastTarget = false;
-        UiStyle.MakeIcon("Lock", overlay.Transform, Icon.Lock, 76, UiStyle.Gold, V(0, 16));
+        // Low enough in the overlay that, raised for the price, the padlock still clears the cash badge in the card's
+        // top right (down to 58 units from the top).
+        UiStyle.MakeIcon("Lock", overlay.Transform, Icon.Lock, 56, UiStyle.Gold, V(0, -25));
         var lockedText = UiStyle.MakeLabel("Locked", overlay.Transform, "LOCKED", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Red);
-        lockedText.Rect().Place(V(0.5f, 0.5f), V(300, 30), V(0, -44));
+        lockedText.Rect().Place(V(0.5f, 0.5f), V(300, 30), V(0, -76));
         location.lockStatus_GO[l] = overlay.Object;
         location.LockStatusTransform[l] = overlay.Rect();
 

@@ -25,7 +25,13 @@ public static partial class HeaderPanelBuilder
             var canvas = UiStyle.MakeCanvas(CanvasName, SortOrder);
             var daily = MenuUi.Dimmer("DailyRewardsBG", canvas.Transform);
             var header = Ui.CreateObject(PanelName, canvas.Transform);
-            header.Rect().Place(V(0.5f, 1), V(1920, BarHeight), V(0, HiddenAbove), V(0.5f, 1));
+            // Across the window's whole top edge, so a wider window takes the logo and the gear out to its corners.
+            var bar = header.Rect();
+            bar.Place(V(0.5f, 1), V(1920, BarHeight), V(0, HiddenAbove), V(0.5f, 1));
+            bar.AnchorMin = V(0, 1);
+            bar.AnchorMax = V(1, 1);
+            bar.SizeDelta = V(0, BarHeight);
+            bar.AnchoredPosition = V(0, HiddenAbove);
             var ui = header.AddComponent<HeaderPanelUI>();
             ui.headerPanel_Transform = header.Rect();
             ui.dailyrewardsBG_Image = daily;

@@ -41,7 +41,13 @@ public sealed partial class BottomButtonsPanel
         for (int i = 0; i < Tabs.Length; i++)
         {
             var tab = Ui.Create<Image>("Tab_" + i, bar.Transform);
-            tab.Rect().Place(new Vector2((i + 0.5f) / Tabs.Length, 0.5f), new Vector2(360, 108), Vector2.Zero);
+            // Each tab fills its own fifth of the bar less a small gap, so neighbours never share a strip of the pointer.
+            var slot = tab.Rect();
+            slot.Place(new Vector2((i + 0.5f) / Tabs.Length, 0.5f), new Vector2(360, 108), Vector2.Zero);
+            slot.AnchorMin = new Vector2((float)i / Tabs.Length, 0.5f);
+            slot.AnchorMax = new Vector2((float)(i + 1) / Tabs.Length, 0.5f);
+            slot.SizeDelta = new Vector2(-8, 108);
+            slot.AnchoredPosition = Vector2.Zero;
             tab.Color = Color.Clear;
             images[i] = Highlight(tab.Transform);
             if (i == BottomTab.Multiplayer)

@@ -22,9 +22,11 @@ public static partial class RaceCanvasBuilder
     {
         var sorting = canvas.Find(GamePause.CustomisationCanvasName + "/ParentOfCusCanvas")!.Object.GetComponent<SortingControlCustomisation>()!;
         var group = Group(EditorPanelName, canvas, V(0, 2000));
-        var panel = Panel("OpacityPanel", group, Top, V(1400, 150), V(0, -156), 0.92f);
-        Text("Title", panel.Transform, "CONTROLS EDITOR", UiStyle.PanelTitle, V(0, 0.5f), V(380, 48), V(40, 22), TextAnchor.MiddleLeft, color: UiStyle.Gold);
-        Text("SelectedButtonName", panel.Transform, "(Brake Button)", UiStyle.Body, V(0, 0.5f), V(380, 40), V(40, -28), TextAnchor.MiddleLeft);
+        // A low strip between the race clock at the top (down to 144 units) and the standings (from 256 down), so
+        // it covers neither.
+        var panel = Panel("OpacityPanel", group, Top, V(1400, 100), V(0, -150), 0.92f);
+        Text("Title", panel.Transform, "CONTROLS EDITOR", UiStyle.PanelTitle, V(0, 0.5f), V(400, 48), V(32, 20), TextAnchor.MiddleLeft, color: UiStyle.Gold);
+        Text("SelectedButtonName", panel.Transform, "(Brake Button)", UiStyle.Body, V(0, 0.5f), V(400, 40), V(32, -24), TextAnchor.MiddleLeft);
         Text("OpacityTitle", panel.Transform, "OPACITY", UiStyle.Caption, V(0, 0.5f), V(200, 32), V(460, 30), TextAnchor.MiddleLeft, color: UiStyle.Gold);
         var track = Ui.Create<Image>("ButtonOpacity_Slider", panel.Transform);
         track.Rect().Place(V(0, 0.5f), V(470, 16), V(460, -22), V(0, 0.5f));
@@ -50,7 +52,7 @@ public static partial class RaceCanvasBuilder
         slider.HandleRect = handle.Rect();
         slider.SetValueWithoutNotify(0.7f);
         Text("OpacitySlider_Value", panel.Transform, "70 %", UiStyle.Body, V(0, 0.5f), V(110, 40), V(954, -22), TextAnchor.MiddleLeft, color: UiStyle.Orange);
-        var exit = UiStyle.MakeButton("Exit", panel.Transform, "SAVE & EXIT", V(300, 96), V(-174, 0), anchor: V(1, 0.5f));
+        var exit = UiStyle.MakeButton("Exit", panel.Transform, "SAVE & EXIT", V(300, 76), V(-174, 0), anchor: V(1, 0.5f));
         exit.OnClick.AddListener(sorting.SaveAndExit);
     }
 

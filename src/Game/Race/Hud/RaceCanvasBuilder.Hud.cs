@@ -61,8 +61,16 @@ public static partial class RaceCanvasBuilder
         gearBg.RimWidth = 3;
         gearBg.RimColor = UiStyle.Gold;
         gearBg.RaycastTarget = false;
-        Text("Gear_Title", speed.Transform, "GEAR", 20, V(1, 0.5f), V(90, 24), V(-70, 24), color: UiStyle.Gold);
-        Text("Gear", speed.Transform, "1/6", 34, V(1, 0.5f), V(100, 44), V(-70, -12), outline: 2);
+        // Both centred on the dial, not ending at its middle.
+        foreach (var gearText in new[]
+        {
+            Text("Gear_Title", speed.Transform, "GEAR", 20, V(1, 0.5f), V(90, 24), V(-70, 24), color: UiStyle.Gold),
+            Text("Gear", speed.Transform, "1/6", 34, V(1, 0.5f), V(100, 44), V(-70, -12), outline: 2),
+        })
+        {
+            gearText.Rect().Pivot = Centre;
+            gearText.Alignment = TextAnchor.MiddleCenter;
+        }
 
         Group("MiddleLeft_UI", display, V(-700, 0));
         Ui.CreateObject("Anchor", display.Find("MiddleLeft_UI")!).Rect().Place(Left, V(170, 280), V(200, -40), Centre);

@@ -30,11 +30,13 @@ public static partial class RaceCanvasBuilder
 
         var challenge = Ui.CreateObject("ChallengeMode", popup.Transform).Rect();
         challenge.Stretch();
-        Icon("Icon", challenge, RaceScreenSprites.Mode(GameModeNumber.Challenge), 84, V(0, -70), UiStyle.Gold, Top);
-        Text("ChallengeNumber_Text", challenge, "", UiStyle.Title, Top, V(900, 64), V(0, -150), color: UiStyle.Gold);
-        var description = Text("ChallengeType_Text", challenge, "", UiStyle.Body, Centre, V(920, 200), V(0, 10), style: FontStyle.Regular);
+        // Icon, number, goal and OK stacked as one block in the middle of the panel, the goal (one to three lines)
+        // just above the OK, so no band of empty panel opens between them.
+        Icon("Icon", challenge, RaceScreenSprites.Mode(GameModeNumber.Challenge), 84, V(0, -168), UiStyle.Gold, Top);
+        Text("ChallengeNumber_Text", challenge, "", UiStyle.Title, Top, V(900, 64), V(0, -226), color: UiStyle.Gold);
+        var description = Text("ChallengeType_Text", challenge, "", UiStyle.Body, Centre, V(920, 120), V(0, -26), style: FontStyle.Regular);
         description.Wrap = true;
-        UiStyle.MakeButton("OK_Button", challenge, "OK", V(320, 96), V(0, -230));
+        UiStyle.MakeButton("OK_Button", challenge, "OK", V(320, 96), V(0, -146));
 
         var chase = Ui.CreateObject("ChaseMode", popup.Transform).Rect();
         chase.Stretch();

@@ -76,7 +76,7 @@ public static partial class RaceCanvasBuilder
         var badge = Panel("PlaceBadge", panel, TopLeft, V(136, 46), V(StandingsWidth + 2 * StandingsMapGap + StandingsMapWidth, 0), 0.85f);
         badge.CornerRadius = 12;
         badge.RimColor = UiStyle.Gold;
-        Text("Caption", badge.Transform, "POS", 20, V(0, 0.5f), V(44, 30), V(10, 0), TextAnchor.MiddleLeft, color: UiStyle.Gold);
+        Text("Caption", badge.Transform, "POS", 20, V(0, 0.5f), V(52, 30), V(10, 0), TextAnchor.MiddleLeft, color: UiStyle.Gold);
         ui.userPosition_Text = Text("Place", badge.Transform, "", 32, V(1, 0.5f), V(60, 42), V(-8, 0), TextAnchor.MiddleRight, outline: 2);
     }
 

@@ -115,11 +115,12 @@ public static partial class RaceCanvasBuilder
 
     private static void BuildQuitPopup(Transform pause)
     {
-        var popup = Panel("QuitPopup", pause, Centre, V(960, 420), V(-1600, 0), 0.95f);
+        // Wider than the first race's tip box (1100 units) that may be up behind it, so none of that shows beside it.
+        var popup = Panel("QuitPopup", pause, Centre, V(1160, 420), V(-1600, 0), 0.95f);
         popup.Rect().Pivot = Centre;
         popup.Rect().AnchoredPosition = V(-1600, 0);
         Icon("Icon", popup.Transform, RaceScreenSprites.Home, 72, V(0, -70), UiStyle.Gold, Top);
-        var text = Text("Text", popup.Transform, "", UiStyle.PanelTitle, Centre, V(860, 120), V(0, 30));
+        var text = Text("Text", popup.Transform, "", UiStyle.PanelTitle, Centre, V(1060, 120), V(0, 30));
         text.Wrap = true;
         UiStyle.MakeButton("Yes", popup.Transform, "YES", V(300, 96), V(-180, -130));
         UiStyle.MakeButton("No", popup.Transform, "NO", V(300, 96), V(180, -130), primary: false);

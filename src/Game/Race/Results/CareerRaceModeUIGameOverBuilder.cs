@@ -142,7 +142,8 @@ public static partial class CareerRaceModeUIGameOverBuilder
         ui.garage_Button = BarButton(bar, "Garage_Button", "GARAGE", Icon.Gear, 250).button;
         ui.garage_Button.OnClick.AddListener(ui.GarageButtonAction);
 
-        var board = GameOverScreenBuilder.IconButton(bar, GameOverScreenBuilder.LiveOpsLeaderBoardButtonName, Icon.Trophy, Vector2.Zero);
+        var board = GameOverScreenBuilder.IconButton(bar, GameOverScreenBuilder.LiveOpsLeaderBoardButtonName, Icon.Trophy, Vector2.Zero,
+            GameOverScreenBuilder.TournamentBoardCaption);
         board.OnClick.AddListener(ui.onClickedLiveOpsLeaderBoardButton);
         board.Object.SetActive(false);
         ui.tile.liveOpsLeaderBoardButton = board.Object;

@@ -21,8 +21,9 @@ public static partial class GameOverScreenBuilder
         var home = BarButton(bar, HomeButtonName, "HOME", Icon.Home, V(-560, 0), 230);
         go.home_Button = home.button;
         go.homeImage = home.button.GetComponent<Image>();
-        go.garage_Button = BarButton(bar, GarageButtonName, "GARAGE", Icon.Gear, V(-300, 0), 250).button;
-        go.leaderBoard_Button = IconButton(bar, LeaderBoardButtonName, Icon.Trophy, V(-100, 0));
+        // Wide enough for its word beside the icon, with the same margin at the right as the others.
+        go.garage_Button = BarButton(bar, GarageButtonName, "GARAGE", Icon.Gear, V(-300, 0), 280).button;
+        go.leaderBoard_Button = IconButton(bar, LeaderBoardButtonName, Icon.Star, V(-100, 0), "LEADERBOARD");
 
         var replay = BarButton(bar, ReplayButtonName, "REPLAY", Icon.Replay, V(190, 0), 280);
         go.replay_Button = replay.button;
@@ -62,11 +63,17 @@ public static partial class GameOverScreenBuilder
         return (b, pic, label);
     }
 
-    internal static Button IconButton(Transform bar, string name, Icon icon, Vector2 at)
+    // A gold icon over a caption that names it: the bar can hold two such buttons, each told apart at a glance.
+    internal static Button IconButton(Transform bar, string name, Icon icon, Vector2 at, string caption)
     {
-        var b = UiStyle.MakeButton(name, bar, "", V(96, 96), at, primary: false);
-        b.Transform.Find("Text")!.Object.SetActive(false);
-        UiStyle.MakeIcon("Icon", b.Transform, icon, 56, UiStyle.Gold);
+        var b = UiStyle.MakeButton(name, bar, "", V(196, 96), at, primary: false);
+        var label = b.Transform.Find("Text")!.Object.GetComponent<Label>()!;
+        label.Text = caption;
+        label.FontSize = UiStyle.Caption - 2;
+        label.Color = UiStyle.Gold;
+        label.Alignment = TextAnchor.LowerCenter;
+        label.Rect().Stretch(8, 8, 8, 8);
+        UiStyle.MakeIcon("Icon", b.Transform, icon, 44, UiStyle.Gold, V(0, -10), V(0.5f, 1)).Rect().Pivot = V(0.5f, 1);
         return b;
     }
 
@@ -82,10 +89,13 @@ public static partial class GameOverScreenBuilder
         ring.CornerRadius = 24;
         ring.RaycastTarget = false;
         var handHolder = Ui.CreateObject("Hand", hint.Transform);
-        handHolder.Rect().Place(V(0.5f, 1), V(90, 90), V(40, 70));
+        // Straight over the ring's middle, so it points at home and at nothing beside it.
+        handHolder.Rect().Place(V(0.5f, 1), V(90, 90), V(0, 70));
         var hand = UiStyle.MakeIcon("Hand_Icon", handHolder.Transform, Icon.ArrowDown, 90, UiStyle.Gold);
         hand.Color = UiStyle.Gold.WithAlpha(0);
-        var skip = UiStyle.MakeButton("Skip_Button", hint.Transform, "SKIP", V(150, 60), V(0, 150), primary: false, anchor: V(0.5f, 1));
+        // Left of the ring on the bar's line, clear of the card above.
+        var skip = UiStyle.MakeButton("Skip_Button", hint.Transform, "SKIP", V(150, 60), V(-16, 0), primary: false, anchor: V(0, 0.5f));
+        skip.Rect().Pivot = V(1, 0.5f);
         skip.Transform.Find("Text")!.Object.GetComponent<Label>()!.FontSize = UiStyle.Caption + 2;
         hint.SetActive(false);
         go.onBoardingInstructionHighLight_GO = hint;

@@ -126,7 +126,8 @@ public static partial class GameOverScreenBuilder
 
     private static (RectTransform, RectTransform, Button) SmallOffer(Transform root, string name, string text)
     {
-        var slide = SlidingPart(name, root, V(1, 0), V(360, 88), V(-64, 168), V(0, SmallOfferStartY), V(1, 0));
+        // Right of the card (which ends 340 units short of the right edge), so it covers none of its rows.
+        var slide = SlidingPart(name, root, V(1, 0), V(312, 88), V(-12, 168), V(0, SmallOfferStartY), V(1, 0));
         var img = slide.Object.AddComponent<Image>();
         img.Color = UiStyle.Green;
         img.CornerRadius = 20;

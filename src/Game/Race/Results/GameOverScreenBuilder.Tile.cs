@@ -7,13 +7,15 @@ namespace Redlane.Game.Race;
 public static partial class GameOverScreenBuilder
 {
     public const string LiveOpsLeaderBoardButtonName = "LiveOpsLeaderBoard_Button";
+    /// <summary>The caption of the tournament's leaderboard button, beside the games service's one.</summary>
+    public const string TournamentBoardCaption = "TOURNAMENT";
 
     private static void TournamentTile(GameOver go, Transform root)
     {
         TournamentTileBuilder.Build(root, go.tile, go.onClickedRewardAndYourRankButton, go.onClickedLiveOpsBrandLogo);
         if (go.bottomPanel != null)
         {
-            var board = IconButton(go.bottomPanel, LiveOpsLeaderBoardButtonName, Icon.Trophy, Vector2.Zero);
+            var board = IconButton(go.bottomPanel, LiveOpsLeaderBoardButtonName, Icon.Trophy, Vector2.Zero, TournamentBoardCaption);
             board.GetComponent<Image>()!.RimColor = UiStyle.Gold;
             board.OnClick.AddListener(go.onClickedLiveOpsLeaderBoardButton);
             board.Object.SetActive(false);

@@ -28,9 +28,10 @@ public static partial class PrivateTournamentsScreenPrefab
         var screen = page.Object.AddComponent<PrivateTournamentsScreen>();
         screen.cardBgSprites.AddRange(PrivateCardBackgrounds.All);
 
-        UiStyle.MakeIcon("TitleIcon", page.Transform, Icon.Trophy, 64, UiStyle.Gold, V(-330, -70), V(0.5f, 1));
+        // The trophy a gap of a few grid steps left of the title's first letter.
+        UiStyle.MakeIcon("TitleIcon", page.Transform, Icon.Trophy, 64, UiStyle.Gold, V(-390, -70), V(0.5f, 1));
         var title = UiStyle.MakeLabel("Title", page.Transform, "PRIVATE TOURNAMENTS", UiStyle.Title, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
-        title.Rect().Place(V(0.5f, 1), V(620, 80), V(30, -70), V(0.5f, 0.5f));
+        title.Rect().Place(V(0.5f, 1), V(720, 80), V(30, -70), V(0.5f, 0.5f));
         title.Wrap = false;
 
         List(screen, page.Transform);

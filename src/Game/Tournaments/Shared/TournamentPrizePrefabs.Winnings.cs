@@ -135,8 +135,12 @@ public static partial class TournamentPrizePrefabs
         icon.Object.SetActive(false);
         row.claimedRewardIcon = icon;
         row.claimedRewardText = UiStyle.MakeLabel("Label", prize.Transform, "", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Dark);
-        row.claimedRewardText.Rect().Stretch(64, 0, 12, 0);
+        row.claimedRewardText.Rect().Stretch(64, 4, 12, 4);
         OneLine(row.claimedRewardText);
+        // A prize's name longer than the button ("Racing helmet") takes a second line rather than losing its end.
+        row.claimedRewardText.Wrap = true;
+        row.claimedRewardText.FontSize = UiStyle.Caption - 2;
+        row.claimedRewardText.LineSpacing = 0.9f;
         prize.Object.SetActive(false);
         return face.Object;
     }

@@ -91,7 +91,7 @@ public sealed class SavedGamesPicker : Component
         description.RichText = false;
         description.Rect().Place(new Vector2(0, 0.5f), new Vector2(620, 36), new Vector2(208, -22));
         if (!_delete) return;
-        var delete = UiStyle.MakeButton("Delete", row.Transform, "DELETE", new Vector2(170, 64), new Vector2(-105, 0), primary: false, anchor: new Vector2(1, 0.5f));
+        var delete = UiStyle.MakeButton("Delete", row.Transform, "DELETE", new Vector2(184, 64), new Vector2(-112, 0), primary: false, anchor: new Vector2(1, 0.5f));
         delete.OnClick.AddListener(() => { _client.Delete(meta); Refresh(); });
     }
 

@@ -13,6 +13,9 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
     /// <summary>0 scales with the window's width, 1 with its height, between blends the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>Scales by the window's shorter side against the reference instead, so the whole reference rectangle
+    /// fits in any window: a window of another shape only adds room beyond it, where widgets anchored to the edges go.</summary>
+    public bool FitReference { get; set; }
     /// <summary>Canvases draw from the lowest sort order up; the highest is on top and gets the pointer first.</summary>
     public int SortOrder { get; set; }
     /// <summary>Pixels per canvas unit.</summary>
@@ -35,7 +38,7 @@ public sealed class Canvas : Component
     internal void Refresh(Vector2 window, bool force = false)
     {
         if (Transform is not RectTransform rt || !IsRootCanvas) return;
-        float scale = RectMath.CanvasScale(window, ReferenceResolution, MatchWidthOrHeight);
+        float scale = FitReference ? RectMath.CanvasScaleToFit(window, ReferenceResolution) : RectMath.CanvasScale(window, ReferenceResolution, MatchWidthOrHeight);
         if (!force && window == _lastWindow && scale == _lastScale && rt.LocalScale == new Vector3(scale, scale, 1)) return;
         _lastWindow = window;
         _lastScale = scale;
