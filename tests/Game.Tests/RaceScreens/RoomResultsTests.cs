@@ -124,7 +124,7 @@ public class RoomResultsTests : CareerResultsTest
 
         Assert.True(Career.winnerStamp_Public_GO!.ActiveSelf);
         Assert.True(Career.cashEarned_Public_GO!.ActiveSelf);
-        Assert.Equal("CASH EARNED \n8000", Career.cashEarnedTopper_Public_Text!.Text);
+        Assert.Equal("CASH EARNED \n8,000", Career.cashEarnedTopper_Public_Text!.Text);
         // The stamp and its cash sit on the winner's row, the first, and nowhere near the player's.
         static float Middle(SceneObject o) => ((RectTransform)o.Transform).GetWorldCorners().Average(c => c.Y);
         float winnerRow = Middle(Career.slot_Recttransform[0]!.Object), playerRow = Middle(Career.slot_Recttransform[1]!.Object);
@@ -146,7 +146,7 @@ public class RoomResultsTests : CareerResultsTest
         Assert.Equal("171.50", Cell(Career.opponentReachedTime_Text, 0));
         Assert.Equal("144 MPH", Cell(Career.highSpeed_Text, 0));
         Assert.Equal("4.00s", Cell(Career.penaltyTimeInMultiplayer_Text, 1));
-        Assert.Equal("CASH EARNED \n4000", Career.cashEarnedTopper_Private_Text!.Text);
+        Assert.Equal("CASH EARNED \n4,000", Career.cashEarnedTopper_Private_Text!.Text);
         Assert.True(Career.winnerStamp_Private_GO!.ActiveSelf);
         Assert.False(Career.winnerStamp_Public_GO!.ActiveSelf);
         // The racer without a finish: disconnected, whatever its name.

@@ -110,7 +110,7 @@ public sealed partial class CareerRaceModeUIGameOver
         int earned = (global ? g.betAmountInGlobalRoom : PrivateStake(g)) * RoomRacers;
         (global ? winnerStamp_Public_GO : winnerStamp_Private_GO)?.SetActive(true);
         (global ? cashEarned_Public_GO : cashEarned_Private_GO)?.SetActive(true);
-        SetText(global ? cashEarnedTopper_Public_Text : cashEarnedTopper_Private_Text, "CASH EARNED \n" + earned.ToString(Inv));
+        SetText(global ? cashEarnedTopper_Public_Text : cashEarnedTopper_Private_Text, "CASH EARNED \n" + earned.ToString("n0", Inv));
     }
 
     public IEnumerator<Wait> TrophyEnableGlobal() => Trophy(G?.playerNameInGlobal);

@@ -47,21 +47,21 @@ public static partial class CareerRaceModeUIGameOverBuilder
     private static (SceneObject stamp, SceneObject cash, Label text) WinnerStamp(Transform card, string room)
     {
         var stamp = Ui.Create<Image>("WinnerStamp_" + room, card);
-        // At the right end of the first row, which a room's columns leave empty.
-        stamp.Rect().Place(V(1, 1), V(190, 64), V(-140, WinnerRowY), Centre);
+        // At the right end of the first row, past its top speed, so it names the winner's row and covers none of it.
+        stamp.Rect().Place(V(1, 1), V(150, 50), V(-158, WinnerRowY), Centre);
         stamp.Color = Color.Clear;
         stamp.RimWidth = 5;
         stamp.RimColor = UiStyle.Red;
         stamp.CornerRadius = 12;
         stamp.RaycastTarget = false;
         stamp.Transform.LocalEulerAngles = new Vector3(0, 0, 8);
-        var word = Text("Text", stamp.Transform, "WINNER", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Red);
+        var word = Text("Text", stamp.Transform, "WINNER", UiStyle.Body, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Red);
         word.Rect().Stretch();
         stamp.Object.SetActive(false);
 
         var cash = Ui.Create<Image>("CashEarned_" + room, card);
-        // Beside the stamp, leaning over the card's right edge.
-        cash.Rect().Place(V(1, 1), V(230, 84), V(75, WinnerRowY), Centre);
+        // Beside the stamp, just outside the card's right edge at the same row.
+        cash.Rect().Place(V(1, 1), V(210, 76), V(118, WinnerRowY), Centre);
         UiStyle.StylePanel(cash);
         cash.RimColor = UiStyle.Gold;
         cash.RaycastTarget = false;
