@@ -80,6 +80,34 @@ public class TyreMarkTests : GameTest
         }
     }
 
+    [Fact]
+    public void StartingTheTrailAgainEmptiesTheSameTrailAndPutsItUnderTheWheel()
+    {
+        var car = CarFixture.Build(new Vector3(3, 0.4f, 50));
+        H.Step();
+        var fx = car.GetComponents<WheelEffects>()[0];
+        fx.StartSkidTrail();
+        var (trail, mark) = (fx.skidTrail!, fx.tyreMark!);
+        for (int i = 0; i < 40; i++) MarkFrame(car, fx);
+        Assert.True(mark.PositionCount > 0);
+        Assert.NotEqual(0.1f, mark.MinVertexDistance);
+
+        // The crash ends the mark; the revive puts the car further down the road.
+        fx.DisableTyreMark();
+        car.Transform.Position = new Vector3(-2, 0.4f, 400);
+        fx.StartSkidTrail();
+        H.Step();
+        Assert.Same(trail, fx.skidTrail);
+        Assert.Same(mark, fx.tyreMark);
+        Assert.Equal((0, false, 0.1f), (mark.PositionCount, mark.Emitting, mark.MinVertexDistance));
+        Assert.Equal((-1.2f, 0.1f, 398.7f), (MathF.Round(trail.Transform.Position.X, 4), MathF.Round(trail.Transform.Position.Y, 4), MathF.Round(trail.Transform.Position.Z, 4)));
+        Assert.Single(car.GetComponentsInChildren<TrailRenderer>());
+
+        // It lays a fresh mark from there, dense at first.
+        Assert.InRange(MarkFrame(car, fx), 0.01f, 0.1f);
+        Assert.All(mark.Points, p => Assert.True(p.Position.Z > 390));
+    }
+
     [Theory]
     [InlineData(SceneKind.GameScene, false, true, true, false)]
     [InlineData(SceneKind.GameScene, true, false, true, false)]

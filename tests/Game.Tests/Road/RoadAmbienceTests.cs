@@ -62,6 +62,10 @@ public class RoadAmbienceTests : RoadTest
         Assert.All(made, a => Assert.False(a.IsPlaying));
         int setObjects = AllSetObjects(road).Count;
         Assert.Equal(0, road.roadSetHolder!.Transform.ChildCount);
+        // The loops themselves are made with the scene too, not in the first frame.
+        Assert.Equal((Resources.Load<AudioClip>(RoadAmbience.BeachPath), Resources.Load<AudioClip>(RoadAmbience.BirdsGreenPath), Resources.Load<AudioClip>(RoadAmbience.NightPath)),
+            (road.ambientSound_Beach, road.ambientSound_BirdsGreen, road.ambientSound_Night));
+        Assert.NotNull(road.ambientSound_Beach);
 
         H.Step();
         H.StepSeconds(0.1);

@@ -71,4 +71,20 @@ public class LayoutTests
         Assert.Equal(40 + 20 + 20, row.Rect().Size.X, 3);
         Assert.Equal(960 + 60, Ui.ScreenBounds(f.H.Require("Canvas/Row/B").Rect()).XMin, 2);
     }
+
+    [Fact]
+    public void Arranging_a_settled_group_again_allocates_nothing()
+    {
+        using var f = new UiFixture();
+        var column = f.Add<VerticalLayoutGroup>("Column", size: new Vector2(300, 600));
+        column.Spacing = 10;
+        for (int i = 0; i < 4; i++) f.Add<Image>("Item" + i, column.Transform, size: new Vector2(100, 40));
+        f.H.Require("Canvas/Column/Item2").SetActive(false);
+        f.H.Step();
+        column.Arrange();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) column.Arrange();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

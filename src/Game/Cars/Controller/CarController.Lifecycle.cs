@@ -39,6 +39,7 @@ public sealed partial class CarController
         FindLooks();
         FindLocationEffects(g);
         ResetGameParamters();
+        MakeTheStartClipsAtLoad(g);
     }
 
     /// <summary>The game state a race starts from, set once per race when the car is created.</summary>

@@ -189,6 +189,22 @@ public sealed partial class CarController
     private static T At<T>(T[]? array, int index, T fallback) =>
         array != null && index >= 0 && index < array.Length ? array[index] : fallback;
 
+    /// <summary>Makes the clips the race start takes (the skids, the tunnel, the fence and every crash it may draw)
+    /// while the scene loads, so the start finds them made rather than making them in the race's first frame. Only
+    /// the scene's resource cache is filled: the start still draws its crashes and sets its own clips.</summary>
+    private static void MakeTheStartClipsAtLoad(GameManager g)
+    {
+        if (SoundManager.instance != null)
+        {
+            Resources.LoadAll<AudioClip>("Sounds/CarSkidSounds/LeftRight");
+            Resources.Load<AudioClip>("Sounds/CarSkidSounds/AsphaltSkid");
+        }
+        if (g.userLastSelectedLocation != LocationIndex.Green) Resources.Load<AudioClip>("Sounds/TunnelTravellingSound");
+        Resources.Load<AudioClip>("Sounds/ElectricFence");
+        for (int i = 0; i < 3; i++) Resources.Load<AudioClip>("Sounds/Crash/" + At(g.majorCrashesArray, i, ""));
+        for (int i = 0; i < 2; i++) Resources.Load<AudioClip>("Sounds/Crash/" + At(g.smallCrashesArray, i, ""));
+    }
+
     private static string Pick(string[]? list, int min, int max)
     {
         int i = GameRandom.Range(min, max);

@@ -60,16 +60,43 @@ public sealed class WheelEffects : Component
         if (g is { enableMultiplayerOpponent: true }) Destroy(this);
     }
 
-    /// <summary>Makes this wheel's mark trail, not yet laying marks.</summary>
+    // The made trail's own spacing and width, put back when the trail is started afresh.
+    private float _markMinVertex;
+    private AnimationCurve? _markWidthCurve;
+    private float _markWidthMultiplier;
+
+    /// <summary>Gives this wheel a fresh mark trail, not yet laying marks: made the first time, and after that the
+    /// same trail emptied of its marks and put back under the wheel (each revive starts one).</summary>
     public void StartSkidTrail()
     {
         if (skidTrailPrefab == null) return;
-        RemoveTrail();
-        skidTrail = skidTrailPrefab.Instantiate(Transform);
+        if (!ReuseTrail())
+        {
+            RemoveTrail();
+            skidTrail = skidTrailPrefab.Instantiate(Transform);
+            tyreMark = skidTrail.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+            if (tyreMark != null)
+            {
+                _markMinVertex = tyreMark.MinVertexDistance;
+                _markWidthCurve = tyreMark.WidthCurve;
+                _markWidthMultiplier = tyreMark.WidthMultiplier;
+            }
+        }
         var wheel = (wheelReference ?? Transform).Position;
-        skidTrail.Transform.Position = new Vector3(wheel.X, MarkHeight, wheel.Z);
-        tyreMark = skidTrail.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+        skidTrail!.Transform.Position = new Vector3(wheel.X, MarkHeight, wheel.Z);
         if (tyreMark != null) tyreMark.Emitting = false;
+    }
+
+    /// <summary>Empties the trail made before, as a new one would be, if it is still this wheel's.</summary>
+    private bool ReuseTrail()
+    {
+        if (!skidTrail.Alive() || !tyreMark.Alive() || skidTrail!.Transform.Parent != Transform || _markWidthCurve == null) return false;
+        if (!tyreMark!.Transform.IsChildOf(skidTrail.Transform)) return false;
+        tyreMark.Clear();
+        tyreMark.MinVertexDistance = _markMinVertex;
+        tyreMark.WidthCurve = _markWidthCurve;
+        tyreMark.WidthMultiplier = _markWidthMultiplier;
+        return true;
     }
 
     /// <summary>Called every frame the car skids, spins its wheels or slides.</summary>

@@ -28,6 +28,17 @@ public static class TrafficVehicleModels
     /// <summary>The templates in draw order, for a race scene's traffic.</summary>
     public static Prefab[] Templates() => [.. TrafficVehicleDesigns.All.Select(d => Resources.Load(Path(d))!)];
 
+    /// <summary>Makes what every copy of the templates shares now: the meshes, the lamp kit and the two siren loops,
+    /// so the copies the traffic makes shortly after the race starts only put objects together. A race scene calls it
+    /// while it loads.</summary>
+    public static void MakeTheSharedParts()
+    {
+        foreach (var d in TrafficVehicleDesigns.All) Resources.Load<BuiltShape>(ShapePath(d));
+        Resources.Load<TrafficLampKit>(KitPath);
+        Resources.Load<AudioClip>(TrafficSirens.PoliceSiren);
+        Resources.Load<AudioClip>(TrafficSirens.AmbulanceSiren);
+    }
+
     public static string Path(int index) => Path(TrafficVehicleDesigns.All[index]);
     public static int Count => TrafficVehicleDesigns.All.Length;
 

@@ -68,6 +68,10 @@ public sealed partial class RoadManager : Component
         lastSelectedLocation = ChooseLocation(g);
         ChooseOrderAndStart(g);
         MakeTheFirstPassAtLoad();
+        // The loops are made while the scene loads, not in the race's first frame; they play once their set is placed.
+        ambientSound_Beach ??= Resources.Load<AudioClip>(RoadAmbience.BeachPath);
+        ambientSound_BirdsGreen ??= Resources.Load<AudioClip>(RoadAmbience.BirdsGreenPath);
+        ambientSound_Night ??= Resources.Load<AudioClip>(RoadAmbience.NightPath);
     }
 
     protected override void Start()
@@ -75,9 +79,6 @@ public sealed partial class RoadManager : Component
         userNextSet = userCarCurrentSet + 1;
         roadLength = roadTargetDistance = roadLengthForCopter = targetDistanceForCopter = HalfSetStep;
         inTunnelDistance = (roadObjectLength + roadObjectLength * tunnelLoopingNumber) / ProgressDivisor;
-        ambientSound_Beach ??= Resources.Load<AudioClip>(RoadAmbience.BeachPath);
-        ambientSound_BirdsGreen ??= Resources.Load<AudioClip>(RoadAmbience.BirdsGreenPath);
-        ambientSound_Night ??= Resources.Load<AudioClip>(RoadAmbience.NightPath);
         LoadTheFirstSetOfRoads();
         numberOfLoopingSetsCount = roadOrderArray.Length;
     }

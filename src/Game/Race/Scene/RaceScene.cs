@@ -42,6 +42,8 @@ public static class RaceScene
         GameOverScreenBuilder.Build();
         CareerRaceModeUIGameOverBuilder.Build();
         TrafficSceneContent.Provide(SceneKit.Add<TrafficManager>("TrafficManager"));
+        // The vehicles' meshes and sirens are made with the scene rather than in the race's first frames.
+        TrafficVehicleModels.MakeTheSharedParts();
         // The roadside ambience plays under the effects knob.
         SceneKit.Add<RoadManager>("RoadManager").ambientSoundMixerGroup = GameMixer.Load().FindGroup(GameMixer.Effects);
         RaceScenery.Build(location);

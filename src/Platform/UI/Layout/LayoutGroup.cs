@@ -24,8 +24,11 @@ public abstract class LayoutGroup : Component
     protected List<RectTransform> LaidChildren()
     {
         _children.Clear();
-        foreach (var c in Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (c is not RectTransform rt || !c.Object.ActiveSelf || c.Object.IsDestroyed) continue;
             var le = c.Object.GetComponent<LayoutElement>();
             if (le != null && le.Enabled && le.IgnoreLayout) continue;
