@@ -7,7 +7,7 @@ namespace Redlane.Bench;
 
 /// <summary>The landing screen headless: from the splash's end to the screen's first frame, and its frame once
 /// settled. Unpaced, the splash's wait passes in a moment; with --paced it lasts as long as in the window, so what the
-/// game does on workers behind the splash has the time it has for a player.</summary>
+/// game does on workers behind the splash has the time it has for a player; --no-warm-up leaves out the code warm-up.</summary>
 public sealed class LandingBench : IBench
 {
     public string Name => "landing";
@@ -17,8 +17,9 @@ public sealed class LandingBench : IBench
     {
         using var h = new Harness(resetStatics: [GameAssembly.Assembly]);
         h.World.MakeCurrent();
-        // As in the game: the harness leaves the warm-up behind the splash to the player's runs.
-        CodeWarmUp.Wanted = true;
+        // As in the game: the harness leaves the warm-up behind the splash to the player's runs (--no-warm-up: without it,
+        // to compare).
+        CodeWarmUp.Wanted = !args.Contains("--no-warm-up");
         GameBoot.RegisterAll();
         AppSettings.Values.Clear();
         GameBoot.Start(h.World, SceneNames.First);
