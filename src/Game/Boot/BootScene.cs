@@ -30,10 +30,21 @@ public static class BootScene
         // Made on workers from here on rather than before the first frame: they would only compete with it.
         foreach (var clip in SoundManager.FirstSceneClips) SoundLibrary.Prepare(clip);
         SponsorAdverts.Prepare();
+        WarmUpTheLanding();
         BuildLongLived(clipsWhenMade: true);
         BuildPlatformComponents();
         BuildSplashParts(splash);
         ToastCanvasBuilder.Build();
+    }
+
+    // The landing screen's first frames are mostly the compiler's first pass over the menus, the set behind them, the
+    // tutorial and the interface they use: compiled on a worker while the splash waits, the hand-over does not wait for
+    // it. The race and the garage come later and are left to their first call.
+    private static void WarmUpTheLanding()
+    {
+        if (!CodeWarmUp.Wanted) return;
+        bool Later(Type t) => t.Namespace is "Redlane.Game.Race" or "Redlane.Game.GarageScreen";
+        CodeWarmUp.Start(CodeWarmUp.TypesOf(typeof(BootScene).Assembly).Where(t => !Later(t)).Concat(CodeWarmUp.TypesOf(typeof(World).Assembly)));
     }
 
     /// <summary>The first scene's own platform components; they do not outlive it.</summary>

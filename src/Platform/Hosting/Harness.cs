@@ -23,6 +23,7 @@ public sealed class Harness : IDisposable
         var paths = GamePaths.Under(Folder);
         paths.Create();
         Log.ToConsole = false;
+        CodeWarmUp.Wanted = false;
         Log.OpenFile(paths.State);
         Preferences.Open(paths.Data);
         Host = new HeadlessHost(paths, install);
