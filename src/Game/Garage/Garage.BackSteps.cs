@@ -122,7 +122,7 @@ public sealed partial class Garage
         var g = G;
         SetActive(garageBGColor_Toggle_GO, true);
         g.garageSceneFarClip_ViewControl = true;
-        SlideX(multiplayer_Parent_Transform, 7000, 0.3f);
+        LobbyPageAway();
         FarClipBackIfReduced();
 
         SceneInformationPanelTweenControl();
@@ -265,7 +265,7 @@ public sealed partial class Garage
         if (g.userLastSelectedGameMode is GameModeNumber.Multiplayer or GameModeNumber.Tournaments) g.userLastSelectedGameMode = GameModeNumber.Endless;
 
         SetActive(garageInformationPanel_GO, true);
-        SlideX(multiplayer_Parent_Transform, 7000, 0.3f);
+        LobbyPageAway();
         SetActive(currentSelectedGameModeText_GO, true);
         SetActive(nextButton_GO, true);
         g.garageSceneFarClip_ViewControl = false;

@@ -66,12 +66,13 @@ public sealed partial class Garage
         else panel.AnchoredPosition = new System.Numerics.Vector2(panel.AnchoredPosition.X, InfoPanelHiddenY);
     }
 
-    /// <summary>The panel placed by the view flag: away in the car view, up behind the panels (not in a room).</summary>
+    /// <summary>The panel placed by the view flag: away in the car view, up behind the panels (not in the lobby or a
+    /// room, where it would stand over the lobby page's buttons).</summary>
     public void SceneInformationPanelTweenControl()
     {
         var g = G;
         if (g.garageSceneFarClip_ViewControl) SlideY(sceneInformationPanelReference_Transform, InfoPanelHiddenY, 0.1f);
-        else if (!g.inGlobalRoom && !g.inPrivateRoom) SlideY(sceneInformationPanelReference_Transform, InfoPanelShownY, 0.1f);
+        else if (!g.inGlobalRoom && !g.inPrivateRoom && !_lobbyInFront) SlideY(sceneInformationPanelReference_Transform, InfoPanelShownY, 0.1f);
     }
 
     /// <summary>The background behind the mode and location panels, and the left customisation panel, by the view.</summary>

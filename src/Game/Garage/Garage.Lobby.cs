@@ -34,6 +34,10 @@ public sealed partial class Garage
     public Label? userHasAccount_Info_Text, verificationMailID_Text;
     public RectTransform? sendVerificationCode_Btn_Recttransform;
 
+    /// <summary>Set from the moment the lobby page comes in until it is sent away: the mode line stays down meanwhile,
+    /// whatever answer comes in late and asks the garage to show it.</summary>
+    private bool _lobbyInFront;
+
     /// <summary>The garage turns into the lobby view: the car view's panels leave, the lobby page comes in, the shared
     /// header gives way to the lobby's own cash and settings.</summary>
     public void setMultiplayerLobbyUI()
@@ -44,6 +48,7 @@ public sealed partial class Garage
 
         SetActive(nextButton_GO, false);
         SetActive(garageInformationPanel_GO, false);
+        _lobbyInFront = true;
         SlideX(multiplayer_Parent_Transform, LobbyShownX, 0.3f);
         if (multiplayer_Script is { } lobby && lobby.Object.ActiveInHierarchy) lobby.StartRoutine(lobby.DelayToGetMultiplayerScript());
         SetActive(currentSelectedGameModeText_GO, false);
@@ -63,6 +68,13 @@ public sealed partial class Garage
         SlideY(headerPanel_Recttransform, HeaderHiddenY, 0.3f);
         HeaderPanelControl_Enable();
         BottomButtonsPanel.instance?.hideTheButtons();
+    }
+
+    /// <summary>The lobby page slides away to its waiting place.</summary>
+    private void LobbyPageAway()
+    {
+        _lobbyInFront = false;
+        SlideX(multiplayer_Parent_Transform, LobbyHiddenX, 0.3f);
     }
 
     /// <summary>The showroom set in place of the lobby's, the car turned back to the showroom and the narrow lens.</summary>

@@ -171,7 +171,7 @@ public sealed partial class Garage
 
         SetActive(garageInformationPanel_GO, true);
         SetActive(currentSelectedGameModeText_GO, true);
-        SlideX(multiplayer_Parent_Transform, 7000, 0.3f);
+        LobbyPageAway();
         NextComesBack();
         if (!through) return;
         SetActive(backButton_GO, false);

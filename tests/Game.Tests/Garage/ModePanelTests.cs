@@ -45,6 +45,7 @@ public class ModePanelTests : PanelTest
     }
 
     private static float StripAt => Mode.scrollRect!.HorizontalNormalizedPosition;
+    private const float LeftAlone = 0.45f;
 
     private static float Y(RectTransform? t) => t!.AnchoredPosition.Y;
 
@@ -61,8 +62,9 @@ public class ModePanelTests : PanelTest
     public void EachModeIsStoredAndSetsWhereNextLeadsWithItsStripStrokeRowAndHint(int m, int next, int back, float strip)
     {
         var garage = OpenModePanel(level: 2, g => (g.gameModeLocked[2], g.gameModeLocked[3]) = (0, 0));
-        // Start elsewhere on the strip than any row expects, and mark Back so "left alone" shows.
-        Mode.scrollRect!.HorizontalNormalizedPosition = 0.5f;
+        // Start elsewhere on the strip than any row expects, with the career and tournament cards whole in the view
+        // (a card cut by the strip's edge is brought in), and mark Back so "left alone" shows.
+        Mode.scrollRect!.HorizontalNormalizedPosition = LeftAlone;
         garage.backClickCount = 9;
         Mode.locationUnlockAudio!.Stop();
         garage.locationBG_Image!.Color = garage.locationBG_Image.Color.WithAlpha(0);
@@ -73,7 +75,7 @@ public class ModePanelTests : PanelTest
 
         Assert.Equal((m, m), (G.userLastSelectedGameMode, Preferences.GetInt("ULSGM", -1)));
         Assert.Equal((next, back < 0 ? 9 : back), Pair);
-        Assert.Equal(strip < 0 ? 0.5f : strip, StripAt, 2);
+        Assert.Equal(strip < 0 ? LeftAlone : strip, StripAt, 2);
         for (int i = 0; i < Mode.selectionStroke_Image.Length; i++)
             Assert.True((i == m ? 1f : 0f) == Mode.selectionStroke_Image[i]!.Color.A, $"stroke {i}");
         foreach (int r in GameMode.RowModes)

@@ -146,6 +146,7 @@ public sealed partial class GameMode
     protected override void Update()
     {
         if (scrollRect is { IsDragging: true } strip && Tween.IsTweening(strip)) Tween.Kill(strip);
+        KeepStripClearOfTheCaption();
         StripKeys();
     }
 

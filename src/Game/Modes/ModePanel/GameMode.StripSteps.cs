@@ -47,7 +47,7 @@ public sealed partial class GameMode
         float view = strip.Transform is RectTransform r ? r.Rect.Width : 0;
         float range = content.Rect.Width - view;
         if (view <= 0 || range <= 0) return;
-        float centre = GameModeBuilder.StripWidth / 2 + slot * GameModeBuilder.SlotPitch;
+        float centre = SlotCentre(view, slot);
         float half = GameModeBuilder.CardSize.X / 2 + 20;
         float left = strip.HorizontalNormalizedPosition * range;
         float target = left;

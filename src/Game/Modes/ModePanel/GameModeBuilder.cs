@@ -84,7 +84,7 @@ public static class GameModeBuilder
     private static Button StripArrow(string name, Transform panel, Icon icon, Vector2 anchor, float inwards)
     {
         var disc = Ui.Create<Image>(name, panel);
-        disc.Rect().Place(anchor, V(84, 84), V(inwards * 60, StripHeight / 2), V(0.5f, 0.5f));
+        disc.Rect().Place(anchor, V(84, 84), V(inwards * GameMode.StripArrowInset, StripHeight / 2), V(0.5f, 0.5f));
         disc.Color = UiStyle.Dark.WithAlpha(0.85f);
         disc.CornerRadius = 42;
         disc.RimWidth = UiStyle.Rim;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redlane.Platform;
+using Redlane.Game.Cars;
 using Redlane.Game.Services;
 using Redlane.Game.Sound;
 using Redlane.Game.State;
@@ -90,6 +91,9 @@ public sealed partial class GamePlayUI
         if (g.userLastSelectedGameMode == GameModeNumber.Challenge) g.challengeFailed = true;
         g.gameOver = true;
         g.isGamePaused = false;
+        // The crash has had its moment before the offer, and the camera has glided on past the car since: the results
+        // come at the car's next frame, not after a second of bare road.
+        if (CarController.instance is { } car) car.timeSinceGameOver = car.GAMEOVER_POPUP_DELAYED_TIME;
         CloseGamePlayRewardedPopUp();
         SoundManager.instance?.SetGameStartSnapShot(0.3f);
         AdsManager.instance?.ClosingRV_PopupWithoutInterest();
