@@ -38,6 +38,9 @@ public sealed partial class Garage
     /// whatever answer comes in late and asks the garage to show it.</summary>
     private bool _lobbyInFront;
 
+    /// <summary>Whether the lobby page is in front (from its coming in until it is sent away).</summary>
+    public bool LobbyInFront => _lobbyInFront;
+
     /// <summary>The garage turns into the lobby view: the car view's panels leave, the lobby page comes in, the shared
     /// header gives way to the lobby's own cash and settings.</summary>
     public void setMultiplayerLobbyUI()

@@ -74,6 +74,8 @@ public class ModeStripOverLobbyTests : BackendTest
         IntoTheLobby(way);
         // Long enough for every slide the configuration's answer starts to end.
         StepReal(1);
+        // The late answer leaves the garage's steps where the lobby put them, so Back leaves the lobby.
+        Assert.Equal(6, Gar.backClickCount);
         Assert.Equal(GarageScreen.Garage.LobbyShownX, Gar.multiplayer_Parent_Transform!.AnchoredPosition.X);
         Assert.Equal(GarageScreen.Garage.InfoPanelHiddenY, Gar.sceneInformationPanelReference_Transform!.AnchoredPosition.Y);
         Assert.Equal(GameMode.HiddenX, Mode.gameModePanel_Transform!.AnchoredPosition.X);

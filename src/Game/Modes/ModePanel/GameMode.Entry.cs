@@ -59,6 +59,9 @@ public sealed partial class GameMode
             GarageScreen?.ServerMaintenanceandForceUpdateCheck();
             return;
         }
+        // An answer that comes in after the lobby has opened finds multiplayer chosen already: choosing it again would
+        // put the garage's steps back to the mode panel's while the lobby shows.
+        if (GarageScreen is { LobbyInFront: true } && g.userLastSelectedGameMode == GameModeNumber.Multiplayer) return;
         Select(GameModeNumber.Multiplayer);
     }
 
