@@ -33,6 +33,7 @@ public class CanvasPaintTests(ITestOutputHelper output) : IDisposable
         if (!VirtualDisplay.Ensure()) { output.WriteLine("NOT CHECKED: " + VirtualDisplay.Reason); return; }
         var shot = Path.Combine(_folder, "paint.png");
         int exit;
+        var counts = (shapes: 0, runs: 0);
         Log.ToConsole = false;
         using (var host = new WindowHost(GamePaths.Under(_folder), new WindowSettings(1280, 720)))
         {
@@ -60,9 +61,16 @@ public class CanvasPaintTests(ITestOutputHelper output) : IDisposable
             text.Color = Color.Black;
             text.Alignment = TextAnchor.MiddleCenter;
             Panel(root, "Over", new(300, 150), new(400, 120), Color.White);
-            exit = host.Run(new RunOptions { ScreenshotPath = shot, ScreenshotAt = 0.3, QuitAfter = 0.5 });
+            exit = host.Run(new RunOptions
+            {
+                ScreenshotPath = shot, ScreenshotAt = 0.3, QuitAfter = 0.5,
+                AfterFrame = (_, _) => counts = Redlane.Platform.Backends.Raylib.RaylibCanvasPainter.ShapeCounts,
+            });
         }
         Assert.Equal(0, exit);
+        // The five coloured panels and the square are alike; the round one, the wide one and the wide one after the
+        // text each begin a run.
+        Assert.Equal((9, 4), counts);
         if (Environment.GetEnvironmentVariable("REDLANE_TEST_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);

@@ -14,6 +14,9 @@ internal static class RaylibCanvasPainter
     private static float _scale = 1, _windowHeight;
     private static readonly Func<Vector2, Vector2> ToWindow = p => new(p.X * _scale, (_windowHeight - p.Y) * _scale);
 
+    /// <summary>The interface shapes of the last frame painted, and the runs of alike ones they were drawn in.</summary>
+    public static (int shapes, int runs) ShapeCounts => _shapes is { } s ? (s.Shapes, s.Runs) : (0, 0);
+
     /// <summary>Called by the window host after the 3D pass, inside the frame's drawing.</summary>
     public static void Paint(World world)
     {

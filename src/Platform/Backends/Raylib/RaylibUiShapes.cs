@@ -68,6 +68,9 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
     private readonly List<Sprite> _evict = new();
     private long _frame;
     public bool Ready { get; }
+    /// <summary>Shapes drawn in this frame, and the runs of alike shapes they were drawn in (one draw or more each).</summary>
+    public int Shapes { get; private set; }
+    public int Runs { get; private set; }
 
     public RaylibUiShapes()
     {
@@ -83,6 +86,7 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
     public void BeginFrame()
     {
         _frame++;
+        Shapes = Runs = 0;
         _inRun = false;
         _haveSet = false; // sent again once a frame, whatever else may have touched the shader
         if (_frame % 120 != 0) return;
@@ -139,6 +143,7 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
             Fill = new Vector4((float)c.Fill, c.FillAmount, c.FillOrigin, c.FillClockwise ? 1 : 0),
         };
         uint tex = c.Sprite != null ? TextureOf(c.Sprite).Id : Rl.Rlgl.GetTextureIdDefault();
+        Shapes++;
         Use(u);
         Quad(a, r, c.Color, tex, toWindow);
     }
@@ -164,13 +169,15 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
 
     private void Use(in ShapeUniforms u)
     {
-        if (!_inRun)
+        bool fresh = !_inRun;
+        if (fresh)
         {
             Rl.Raylib.BeginShaderMode(_shader); // draws what was batched under the other shader
             _inRun = true;
         }
-        if (_haveSet && u.Equals(_set)) return;
+        if (_haveSet && u.Equals(_set)) { if (fresh) Runs++; return; }
         Rl.Rlgl.DrawRenderBatchActive();
+        Runs++;
         bool all = !_haveSet;
         if (all || u.Size != _set.Size) Set(_size, u.Size);
         if (all || u.Margin != _set.Margin) Set(_margin, new Vector2(u.Margin, u.Margin));
