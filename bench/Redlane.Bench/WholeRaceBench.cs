@@ -139,30 +139,41 @@ public sealed partial class WholeRaceBench : IBench
         var world = host.World;
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
         double whole = 0, scene = 0, vignette = 0, hud = 0, fades = 0, swap = 0;
+        long wholeBytes = 0, sceneBytes = 0, vignetteBytes = 0, hudBytes = 0, fadesBytes = 0;
         const int frames = 60;
         for (int f = 0; f < frames; f++)
         {
             var (at, turn) = path[f * 2 % PathFrames];
             cam.Transform.Position = at; cam.Transform.Rotation = turn;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.RunFrame(Step);
             glFinish();
             long t1 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
             Rl.Raylib.BeginDrawing();
             host.Renderer.Render(world, w, h); glFinish();
             long t2 = Stopwatch.GetTimestamp();
+            long b2 = GC.GetAllocatedBytesForCurrentThread();
             host.Renderer.DrawVignettes(world, w, h); Rl.Rlgl.DrawRenderBatchActive(); glFinish();
             long t3 = Stopwatch.GetTimestamp();
+            long b3 = GC.GetAllocatedBytesForCurrentThread();
             Redlane.Platform.Backends.Raylib.RaylibCanvasPainter.Paint(world); glFinish();
             long t4 = Stopwatch.GetTimestamp();
+            long b4 = GC.GetAllocatedBytesForCurrentThread();
             host.Renderer.DrawFades(world, w, h); Rl.Rlgl.DrawRenderBatchActive(); glFinish();
             long t5 = Stopwatch.GetTimestamp();
+            long b5 = GC.GetAllocatedBytesForCurrentThread();
+            wholeBytes += b1 - b0; sceneBytes += b2 - b1; vignetteBytes += b3 - b2; hudBytes += b4 - b3; fadesBytes += b5 - b4;
             Rl.Raylib.EndDrawing();
             long t6 = Stopwatch.GetTimestamp();
             whole += t1 - t0; scene += t2 - t1; vignette += t3 - t2; hud += t4 - t3; fades += t5 - t4; swap += t6 - t5;
         }
         double k = 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine($"  phases: whole frame {whole * k:0.00} ms; its drawing: 3D {scene * k:0.00}, vignette {vignette * k:0.00}, display {hud * k:0.00}, fades {fades * k:0.00}, swap {swap * k:0.00} ms");
+        var (shapes, runs) = Redlane.Platform.Backends.Raylib.RaylibCanvasPainter.ShapeCounts;
+        Console.WriteLine($"  display: {shapes} shapes drawn in {runs} runs of alike ones (a run is one draw unless its pictures differ)");
+        Console.WriteLine($"  bytes allocated a frame: whole frame {wholeBytes / frames}; its drawing: 3D {sceneBytes / frames}, vignette {vignetteBytes / frames}, display {hudBytes / frames}, fades {fadesBytes / frames}");
     }
 
     /// <summary>The fixed camera path: from the race camera's own place, rising a little and swinging from side to side

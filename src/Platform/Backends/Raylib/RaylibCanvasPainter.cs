@@ -9,6 +9,13 @@ internal static class RaylibCanvasPainter
     private static RaylibUiShapes? _shapes;
     private static RaylibUiFonts? _fonts;
     private static readonly Stack<Rect> Clips = new();
+    // The frame's mapping from screen points to window pixels, as one delegate made once: a local function handed
+    // on as a delegate would make a new one for every shape and glyph run.
+    private static float _scale = 1, _windowHeight;
+    private static readonly Func<Vector2, Vector2> ToWindow = p => new(p.X * _scale, (_windowHeight - p.Y) * _scale);
+
+    /// <summary>The interface shapes of the last frame painted, and the runs of alike ones they were drawn in.</summary>
+    public static (int shapes, int runs) ShapeCounts => _shapes is { } s ? (s.Shapes, s.Runs) : (0, 0);
 
     /// <summary>Called by the window host after the 3D pass, inside the frame's drawing.</summary>
     public static void Paint(World world)
@@ -26,7 +33,7 @@ internal static class RaylibCanvasPainter
         // The draw list is in the window size the input saw; a differing render size scales it.
         float k = list.WindowSize.X > 0 ? screenW / list.WindowSize.X : 1;
         float winH = list.WindowSize.Y > 0 ? list.WindowSize.Y : screenH;
-        Vector2 ToWindow(Vector2 p) => new(p.X * k, (winH - p.Y) * k);
+        _scale = k; _windowHeight = winH;
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
@@ -44,6 +51,7 @@ internal static class RaylibCanvasPainter
                         _shapes.Draw(c, ToWindow, k);
                         break;
                     case DrawKind.Glyphs:
+                        _shapes.EndRun();
                         if (c.GlyphCount > 0) _fonts.Draw(c, glyphs.Slice(c.GlyphStart, c.GlyphCount), fonts, ToWindow, k);
                         break;
                     case DrawKind.PushClip:
@@ -59,6 +67,7 @@ internal static class RaylibCanvasPainter
         }
         finally
         {
+            _shapes.EndRun();
             if (Clips.Count > 0) Rl.Raylib.EndScissorMode();
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.EnableBackfaceCulling();

@@ -7,6 +7,8 @@ internal sealed partial class RaylibRenderer
 {
     private Texture2D? _vignette;
     private readonly List<ScreenFade> _fades = new();
+    // Made once: handing the method on as it stands would make a new delegate every frame.
+    private Func<(int, int, byte[]?)>? _readScreen;
 
     /// <summary>Darkened edges over the 3D view, under the interface.</summary>
     public void DrawVignettes(World world, int width, int height)
@@ -46,7 +48,7 @@ internal sealed partial class RaylibRenderer
     {
         DrawFadeRects(world, width, height);
         // The fades are the last thing drawn: a capture asked for in this frame reads the finished picture.
-        ScreenCapture.FillPending(world, ReadScreen);
+        ScreenCapture.FillPending(world, _readScreen ??= ReadScreen);
     }
 
     private unsafe (int, int, byte[]?) ReadScreen()

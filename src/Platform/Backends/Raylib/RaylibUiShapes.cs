@@ -68,6 +68,9 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
     private readonly List<Sprite> _evict = new();
     private long _frame;
     public bool Ready { get; }
+    /// <summary>Shapes drawn in this frame, and the runs of alike shapes they were drawn in (one draw or more each).</summary>
+    public int Shapes { get; private set; }
+    public int Runs { get; private set; }
 
     public RaylibUiShapes()
     {
@@ -83,6 +86,9 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
     public void BeginFrame()
     {
         _frame++;
+        Shapes = Runs = 0;
+        _inRun = false;
+        _haveSet = false; // sent again once a frame, whatever else may have touched the shader
         if (_frame % 120 != 0) return;
         _evict.Clear();
         foreach (var (s, g) in _sprites) if (_frame - g.LastUsed > EvictAfterFrames) _evict.Add(s);
@@ -129,26 +135,76 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
         var r = new Rect(c.Rect.X - margin.X, c.Rect.Y - margin.Y, c.Rect.Width + 2 * margin.X, c.Rect.Height + 2 * margin.Y);
 
         if (!Ready) { DrawPlain(c, r, toWindow); return; }
-        Rl.Raylib.BeginShaderMode(_shader);
-        Set(_size, size);
-        Set(_margin, new Vector2(marginPx, marginPx));
-        Set(_radius, c.Radius * unit);
-        Set(_rim, c.RimWidth * unit);
-        Set(_rimColor, c.RimColor.ToVector4());
-        Set(_soft, soft);
         var uv = c.Uv.Width == 0 ? new Rect(0, 0, 1, 1) : c.Uv;
-        Set(_uvRect, new Vector4(uv.X, uv.Y, uv.Width, uv.Height));
-        int useTex = c.Sprite != null ? 1 : 0;
-        Rl.Raylib.SetShaderValue(_shader, _useTex, useTex, Rl.ShaderUniformDataType.Int);
-        Set(_fill, new Vector4((float)c.Fill, c.FillAmount, c.FillOrigin, c.FillClockwise ? 1 : 0));
+        var u = new ShapeUniforms
+        {
+            Size = size, Margin = marginPx, Radius = c.Radius * unit, Rim = c.RimWidth * unit, RimColor = c.RimColor.ToVector4(),
+            Soft = soft, UvRect = new Vector4(uv.X, uv.Y, uv.Width, uv.Height), UseTex = c.Sprite != null ? 1 : 0,
+            Fill = new Vector4((float)c.Fill, c.FillAmount, c.FillOrigin, c.FillClockwise ? 1 : 0),
+        };
         uint tex = c.Sprite != null ? TextureOf(c.Sprite).Id : Rl.Rlgl.GetTextureIdDefault();
+        Shapes++;
+        Use(u);
         Quad(a, r, c.Color, tex, toWindow);
+    }
+
+    /// <summary>The shape shader's uniforms for one shape; shapes in a row with equal ones share a draw.</summary>
+    private struct ShapeUniforms : IEquatable<ShapeUniforms>
+    {
+        public Vector2 Size;
+        public float Margin, Radius, Rim, Soft;
+        public Vector4 RimColor, UvRect, Fill;
+        public int UseTex;
+
+        public readonly bool Equals(ShapeUniforms o) => Size == o.Size && Margin == o.Margin && Radius == o.Radius && Rim == o.Rim &&
+            Soft == o.Soft && RimColor == o.RimColor && UvRect == o.UvRect && Fill == o.Fill && UseTex == o.UseTex;
+        public override readonly bool Equals(object? obj) => obj is ShapeUniforms o && Equals(o);
+        public override readonly int GetHashCode() => HashCode.Combine(Size, Radius, Rim, Soft, RimColor, UvRect, Fill, UseTex);
+    }
+
+    // The shader stays on across a run of shapes; the uniforms hold for every quad in the batch, so the batch is drawn
+    // before any of them changes, and only the changed ones are sent.
+    private bool _inRun, _haveSet;
+    private ShapeUniforms _set;
+
+    private void Use(in ShapeUniforms u)
+    {
+        bool fresh = !_inRun;
+        if (fresh)
+        {
+            Rl.Raylib.BeginShaderMode(_shader); // draws what was batched under the other shader
+            _inRun = true;
+        }
+        if (_haveSet && u.Equals(_set)) { if (fresh) Runs++; return; }
+        Rl.Rlgl.DrawRenderBatchActive();
+        Runs++;
+        bool all = !_haveSet;
+        if (all || u.Size != _set.Size) Set(_size, u.Size);
+        if (all || u.Margin != _set.Margin) Set(_margin, new Vector2(u.Margin, u.Margin));
+        if (all || u.Radius != _set.Radius) Set(_radius, u.Radius);
+        if (all || u.Rim != _set.Rim) Set(_rim, u.Rim);
+        if (all || u.RimColor != _set.RimColor) Set(_rimColor, u.RimColor);
+        if (all || u.Soft != _set.Soft) Set(_soft, u.Soft);
+        if (all || u.UvRect != _set.UvRect) Set(_uvRect, u.UvRect);
+        if (all || u.UseTex != _set.UseTex) Rl.Raylib.SetShaderValue(_shader, _useTex, u.UseTex, Rl.ShaderUniformDataType.Int);
+        if (all || u.Fill != _set.Fill) Set(_fill, u.Fill);
+        _set = u;
+        _haveSet = true;
+    }
+
+    /// <summary>Ends a run of shapes: draws them and goes back to raylib's own shader (before text, and at the end of the
+    /// interface).</summary>
+    public void EndRun()
+    {
+        if (!_inRun) return;
+        _inRun = false;
         Rl.Raylib.EndShaderMode();
     }
 
     private void DrawPlain(in DrawCommand c, Rect r, Func<Vector2, Vector2> toWindow)
     {
         if (c.Softness > 0) return;
+        EndRun();
         uint tex = c.Sprite != null ? TextureOf(c.Sprite).Id : Rl.Rlgl.GetTextureIdDefault();
         Quad(c.Transform, c.Rect, c.Color, tex, toWindow);
     }
