@@ -156,6 +156,9 @@ public sealed class MyWinningsTests : TournamentTest
     [InlineData("500 no body")]
     [InlineData("huge")]
     [InlineData("deep")]
+    [InlineData("wrong kinds")]
+    [InlineData("huge text")]
+    [InlineData("slow")]
     public void AnOfflineOrFailedPageKeepsTheRowsAndEndsThePagingUntilReopened(string how)
     {
         Winnings(12, 8);
@@ -176,6 +179,28 @@ public sealed class MyWinningsTests : TournamentTest
         Screen.showTheMyWinningsPopup();
         StepUntilReal(() => Rows.Length == 8 && !List.isLoading, 15, "the list again");
         Assert.Equal("0", Sent[^1]);
+        Assert.False(List.isLastDataReached);
+    }
+
+    // The first page is where an empty list stands at its bottom: a reply read as a refusal would be asked for
+    // again every half second.
+    [Theory]
+    [InlineData("wrong kinds")]
+    [InlineData("huge text")]
+    [InlineData("cut")]
+    public void AFirstPageOfTheWrongKindsEndsThePagingAndTheListComesWhenReopened(string how)
+    {
+        Winnings(12, 8);
+        Break(BackendServer.WinningsPath, how);
+        OpenWinnings();
+        StepUntilReal(() => List.isLastDataReached && !List.isLoading, 5, "the paging ends");
+        StepReal(1.5);
+        Assert.Equal((1, 0, ""), (Sent.Length, Rows.Length, List.messageText!.Text));
+
+        Backend.ClearFaults();
+        Screen.onClickedBackButton();
+        Screen.showTheMyWinningsPopup();
+        StepUntilReal(() => Rows.Length == 8 && !List.isLoading, 15, "the list once the server answers");
         Assert.False(List.isLastDataReached);
     }
 
