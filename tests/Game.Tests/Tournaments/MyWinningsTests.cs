@@ -290,10 +290,21 @@ public sealed class MyWinningsTests : TournamentTest
     }
 
     [Theory]
-    [InlineData("refused")]
-    [InlineData("500")]
-    [InlineData("offline")]
-    public void ARefusedFailedOrOfflineClaimLeavesTheRowClaimable(string how)
+    // The last column: the server took the claim before its answer went wrong, so a second press is refused.
+    [InlineData("refused", true)]
+    [InlineData("500", false)]
+    [InlineData("offline", false)]
+    [InlineData("500 no body", false)]
+    [InlineData("dropped", false)]
+    [InlineData("empty", false)]
+    [InlineData("cut", true)]
+    [InlineData("array", true)]
+    [InlineData("huge", true)]
+    [InlineData("deep", true)]
+    [InlineData("wrong kinds", true)]
+    [InlineData("huge text", true)]
+    [InlineData("slow", false)]
+    public void ARefusedFailedOrOfflineClaimLeavesTheRowClaimable(string how, bool takenByTheServer)
     {
         G.userCoins = 200;
         var row = CashRow();
@@ -305,6 +316,15 @@ public sealed class MyWinningsTests : TournamentTest
         string? message = how switch { "refused" => "This reward was already claimed.", "offline" => "Please check your internet connection!", _ => null };
         Assert.Equal(message, Screen.messagePopup!.ActiveSelf ? Screen.msg!.Text : null);
         if (how == "refused") Assert.Equal(message, Toast);
+        // A failed request or an answer that cannot be read is told as the network's error.
+        else if (how != "offline") Assert.Equal("Please check your internet connection.", Toast);
         Assert.Equal((200, true, "Claim " + BackendState.PendingCash), (G.userCoins, row.cashClaimButton!.Interactable, row.cashRewardValueText!.Text));
+
+        // The server answers again: the same row's claim is credited once, or refused as taken with the cash as it was.
+        NativePlugin.Of(H.World).InternetOverride = true;
+        Backend.ClearFaults();
+        ClaimRow(row);
+        if (takenByTheServer) Assert.Equal(("This reward was already claimed.", 200, true), (Toast, G.userCoins, row.cashClaimButton.Interactable));
+        else Assert.Equal((200 + BackendState.PendingCash, false), (G.userCoins, row.cashClaimButton.Interactable));
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class LiveOpsTournamentManager
             ListFailed("the reply is not a JSON object");
             yield break;
         }
-        if (!ListReplyKinds.AreReadable(reply, "tournaments", out string why))
+        if (!TournamentReplyKinds.AreReadable(reply, "tournaments", out string why))
         {
             ListFailed(why);
             yield break;

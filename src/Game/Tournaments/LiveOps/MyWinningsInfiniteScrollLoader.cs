@@ -97,7 +97,7 @@ public sealed class MyWinningsInfiniteScrollLoader : Component
             Ended();
             yield break;
         }
-        if (!ListReplyKinds.AreReadable(reply, "winnings", out string why))
+        if (!TournamentReplyKinds.AreReadable(reply, "winnings", out string why))
         {
             Log.Info("Winnings: " + why + ".");
             Ended();

@@ -52,7 +52,7 @@ public sealed partial class PrivateTournamentsManager
             Log.Info("Private tournament list: the reply is not a JSON object; the list stays as it was.");
             yield break;
         }
-        if (!ListReplyKinds.AreReadable(reply, "tournaments", out string why))
+        if (!TournamentReplyKinds.AreReadable(reply, "tournaments", out string why))
         {
             Log.Info("Private tournament list: " + why + "; the list stays as it was.");
             yield break;
