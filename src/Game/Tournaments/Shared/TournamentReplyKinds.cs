@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Redlane.Game.Online;
 
 namespace Redlane.Game.Tournaments;
 
@@ -7,15 +8,12 @@ namespace Redlane.Game.Tournaments;
 /// request: what was shown stays as it was.</summary>
 public static class TournamentReplyKinds
 {
-    /// <summary>Longer than any status the backend sends ("S", "F").</summary>
-    public const int MaxStatusLength = 16;
-
     /// <summary>True when the reply can be taken; otherwise <paramref name="why"/> says which member is wrong.</summary>
     public static bool AreReadable(JsonObject reply, string? rowsKey, out string why)
     {
         why = "";
         if (reply.TryGetPropertyValue("status", out var status)
-            && !(status is JsonValue v && v.TryGetValue<string>(out var s) && s.Length <= MaxStatusLength))
+            && !(status is JsonValue v && v.TryGetValue<string>(out var s) && s.Length <= ReplyStatus.MaxStatusLength))
             why = "the status is not a short text";
         else if (rowsKey != null && reply.TryGetPropertyValue(rowsKey, out var rows) && rows is not null and not JsonArray)
             why = "\"" + rowsKey + "\" is not an array";
