@@ -125,6 +125,43 @@ public class AccountCheckTests : OnlineClientTest
         }
     }
 
+    // Every way the check can fail: its toast (none for an answer that cannot be read), the blocker down, the account,
+    // its saved keys and the cash as they were; the next check once the server answers applies as usual.
+    [Theory]
+    [InlineData("500", NetworkClient.ServerErrorToast, "")]
+    [InlineData("500 no body", NetworkClient.ServerErrorToast, "")]
+    [InlineData("refused", NetworkClient.AccountCheckNetworkToast, "")]
+    [InlineData("dropped", NetworkClient.AccountCheckNetworkToast, "")]
+    [InlineData("slow", NetworkClient.AccountCheckNetworkToast, "")]
+    [InlineData("empty", "", "")]
+    [InlineData("cut", "", "")]
+    [InlineData("array", "", "")]
+    [InlineData("huge", "", "")]
+    [InlineData("deep", "", "")]
+    // Read as a record whose status is not "S": the server's error, as a refusal is.
+    [InlineData("wrong kinds", "", "OnLobbyPosterInfoReceived,OnErrorFromServer")]
+    // A megabyte for a status is no answer at all; read as a refusal, the id it carries would replace the account's.
+    [InlineData("huge text", "", "")]
+    public void AFailedCheckLeavesTheAccountAndTheCashAndTheNextCheckApplies(string how, string toast, string events)
+    {
+        Known();
+        G.userCoins = 2500;
+        Break(NetworkClient.AccountCheckPath, how);
+        Run(Client.MultiplayerFirstPingToTheServer());
+        Assert.Equal((toast, false), (Toast, Client.BlockerShown));
+        Assert.Equal(events.Length == 0 ? [] : events.Split(','), Events);
+        Assert.Equal(((4711, 1, 0, "KORVALT", 0, 0), "ZQID=4711,VU=1,GU=0,playerName-,LogoIndex-,Gender-"), (Account, Saved));
+        Assert.Equal((41, 3, 2500), (G.multiplayerCurrentWeekId, G.noOfRacesPlayedInMultiplayerByThisUser, G.userCoins));
+
+        Backend.ClearFaults();
+        AppSettings.BackendHost = Backend.BaseUrl;
+        Events.Clear();
+        Serve(Answer());
+        Run(Client.MultiplayerFirstPingToTheServer());
+        Assert.Equal(["OnLobbyPosterInfoReceived"], Events);
+        Assert.Equal((4711, 43, 9, false, 2500), (G.zqid, G.multiplayerCurrentWeekId, G.noOfRacesPlayedInMultiplayerByThisUser, Client.BlockerShown, G.userCoins));
+    }
+
     [Fact]
     public void TheRequestCarriesItsFieldsInOrderAndThePlatformIdOnlyWhenThereIsOne()
     {

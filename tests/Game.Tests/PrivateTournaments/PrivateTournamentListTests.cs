@@ -96,6 +96,9 @@ public sealed class PrivateTournamentListTests : PrivateTournamentTest
     [InlineData("500 no body")]
     [InlineData("huge")]
     [InlineData("deep")]
+    [InlineData("wrong kinds")]
+    [InlineData("huge text")]
+    [InlineData("slow")]
     public void AFailedFetchKeepsTheListOfTheLastOpeningAndShowsItAgain(string how)
     {
         OpenPrivate();
@@ -111,7 +114,8 @@ public sealed class PrivateTournamentListTests : PrivateTournamentTest
         Assert.Equal(before, Listed);
         Assert.Equal(3, PScreen.privateTournamentItems.Count);
         Assert.Equal("", Preferences.GetString(PrivateTournamentsManager.ListCacheKey, "x"));
-        if (how == "500") Assert.Equal("Please check your internet connection...", Toast);
+        // A request that failed is told; a reply that cannot be read is only logged.
+        if (how is "500" or "dropped" or "500 no body" or "slow") Assert.Equal("Please check your internet connection...", Toast);
     }
 
     [Theory]

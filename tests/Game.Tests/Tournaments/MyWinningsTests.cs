@@ -156,6 +156,9 @@ public sealed class MyWinningsTests : TournamentTest
     [InlineData("500 no body")]
     [InlineData("huge")]
     [InlineData("deep")]
+    [InlineData("wrong kinds")]
+    [InlineData("huge text")]
+    [InlineData("slow")]
     public void AnOfflineOrFailedPageKeepsTheRowsAndEndsThePagingUntilReopened(string how)
     {
         Winnings(12, 8);
@@ -176,6 +179,28 @@ public sealed class MyWinningsTests : TournamentTest
         Screen.showTheMyWinningsPopup();
         StepUntilReal(() => Rows.Length == 8 && !List.isLoading, 15, "the list again");
         Assert.Equal("0", Sent[^1]);
+        Assert.False(List.isLastDataReached);
+    }
+
+    // The first page is where an empty list stands at its bottom: a reply read as a refusal would be asked for
+    // again every half second.
+    [Theory]
+    [InlineData("wrong kinds")]
+    [InlineData("huge text")]
+    [InlineData("cut")]
+    public void AFirstPageOfTheWrongKindsEndsThePagingAndTheListComesWhenReopened(string how)
+    {
+        Winnings(12, 8);
+        Break(BackendServer.WinningsPath, how);
+        OpenWinnings();
+        StepUntilReal(() => List.isLastDataReached && !List.isLoading, 5, "the paging ends");
+        StepReal(1.5);
+        Assert.Equal((1, 0, ""), (Sent.Length, Rows.Length, List.messageText!.Text));
+
+        Backend.ClearFaults();
+        Screen.onClickedBackButton();
+        Screen.showTheMyWinningsPopup();
+        StepUntilReal(() => Rows.Length == 8 && !List.isLoading, 15, "the list once the server answers");
         Assert.False(List.isLastDataReached);
     }
 
@@ -265,10 +290,21 @@ public sealed class MyWinningsTests : TournamentTest
     }
 
     [Theory]
-    [InlineData("refused")]
-    [InlineData("500")]
-    [InlineData("offline")]
-    public void ARefusedFailedOrOfflineClaimLeavesTheRowClaimable(string how)
+    // The last column: the server took the claim before its answer went wrong, so a second press is refused.
+    [InlineData("refused", true)]
+    [InlineData("500", false)]
+    [InlineData("offline", false)]
+    [InlineData("500 no body", false)]
+    [InlineData("dropped", false)]
+    [InlineData("empty", false)]
+    [InlineData("cut", true)]
+    [InlineData("array", true)]
+    [InlineData("huge", true)]
+    [InlineData("deep", true)]
+    [InlineData("wrong kinds", true)]
+    [InlineData("huge text", true)]
+    [InlineData("slow", false)]
+    public void ARefusedFailedOrOfflineClaimLeavesTheRowClaimable(string how, bool takenByTheServer)
     {
         G.userCoins = 200;
         var row = CashRow();
@@ -280,6 +316,15 @@ public sealed class MyWinningsTests : TournamentTest
         string? message = how switch { "refused" => "This reward was already claimed.", "offline" => "Please check your internet connection!", _ => null };
         Assert.Equal(message, Screen.messagePopup!.ActiveSelf ? Screen.msg!.Text : null);
         if (how == "refused") Assert.Equal(message, Toast);
+        // A failed request or an answer that cannot be read is told as the network's error.
+        else if (how != "offline") Assert.Equal("Please check your internet connection.", Toast);
         Assert.Equal((200, true, "Claim " + BackendState.PendingCash), (G.userCoins, row.cashClaimButton!.Interactable, row.cashRewardValueText!.Text));
+
+        // The server answers again: the same row's claim is credited once, or refused as taken with the cash as it was.
+        NativePlugin.Of(H.World).InternetOverride = true;
+        Backend.ClearFaults();
+        ClaimRow(row);
+        if (takenByTheServer) Assert.Equal(("This reward was already claimed.", 200, true), (Toast, G.userCoins, row.cashClaimButton.Interactable));
+        else Assert.Equal((200 + BackendState.PendingCash, false), (G.userCoins, row.cashClaimButton.Interactable));
     }
 }

@@ -232,6 +232,46 @@ public sealed class TournamentEntryTests : TournamentTest
         if (kind == "maintenance") Assert.Equal((true, 125.5f), (G.multiplayerMaintenance, G.maintanenceModeRemainingTime));
     }
 
+    // Every way the rules request can fail: told as the network's error, no race, the screen usable with nothing
+    // cached and the cash as it was; Play again once the server answers starts the race.
+    [Theory]
+    [InlineData("500")]
+    [InlineData("500 no body")]
+    [InlineData("dropped")]
+    [InlineData("refused")]
+    [InlineData("empty")]
+    [InlineData("cut")]
+    [InlineData("array")]
+    [InlineData("huge")]
+    [InlineData("deep")]
+    [InlineData("wrong kinds")]
+    [InlineData("huge text")]
+    [InlineData("slow")]
+    public void AFailedRulesRequestIsToldStartsNoRaceAndPlayWorksOnceTheServerAnswers(string how)
+    {
+        G.userCoins = 1200;
+        (G.userLastSelectedCar, G.userLastSelectedLocation, G.userLastSelectedGameMode) = (0, 0, GameModeNumber.Endless);
+        lock (Backend.State.Gate) Backend.State.Rules[BackendState.OngoingId] = BackendState.OpenRules(BackendState.OngoingId, "SUNSET SPRINT");
+        Open();
+        Manager.selectedTournamentIndex = 1;
+        Break(BackendServer.RulesPath, how);
+        Manager.getTheLiveOpsTournamentData();
+        StepUntilReal(() => Toast != "" && !LoadingPleaseWaitScreen.IsShowing, 10, "the player is told");
+        Assert.Equal("Please check your internet connection.", Toast);
+        Assert.Equal((false, null, null, 1200), (Manager.isLiveOpsTournament, Manager.selectedTournamentData, Loader.operation?.SceneName, G.userCoins));
+        Assert.Equal("", Preferences.GetString("get_LiveOpsTournamentData", "x"));
+        Assert.True(Screen.Object.ActiveSelf);
+
+        Backend.ClearFaults();
+        AppSettings.BackendHost = Backend.BaseUrl;
+        int before = Backend.RequestsTo(BackendServer.RulesPath).Count;
+        Manager.getTheLiveOpsTournamentData();
+        StepUntilReal(() => Backend.RequestsTo(BackendServer.RulesPath).Count > before && !LoadingPleaseWaitScreen.IsShowing, 15, "the rules answer");
+        Assert.True(Manager.isLiveOpsTournament);
+        Assert.Equal("Green_Highway", Loader.operation?.SceneName);
+        Assert.Equal(1200, G.userCoins);
+    }
+
     [Fact]
     public void OfflineTheRulesAreNotAskedFor()
     {

@@ -118,6 +118,8 @@ public sealed class TournamentListTests : TournamentTest
     [InlineData("deep")]
     [InlineData("slow")]
     [InlineData("500 no body")]
+    [InlineData("wrong kinds")]
+    [InlineData("huge text")]
     public void AFailedFetchKeepsTheListItsCountdownsAndTheTickets(string how)
     {
         Fetch();

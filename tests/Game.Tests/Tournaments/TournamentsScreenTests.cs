@@ -239,20 +239,43 @@ public sealed class TournamentsScreenTests : TournamentTest
     [InlineData("500", false)]
     [InlineData("array", false)]
     [InlineData("status F", true)]
+    [InlineData("500 no body", false)]
+    [InlineData("dropped", false)]
+    [InlineData("refused", false)]
+    [InlineData("empty", false)]
+    [InlineData("cut", false)]
+    [InlineData("huge", false)]
+    [InlineData("deep", false)]
+    [InlineData("wrong kinds", false)]
+    [InlineData("huge text", false)]
+    [InlineData("slow", false)]
     public void ATermsRequestThatFailsClosesThePageAndARefusalLeavesItEmpty(string how, bool pageStays)
     {
+        G.userCoins = 1200;
         Open();
         Manager.selectedTournamentIndex = 1;
         if (how == "status F") Backend.State.Terms[BackendState.OngoingId] = new JsonObject { ["status"] = "F" };
         else Break(BackendServer.TermsPath, how);
         Screen.onClickedTermsAndConditionsButton();
         Assert.True(Screen.termsAndConditionsScreen!.ActiveSelf);
-        StepUntilReal(() => Backend.RequestsTo(BackendServer.TermsPath).Count > 0, 15);
+        if (how == "refused") StepReal(0.5);
+        else StepUntilReal(() => Backend.RequestsTo(BackendServer.TermsPath).Count > 0, 15);
+        StepUntilReal(() => !LoadingPleaseWaitScreen.IsShowing, 5, "the overlay goes");
         StepReal(0.5);
         Assert.Equal(pageStays, Screen.termsAndConditionsScreen.ActiveSelf);
         Assert.Empty(Sections());
         Assert.False(LoadingPleaseWaitScreen.IsShowing);
         Assert.True(Screen.Object.ActiveSelf);
+        Assert.Equal(1200, G.userCoins);
+        if (how == "status F") return; // not applicable: the refusal is the backend's own terms
+
+        // The server answers again: the page shows the terms.
+        Backend.ClearFaults();
+        AppSettings.BackendHost = Backend.BaseUrl;
+        if (pageStays) Screen.onClickedBackButton();
+        Screen.onClickedTermsAndConditionsButton();
+        StepUntilReal(() => Sections().Length > 0 && !LoadingPleaseWaitScreen.IsShowing, 15, "the terms arrive");
+        Assert.True(Screen.termsAndConditionsScreen.ActiveSelf);
     }
 
     [Fact]

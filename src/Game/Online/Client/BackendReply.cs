@@ -70,6 +70,9 @@ public sealed class BackendReply<T> where T : class
 /// "maintenance_time" where the record has them.</summary>
 public readonly record struct ReplyStatus(string status, bool HasForcedUpdate, string forced_update, bool HasMaintenance, string maintenance, float maintenance_time)
 {
+    /// <summary>Longer than any status the backend sends ("S", "F", "E"): a longer one is no status at all.</summary>
+    public const int MaxStatusLength = 16;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo?[]> Fields = new();
 
     public static ReplyStatus Of(object record)

@@ -31,6 +31,12 @@ public sealed partial class NetworkClient
         post.gamer_id = g?.gamerId ?? "";
         var reply = new BackendReply<MultiplayerFirstPingResponse>();
         yield return Wait.For(PostData(AccountCheckPath, post, reply));
+        // A status longer than any the backend sends is no answer: read as a refusal, its id would replace the account's.
+        if (reply.Read && reply.Status.status.Length > ReplyStatus.MaxStatusLength)
+        {
+            Log.Info("The account check's answer has no readable status; the account stays as it was.");
+            reply.outcome = BackendOutcome.Unreadable;
+        }
 
         if (g != null && reply.Read && ApplyAccountCheck(g, reply.record!) == CheckEnd.BlockerStays) yield break;
         switch (reply.outcome)

@@ -30,14 +30,15 @@ public sealed partial class LiveOpsTournamentManager
             if (!ImageSaver.CheckForInternet()) yield break;
             string id = tournamentList?.At(selectedTournamentIndex)?.id ?? "";
             string body = "";
-            using (var web = WebRequest.PostForm(JsonApiEndpoint.Url(RulesPath), IdFirst(id), null))
+            using (var web = WebRequest.PostForm(JsonApiEndpoint.Url(RulesPath), IdFirst(id), JsonApiEndpoint.CallTimeOut))
             {
                 yield return Wait.For(web);
                 if (web.Succeeded) body = web.Text;
                 else Log.Info("Tournament rules: " + web + ".");
             }
-            // An empty or unreadable body is the server's error, as a failed request is.
-            if (body.Length == 0 || !Json.TryParse(body, out var node) || node is not JsonObject reply)
+            // An empty or unreadable body, or one of the wrong kinds, is the server's error, as a failed request is.
+            if (body.Length == 0 || !Json.TryParse(body, out var node) || node is not JsonObject reply
+                || !TournamentReplyKinds.AreReadable(reply, null, out _))
             {
                 ImageSaver.showTheToast(NetworkErrorMessage);
                 yield break;

@@ -35,8 +35,8 @@ public sealed partial class LiveOpsTournamentManager
     /// <summary>The sign-in's wait for the list before the landing screen opens.</summary>
     public IEnumerator<Wait> get_LiveOpsTournamentsList() => fetchLiveOpsTournamentsList();
 
-    /// <summary>Asks the backend for the tournament list. A failed request changes nothing but the emptied cache; a
-    /// reply is applied member by member whatever its status, cached and parsed.</summary>
+    /// <summary>Asks the backend for the tournament list. A failed request, or a reply of the wrong kinds, changes
+    /// nothing but the emptied cache; a reply is applied member by member whatever its status, cached and parsed.</summary>
     public IEnumerator<Wait> fetchLiveOpsTournamentsList()
     {
         sponsor_logo_car = "";
@@ -57,10 +57,16 @@ public sealed partial class LiveOpsTournamentManager
             }
             body = web.Text;
         }
-        // What is not a JSON object counts as an error of the server: the list stays as it was.
+        // What is not a JSON object, or holds members of the wrong kinds, counts as an error of the server: the list
+        // stays as it was.
         if (!Json.TryParse(body, out var node) || node is not JsonObject reply)
         {
             ListFailed("the reply is not a JSON object");
+            yield break;
+        }
+        if (!TournamentReplyKinds.AreReadable(reply, "tournaments", out string why))
+        {
+            ListFailed(why);
             yield break;
         }
         TakeTheListReply(reply, body);

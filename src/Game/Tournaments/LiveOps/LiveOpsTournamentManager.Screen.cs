@@ -83,7 +83,7 @@ public sealed partial class LiveOpsTournamentManager
             string id = tournamentList?.At(selectedTournamentIndex)?.id ?? "";
             string body = "";
             System.Text.Json.Nodes.JsonNode? reply = null;
-            using (var web = WebRequest.PostForm(JsonApiEndpoint.Url(TermsPath), IdFirst(id), null))
+            using (var web = WebRequest.PostForm(JsonApiEndpoint.Url(TermsPath), IdFirst(id), JsonApiEndpoint.CallTimeOut))
             {
                 yield return Wait.For(web);
                 LoadingPleaseWaitScreen.instance?.hide();
@@ -91,8 +91,10 @@ public sealed partial class LiveOpsTournamentManager
                 else Log.Info("Tournament terms: " + web + ".");
             }
             var screen = liveOpsTournamentScreen.Alive() ? liveOpsTournamentScreen : null;
-            // What is not a JSON object counts as an error of the server: the page closes again.
-            if (body.Length == 0 || !Json.TryParse(body, out reply) || reply is not System.Text.Json.Nodes.JsonObject)
+            // What is not a JSON object, or holds members of the wrong kinds, counts as an error of the server: the
+            // page closes again.
+            if (body.Length == 0 || !Json.TryParse(body, out reply) || reply is not System.Text.Json.Nodes.JsonObject terms
+                || !TournamentReplyKinds.AreReadable(terms, null, out _))
             {
                 screen?.onClickedBackButton();
                 yield break;

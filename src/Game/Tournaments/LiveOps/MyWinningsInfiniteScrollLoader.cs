@@ -76,7 +76,9 @@ public sealed class MyWinningsInfiniteScrollLoader : Component
             yield break;
         }
         string body;
-        using (var web = JsonApiEndpoint.FormFieldsPost(WinningsPath, [new("start_index", loadedCount.ToString(CultureInfo.InvariantCulture))]))
+        // A page gives up after the time-out of the other calls, not the client's own longer limit.
+        using (var web = JsonApiEndpoint.FormFieldsPost(WinningsPath, [new("start_index", loadedCount.ToString(CultureInfo.InvariantCulture))],
+                   JsonApiEndpoint.CallTimeOut))
         {
             yield return Wait.For(web);
             if (!web.Succeeded)
@@ -87,10 +89,17 @@ public sealed class MyWinningsInfiniteScrollLoader : Component
             }
             body = web.Text;
         }
-        // What is not a JSON object counts as a failed request.
+        // What is not a JSON object, or holds members of the wrong kinds, counts as a failed request: read as a
+        // refusal it would be asked for again every half second for as long as the server answers so.
         if (!Json.TryParse(body, out var node) || node is not JsonObject reply)
         {
             Log.Info("Winnings: the reply is not a JSON object.");
+            Ended();
+            yield break;
+        }
+        if (!TournamentReplyKinds.AreReadable(reply, "winnings", out string why))
+        {
+            Log.Info("Winnings: " + why + ".");
             Ended();
             yield break;
         }

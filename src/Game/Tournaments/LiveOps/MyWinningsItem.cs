@@ -100,7 +100,8 @@ public sealed class MyWinningsItem : Component
 
     public void onClickedClaimButton() => StartRoutine(claimTheCash());
 
-    /// <summary>Claims the row's cash behind the overlay; an accepted claim credits it once and turns the row claimed.</summary>
+    /// <summary>Claims the row's cash behind the overlay; an accepted claim credits it once and turns the row claimed. A
+    /// failed request or an answer that cannot be read is told as the network's error and leaves the row claimable.</summary>
     public IEnumerator<Wait> claimTheCash()
     {
         var screen = Manager?.liveOpsTournamentScreen;
@@ -114,17 +115,25 @@ public sealed class MyWinningsItem : Component
         try
         {
             string body;
-            using (var web = JsonApiEndpoint.FormFieldsPost(ClaimPath, [new("t_id", tournamentId.ToString(CultureInfo.InvariantCulture))]))
+            using (var web = JsonApiEndpoint.FormFieldsPost(ClaimPath, [new("t_id", tournamentId.ToString(CultureInfo.InvariantCulture))],
+                       JsonApiEndpoint.CallTimeOut))
             {
                 yield return Wait.For(web);
                 if (!web.Succeeded)
                 {
                     Log.Info("Winnings claim: " + web + ".");
+                    ImageSaver.showTheToast(LiveOpsTournamentManager.NetworkErrorMessage);
                     yield break;
                 }
                 body = web.Text;
             }
-            var reply = Json.TryParse(body, out var node) ? node as JsonObject : null;
+            // An answer that cannot be read is the server's error, as a failed request is: the row stays claimable.
+            if (!Json.TryParse(body, out var node) || node is not JsonObject reply || !TournamentReplyKinds.AreReadable(reply, null, out _))
+            {
+                Log.Info("Winnings claim: the reply cannot be read.");
+                ImageSaver.showTheToast(LiveOpsTournamentManager.NetworkErrorMessage);
+                yield break;
+            }
             if (reply.Get("status").AsString() == "S")
             {
                 int amount = cashRewardValue;

@@ -21,8 +21,9 @@ public sealed partial class PrivateTournamentsManager
     /// <summary>A list is loaded with status "S" and a tournaments array, which may be empty.</summary>
     public bool canShowTournament() => tournamentList is { status: "S", tournaments: not null };
 
-    /// <summary>Asks the backend for the player's list. Without an account or a connection, or on a failed request,
-    /// the list in memory stays; a reply is applied member by member whatever its status, cached and parsed.</summary>
+    /// <summary>Asks the backend for the player's list. Without an account or a connection, on a failed request or on
+    /// a reply of the wrong kinds, the list in memory stays; a reply is applied member by member whatever its status,
+    /// cached and parsed. The request gives up after the time-out of the other calls.</summary>
     public IEnumerator<Wait> getPrivateTournamentsList()
     {
         Preferences.SetString(ListCacheKey, "");
@@ -34,7 +35,7 @@ public sealed partial class PrivateTournamentsManager
             yield break;
         }
         string body;
-        using (var web = JsonApiEndpoint.FormFieldsPost(ListPath))
+        using (var web = JsonApiEndpoint.FormFieldsPost(ListPath, timeOut: JsonApiEndpoint.CallTimeOut))
         {
             yield return Wait.For(web);
             if (!web.Succeeded)
@@ -45,10 +46,15 @@ public sealed partial class PrivateTournamentsManager
             }
             body = web.Text;
         }
-        // What is not a JSON object cannot be read: the list stays as it was.
+        // What is not a JSON object, or holds members of the wrong kinds, cannot be read: the list stays as it was.
         if (!Json.TryParse(body, out var node) || node is not JsonObject reply)
         {
             Log.Info("Private tournament list: the reply is not a JSON object; the list stays as it was.");
+            yield break;
+        }
+        if (!TournamentReplyKinds.AreReadable(reply, "tournaments", out string why))
+        {
+            Log.Info("Private tournament list: " + why + "; the list stays as it was.");
             yield break;
         }
         // One write of the store for the members, the cached body and the countdowns.
