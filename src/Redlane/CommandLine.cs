@@ -27,7 +27,9 @@ internal static class CommandLine
 
     public static int Run(string[] args)
     {
+        StartupTrace.Mark("main");
         GameBoot.RegisterAll();
+        StartupTrace.Mark("scenes and resources registered");
         var scenes = SceneRegistry.Names;
 
         var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and the image cache (default: the player's usual folders). Also REDLANE_DATA_DIR." };
@@ -88,6 +90,7 @@ internal static class CommandLine
 
         string? problem = launch.Check(scenes);
         if (problem != null) return BadUsage(problem);
+        StartupTrace.Mark("command line read");
         return GameRunner.Run(launch);
     }
 

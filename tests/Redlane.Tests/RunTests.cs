@@ -60,8 +60,12 @@ public class RunTests(ITestOutputHelper output) : IDisposable
         NoStackTrace(r);
     }
 
-    [Fact]
-    public void ASecondCopyOnTheSameFolderLeavesTheFirstCopysLogAlone()
+    // The store is opened while the window is made: a start meant for a window (here with no display to open it on)
+    // still stops on the held store first, as a headless one does.
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("window")]
+    public void ASecondCopyOnTheSameFolderLeavesTheFirstCopysLogAlone(string kind)
     {
         string Read()
         {
@@ -75,7 +79,7 @@ public class RunTests(ITestOutputHelper output) : IDisposable
                 "the first copy never reached the landing screen");
             var before = Read();
 
-            var second = _game.Run(["--headless", "--quit-after", "1"]);
+            var second = _game.Run(kind == "window" ? ["--quit-after", "1"] : ["--headless", "--quit-after", "1"]);
 
             Assert.True(second.Code == 4, second.All);
             Assert.Contains("Another copy of Redlane is already running", second.Err);
@@ -110,17 +114,21 @@ public class RunTests(ITestOutputHelper output) : IDisposable
     }
 
     // The preferences are opened before the log: what their salvage says must still reach the log, said once on the console.
-    [Fact]
-    public void ADamagedPreferencesFileIsInTheLogAsTheConsoleSaidIt()
+    // A start meant for a window (with no display here) salvages the file before it says there is no display.
+    [Theory]
+    [InlineData("--headless", 0)]
+    [InlineData("window", 3)]
+    public void ADamagedPreferencesFileIsInTheLogAsTheConsoleSaidIt(string kind, int exitCode)
     {
         var junk = new byte[20000];
         new Random(80).NextBytes(junk);
         var data = Directory.CreateDirectory(Path.Combine(_game.DataDir, "data")).FullName;
         File.WriteAllBytes(Path.Combine(data, "preferences.db"), junk);
 
-        var r = _game.Run(["--headless", "--quit-after", "1"]);
+        var r = _game.Run(kind == "window" ? ["--quit-after", "1"] : ["--headless", "--quit-after", "1"]);
 
-        Assert.True(r.Code == 0, r.All);
+        Assert.True(r.Code == exitCode, r.All);
+        if (kind == "window") Assert.Contains("no display to open a window on", r.Err);
         var said = Assert.Single(r.Err.Split('\n'), l => l.Contains("was damaged"));
         var log = File.ReadAllLines(_game.LogFile);
         // The very line, time stamp and all, ahead of the run's own first line.
