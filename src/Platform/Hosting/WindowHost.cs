@@ -87,6 +87,18 @@ public sealed class WindowHost : IHost, IDisposable
         World = new World(this);
     }
 
+    /// <summary>The engine's types a window's first frame runs, in about the order it runs them: compiled ahead while the
+    /// window is made (see <see cref="CodeWarmUp"/>), the first frame does not wait for the compiler.</summary>
+    public static IEnumerable<Type> FirstFrameTypes =>
+    [
+        typeof(WindowHost), typeof(RaylibInput), typeof(ScriptedOverRealInput), typeof(ScriptedInput), typeof(RaylibRenderer), typeof(World),
+        typeof(WorldSystem), typeof(WorldTime), typeof(RoutineScheduler), typeof(Routine), typeof(Scene), typeof(SceneLoad), typeof(SceneRegistry),
+        typeof(SceneManager), typeof(SceneObject), typeof(Transform), typeof(Component), typeof(Camera), typeof(RenderSettings), typeof(RenderSettingsData),
+        typeof(RenderingSystem), typeof(DrawQueue), typeof(Frustum), typeof(CanvasSystem), typeof(Canvas), typeof(RectTransform), typeof(RectMath), typeof(Ui),
+        typeof(UiStyle), typeof(Graphic), typeof(Image), typeof(Label), typeof(TextLayout), typeof(TextLayoutResult), typeof(RichText), typeof(FontSet),
+        typeof(FontFace), typeof(DrawList), typeof(Color), typeof(RaylibCanvasPainter), typeof(RaylibUiShapes), typeof(RaylibUiFonts), typeof(Log),
+    ];
+
     public WindowSettings Settings { get; }
     public GamePaths Paths { get; }
     public World World { get; }
