@@ -122,6 +122,7 @@ internal static class GameRunner
         using var host = new HeadlessHost(paths) { RethrowExceptions = false };
         if (!StartCapture(launch, host.World, out var capture)) return CommandLine.ExitFailed;
         GameBoot.Start(host.World, launch.Scene);
+        StartupTrace.Mark("start scene loaded");
         double end = launch.QuitAfter ?? Math.Max(launch.At + HeadlessHost.FixedStep, 1);
         var dump = new DumpAt(launch);
         // Checks that talk to servers hold the game clock to a pace (game seconds a real second): unpaced, a scene's

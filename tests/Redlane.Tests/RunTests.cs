@@ -98,6 +98,23 @@ public class RunTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    // The start's steps are written only when asked for, in their order, and in the log as on the console.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("0", false)]
+    [InlineData("1", true)]
+    public void TheStartsStepsAreTracedOnlyWhenAskedFor(string? trace, bool traced)
+    {
+        var r = _game.Run(["--headless", "--quit-after", "0.1"], new Dictionary<string, string?> { ["REDLANE_STARTUP_TRACE"] = trace });
+
+        Assert.True(r.Code == 0, r.All);
+        var steps = r.Out.Split('\n').Where(l => l.Contains(" Start: ")).ToList();
+        if (!traced) { Assert.Empty(steps); return; }
+        string[] order = ["Start: main at", "command line parsed, scenes and resources registered", "command line read", "folders checked", "start scene loaded"];
+        Assert.True(steps.Count == order.Length && order.Select((o, i) => steps[i].Contains(o)).All(x => x), string.Join('\n', steps));
+        Assert.Contains(File.ReadAllLines(_game.LogFile), l => l.Contains("start scene loaded"));
+    }
+
     [Fact]
     public void EachRunStartsAFreshLogAndKeepsOnlyThePreviousOne()
     {
