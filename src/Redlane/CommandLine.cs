@@ -27,15 +27,17 @@ internal static class CommandLine
 
     public static int Run(string[] args)
     {
-        GameBoot.RegisterAll();
-        var scenes = SceneRegistry.Names;
+        StartupTrace.Mark("main");
+        // The scenes and resources register on a worker while the options are made and the line is read (both mostly
+        // the compiler's first pass); only the scene option's description and the check of the start scene wait for it.
+        var registering = Task.Run(GameBoot.RegisterAll);
 
         var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and the image cache (default: the player's usual folders). Also REDLANE_DATA_DIR." };
         var backend = new Option<string?>("--backend-host") { HelpName = "URL", Description = "The game's backend, an http or https address such as https://host:port. Also REDLANE_BACKEND_HOST. Without one the game plays offline." };
         var width = Pixels("--width", "Window width in pixels.", 1280);
         var height = Pixels("--height", "Window height in pixels.", 720);
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles it)." };
-        var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene: " + string.Join(", ", scenes) + "." };
+        var scene = new Option<string?>("--scene") { HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Save a screenshot of the window as a PNG image to FILE, whose name must end in .png (at --at seconds)." };
         var at = Seconds("--at", "Seconds after start for --screenshot and --dump-state.", 2.0);
         var quitAfter = OptionalSeconds("--quit-after", "Quit after this many seconds.");
@@ -51,6 +53,10 @@ internal static class CommandLine
         foreach (var (_, option, _) in extra) root.Options.Add(option);
 
         var parsed = root.Parse(EmptyValuesApart(args, root.Options.Where(o => o is not Option<bool>)));
+        registering.GetAwaiter().GetResult();
+        StartupTrace.Mark("command line parsed, scenes and resources registered");
+        var scenes = SceneRegistry.Names;
+        scene.Description = "Start in this scene: " + string.Join(", ", scenes) + ".";
         if (parsed.Errors.Count > 0)
         {
             // One line: the first problem is the one to mend first.
@@ -88,6 +94,7 @@ internal static class CommandLine
 
         string? problem = launch.Check(scenes);
         if (problem != null) return BadUsage(problem);
+        StartupTrace.Mark("command line read");
         return GameRunner.Run(launch);
     }
 

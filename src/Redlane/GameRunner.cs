@@ -19,29 +19,36 @@ internal static class GameRunner
             return CommandLine.ExitFailed;
         }
 
+        StartupTrace.Mark("folders checked");
         GameBoot.WarmUp(paths.Cache, launch.Scene);
 
-        // The saved-data store's lock is the one-copy lock: only the copy holding it writes the log, so a second copy
-        // on the same folder says why it stops on the console alone.
-        try { Preferences.Open(paths.Data); }
-        catch (PreferenceStoreBusyException e)
+        // The saved-data store opens on a worker while the window is made (hidden until the store is open, so a second
+        // copy never shows one). Nothing reads a preference before the store is joined, and its problems come first,
+        // as they did when it was opened before the window: the store's lock is the one-copy lock, and only the copy
+        // holding it writes the log, so a second copy on the same folder says why it stops on the console alone.
+        var opening = Task.Run(() => Preferences.Open(paths.Data));
+        WindowHost? host = null;
+        string? windowProblem = null;
+        int? storeProblem = null;
+        if (!launch.Headless && WindowHost.IsAvailable)
         {
-            Console.Error.WriteLine($"{Name}: {e.Message}");
-            return CommandLine.ExitStoreBusy;
+            try { host = new WindowHost(paths, launch.Window, () => { if ((storeProblem = JoinStore(opening, paths)) != null) throw new StoreNotOpen(); }); }
+            catch (InvalidOperationException e) { windowProblem = e.Message; }
+            catch (StoreNotOpen) { }
         }
-        catch (PreferenceStoreException e)
+        storeProblem ??= JoinStore(opening, paths);
+        if (storeProblem is int code)
         {
-            Console.Error.WriteLine($"{Name}: the saved games in {paths.Data} cannot be used: {e.Message}");
-            return CommandLine.ExitFailed;
+            host?.Dispose();
+            return code;
         }
-
         try
         {
             Log.OpenFile(paths.State, keepPrevious: true);
             AppSettings.BackendHost = launch.BackendHostToUse;
             Log.Info($"Redlane starting: {launch.Describe()}, data in {paths.Data}");
             foreach (var note in GameBoot.IgnoredOptions(launch.Scene)) Log.Warn(note);
-            return launch.Headless ? RunHeadless(launch, paths) : RunWindow(launch, paths);
+            return launch.Headless ? RunHeadless(launch, paths) : RunWindow(launch, host, windowProblem);
         }
         catch (Exception e)
         {
@@ -52,29 +59,53 @@ internal static class GameRunner
         }
         finally
         {
+            host?.Dispose();
             Preferences.Close();
             Log.Info("Redlane stopped.");
             Log.Close();
         }
     }
 
-    private static int RunWindow(Launch launch, GamePaths paths)
+    // The store's problem said as the player reads it, with the exit code it ends the start with; null when it is open.
+    // A problem thrown from inside the window's making closes the window unseen.
+    private static int? JoinStore(Task opening, GamePaths paths)
     {
-        if (!WindowHost.IsAvailable)
+        try
+        {
+            opening.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (PreferenceStoreBusyException e)
+        {
+            Console.Error.WriteLine($"{Name}: {e.Message}");
+            return CommandLine.ExitStoreBusy;
+        }
+        catch (PreferenceStoreException e)
+        {
+            Console.Error.WriteLine($"{Name}: the saved games in {paths.Data} cannot be used: {e.Message}");
+            return CommandLine.ExitFailed;
+        }
+    }
+
+    // Ends the window's making when the store could not be opened: its problem has been said already.
+    private sealed class StoreNotOpen : Exception;
+
+    private static int RunWindow(Launch launch, WindowHost? host, string? windowProblem)
+    {
+        if (windowProblem != null)
+        {
+            Console.Error.WriteLine($"{Name}: the window could not be opened: " + windowProblem);
+            return CommandLine.ExitNoDisplay;
+        }
+        if (host == null)
         {
             Console.Error.WriteLine($"{Name}: no display to open a window on (set DISPLAY, or run under xvfb-run; --headless runs without one).");
             return CommandLine.ExitNoDisplay;
         }
-        WindowHost host;
-        try { host = new WindowHost(paths, launch.Window); }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"{Name}: the window could not be opened: " + e.Message);
-            return CommandLine.ExitNoDisplay;
-        }
-        using var _ = host;
+        StartupTrace.Mark("window open");
         if (!StartCapture(launch, host.World, out var capture)) return CommandLine.ExitFailed;
         GameBoot.Start(host.World, launch.Scene);
+        StartupTrace.Mark("start scene loaded");
         var dump = new DumpAt(launch);
         var options = new RunOptions
         {
@@ -91,6 +122,7 @@ internal static class GameRunner
         using var host = new HeadlessHost(paths) { RethrowExceptions = false };
         if (!StartCapture(launch, host.World, out var capture)) return CommandLine.ExitFailed;
         GameBoot.Start(host.World, launch.Scene);
+        StartupTrace.Mark("start scene loaded");
         double end = launch.QuitAfter ?? Math.Max(launch.At + HeadlessHost.FixedStep, 1);
         var dump = new DumpAt(launch);
         // Checks that talk to servers hold the game clock to a pace (game seconds a real second): unpaced, a scene's

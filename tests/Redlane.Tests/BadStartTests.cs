@@ -98,5 +98,8 @@ public class BadStartTests : IDisposable
             Assert.Contains(flag, r.Out);
         foreach (var code in new[] { "0  the game ran", "1  something", "2  a bad option", "3  no display", "4  another copy" }) Assert.Contains(code, r.Out);
         Assert.Contains("PNG", r.Out);
+        // The scenes register while the line is read; the help still lists them all.
+        Assert.Contains("Start in this scene: TrafficCheck, TrafficCheckTwoWay, Boot, LandingScreen,", r.Out);
+        Assert.Contains("Green_Highway", r.Out);
     }
 }

@@ -60,8 +60,12 @@ public class RunTests(ITestOutputHelper output) : IDisposable
         NoStackTrace(r);
     }
 
-    [Fact]
-    public void ASecondCopyOnTheSameFolderLeavesTheFirstCopysLogAlone()
+    // The store is opened while the window is made: a start meant for a window (here with no display to open it on)
+    // still stops on the held store first, as a headless one does.
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("window")]
+    public void ASecondCopyOnTheSameFolderLeavesTheFirstCopysLogAlone(string kind)
     {
         string Read()
         {
@@ -75,7 +79,7 @@ public class RunTests(ITestOutputHelper output) : IDisposable
                 "the first copy never reached the landing screen");
             var before = Read();
 
-            var second = _game.Run(["--headless", "--quit-after", "1"]);
+            var second = _game.Run(kind == "window" ? ["--quit-after", "1"] : ["--headless", "--quit-after", "1"]);
 
             Assert.True(second.Code == 4, second.All);
             Assert.Contains("Another copy of Redlane is already running", second.Err);
@@ -94,6 +98,23 @@ public class RunTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    // The start's steps are written only when asked for, in their order, and in the log as on the console.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("0", false)]
+    [InlineData("1", true)]
+    public void TheStartsStepsAreTracedOnlyWhenAskedFor(string? trace, bool traced)
+    {
+        var r = _game.Run(["--headless", "--quit-after", "0.1"], new Dictionary<string, string?> { ["REDLANE_STARTUP_TRACE"] = trace });
+
+        Assert.True(r.Code == 0, r.All);
+        var steps = r.Out.Split('\n').Where(l => l.Contains(" Start: ")).ToList();
+        if (!traced) { Assert.Empty(steps); return; }
+        string[] order = ["Start: main at", "command line parsed, scenes and resources registered", "command line read", "folders checked", "start scene loaded"];
+        Assert.True(steps.Count == order.Length && order.Select((o, i) => steps[i].Contains(o)).All(x => x), string.Join('\n', steps));
+        Assert.Contains(File.ReadAllLines(_game.LogFile), l => l.Contains("start scene loaded"));
+    }
+
     [Fact]
     public void EachRunStartsAFreshLogAndKeepsOnlyThePreviousOne()
     {
@@ -110,17 +131,21 @@ public class RunTests(ITestOutputHelper output) : IDisposable
     }
 
     // The preferences are opened before the log: what their salvage says must still reach the log, said once on the console.
-    [Fact]
-    public void ADamagedPreferencesFileIsInTheLogAsTheConsoleSaidIt()
+    // A start meant for a window (with no display here) salvages the file before it says there is no display.
+    [Theory]
+    [InlineData("--headless", 0)]
+    [InlineData("window", 3)]
+    public void ADamagedPreferencesFileIsInTheLogAsTheConsoleSaidIt(string kind, int exitCode)
     {
         var junk = new byte[20000];
         new Random(80).NextBytes(junk);
         var data = Directory.CreateDirectory(Path.Combine(_game.DataDir, "data")).FullName;
         File.WriteAllBytes(Path.Combine(data, "preferences.db"), junk);
 
-        var r = _game.Run(["--headless", "--quit-after", "1"]);
+        var r = _game.Run(kind == "window" ? ["--quit-after", "1"] : ["--headless", "--quit-after", "1"]);
 
-        Assert.True(r.Code == 0, r.All);
+        Assert.True(r.Code == exitCode, r.All);
+        if (kind == "window") Assert.Contains("no display to open a window on", r.Err);
         var said = Assert.Single(r.Err.Split('\n'), l => l.Contains("was damaged"));
         var log = File.ReadAllLines(_game.LogFile);
         // The very line, time stamp and all, ahead of the run's own first line.

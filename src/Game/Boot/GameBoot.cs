@@ -121,13 +121,18 @@ public static class GameBoot
     /// <summary>Starts on worker threads what the start scene will want, while the window opens: the interface's fonts
     /// (found and read from the system) and, for a start straight into a scene, the sound manager's clips (read back
     /// from the cache, or made) and the default adverts. The first scene starts those itself once its splash is drawn:
-    /// made now, they would only compete with its first frame.</summary>
+    /// made now, they would only compete with its first frame; for it, only the code of that frame is compiled ahead.</summary>
     public static void WarmUp(string cacheFolder, string? scene = null)
     {
         SoundLibrary.CacheFolder = System.IO.Path.Combine(cacheFolder, "sounds");
         Task.Run(() => _ = FontSet.Default);
         bool splash = scene == FirstScene || (scene == null && !AppSettings.Values.ContainsKey("challenge"));
-        if (splash) return;
+        if (splash)
+        {
+            // The splash's own code, compiled on one worker while the window is made, so its first frame runs at once.
+            if (CodeWarmUp.Wanted) CodeWarmUp.Start(WindowHost.FirstFrameTypes.Concat([typeof(GameBoot), typeof(BootScene), typeof(SceneKit), typeof(BehindTheSplash)]));
+            return;
+        }
         foreach (var clip in SoundManager.FirstSceneClips) SoundLibrary.Prepare(clip);
         SponsorAdverts.Prepare();
     }

@@ -38,7 +38,12 @@ public sealed class WindowHost : IHost, IDisposable
     private double _lastDrawErrorAt = double.NegativeInfinity;
 
     /// <summary>Opens the window; throws with a clear message when there is no display or no OpenGL 3.3.</summary>
-    public WindowHost(GamePaths paths, WindowSettings settings)
+    public WindowHost(GamePaths paths, WindowSettings settings) : this(paths, settings, null) { }
+
+    /// <summary>Opens the window, and calls <paramref name="beforeShown"/> once it is made but before it is shown: the
+    /// start waits there for what it did meanwhile. When that throws, the window is closed unseen and the exception goes
+    /// on.</summary>
+    public WindowHost(GamePaths paths, WindowSettings settings, Action? beforeShown)
     {
         Paths = paths;
         Settings = settings;
@@ -46,12 +51,25 @@ public sealed class WindowHost : IHost, IDisposable
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint;
         if (settings.VSync) flags |= Rl.ConfigFlags.VSyncHint;
+        if (beforeShown != null) flags |= Rl.ConfigFlags.HiddenWindow;
         Rl.Raylib.SetConfigFlags(flags);
         // The check's connection stays open until the window holds its own, so the server cannot reset in between.
         try { Rl.Raylib.InitWindow(Math.Max(320, settings.Width), Math.Max(240, settings.Height), settings.Title); }
         finally { RaylibDisplayProbe.Release(); }
+        StartupTrace.Mark("raylib window made");
         if (!Rl.Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened: this display offers no OpenGL 3.3.");
+        if (beforeShown != null)
+        {
+            try { beforeShown(); }
+            catch
+            {
+                Rl.Raylib.CloseWindow();
+                throw;
+            }
+            Rl.Raylib.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
+            StartupTrace.Mark("window shown");
+        }
         // Escape is the game's back key; raylib would close the window on it.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(320, 240);
@@ -64,9 +82,22 @@ public sealed class WindowHost : IHost, IDisposable
         _input = new ScriptedOverRealInput(_devices, _scripted);
         _focused = Rl.Raylib.IsWindowFocused();
         AudioOutput = RaylibAudioOutput.TryOpen();
+        StartupTrace.Mark("audio open");
         _renderer = new RaylibRenderer();
         World = new World(this);
     }
+
+    /// <summary>The engine's types a window's first frame runs, in about the order it runs them: compiled ahead while the
+    /// window is made (see <see cref="CodeWarmUp"/>), the first frame does not wait for the compiler.</summary>
+    public static IEnumerable<Type> FirstFrameTypes =>
+    [
+        typeof(WindowHost), typeof(RaylibInput), typeof(ScriptedOverRealInput), typeof(ScriptedInput), typeof(RaylibRenderer), typeof(World),
+        typeof(WorldSystem), typeof(WorldTime), typeof(RoutineScheduler), typeof(Routine), typeof(Scene), typeof(SceneLoad), typeof(SceneRegistry),
+        typeof(SceneManager), typeof(SceneObject), typeof(Transform), typeof(Component), typeof(Camera), typeof(RenderSettings), typeof(RenderSettingsData),
+        typeof(RenderingSystem), typeof(DrawQueue), typeof(Frustum), typeof(CanvasSystem), typeof(Canvas), typeof(RectTransform), typeof(RectMath), typeof(Ui),
+        typeof(UiStyle), typeof(Graphic), typeof(Image), typeof(Label), typeof(TextLayout), typeof(TextLayoutResult), typeof(RichText), typeof(FontSet),
+        typeof(FontFace), typeof(DrawList), typeof(Color), typeof(RaylibCanvasPainter), typeof(RaylibUiShapes), typeof(RaylibUiFonts), typeof(Log),
+    ];
 
     public WindowSettings Settings { get; }
     public GamePaths Paths { get; }
@@ -149,12 +180,15 @@ public sealed class WindowHost : IHost, IDisposable
     {
         if (_minimised || _disposed) return;
         int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        if (!_firstFrameLogged) StartupTrace.Mark("first frame updated");
         Rl.Raylib.BeginDrawing();
         try
         {
             _renderer.Render(world, w, h);
+            if (!_firstFrameLogged) StartupTrace.Mark("first frame's world drawn");
             _renderer.DrawVignettes(world, w, h);
             RaylibCanvasPainter.Paint(world);
+            if (!_firstFrameLogged) StartupTrace.Mark("first frame's canvases painted");
             _renderer.DrawFades(world, w, h);
             if (_run?.ScreenshotPath is { } path && !_screenshotTaken && !_screenshotFailed && world.Time.UnscaledTime >= _run.ScreenshotAt)
                 TakeScreenshot(path);
