@@ -100,8 +100,11 @@ public class RelayRaceTests : BackendTest
             client.GetProperty("playerIdOfEmojiTaunt").GetString() ?? "", widgets);
     }
 
-    /// <summary>Game seconds from the rematch to the dump: the garage's load, its probes and the room's return.</summary>
-    private const double RematchWindow = 40;
+    /// <summary>Game seconds from the rematch to the dump: the garage's load, its probes and the room's return, with
+    /// room for the two games' clocks to drift apart (each runs at its own pace, and on a loaded machine the first race
+    /// of one can end several game seconds after the other's, so the later one reaches the room last), still well
+    /// inside the next race.</summary>
+    private const double RematchWindow = 120;
 
     /// <summary>Where REMATCH sits on the results' bottom bar, in reference pixels.</summary>
     private static readonly (int X, int Y) RematchAt = (1224, 940);
