@@ -362,7 +362,7 @@ public sealed partial class Garage
                 if (RateUsShown) RateUsCloseButtonAction();
                 Dim(garageBG_Image, 0, 0.8f);
                 Dim(headerBG_Image, 0, 0.3f);
-                SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
+                SlideAway(carLockPopup_Transform, PopupHiddenX, 0.3f);
             }
             g.popUp = false;
             return false;
@@ -376,7 +376,7 @@ public sealed partial class Garage
             BackButton();
             Dim(headerBG_Image, 0, 0.3f);
         }
-        SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
+        SlideAway(carLockPopup_Transform, PopupHiddenX, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
         return false;
     }

@@ -177,7 +177,7 @@ public sealed partial class Garage
 
     private void CloseLockPopup()
     {
-        SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
+        SlideAway(carLockPopup_Transform, PopupHiddenX, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
         Dim(headerBG_Image, 0, 0.3f);
     }

@@ -20,6 +20,9 @@ public sealed partial class Garage
 
     private static Tweener? SlideY(RectTransform? t, float y, float seconds) => t == null ? null : Tween.AnchorPosY(t, y, seconds);
 
+    /// <summary>A popup slid to its parking place beside the window (farther out on a window wider than the reference).</summary>
+    private static Tweener? SlideAway(RectTransform? t, float x, float seconds) => SlideX(t, Parking.X(t, x), seconds);
+
     private static Tweener? Fade(IHasColor? c, float alpha, float seconds) => c == null ? null : Tween.Fade(c, alpha, seconds);
 
     /// <summary>A dimming layer: faded to an alpha, catching touches exactly while it is shown.</summary>

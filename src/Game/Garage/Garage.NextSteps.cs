@@ -342,7 +342,7 @@ public sealed partial class Garage
         }
         if (challengeModeLockPopup != null)
             Tween.Sequence().Append(Tween.AnchorPosX(challengeModeLockPopup, 0, 0.2f)).AppendInterval(ChallengeNoticeStay)
-                .Append(Tween.AnchorPosX(challengeModeLockPopup, -2000, 0.2f));
+                .Append(Tween.AnchorPosX(challengeModeLockPopup, Parking.X(challengeModeLockPopup, -2000), 0.2f));
         if (BG_ChallengeModePopup_Image != null)
             Tween.Sequence().Append(Tween.Fade(BG_ChallengeModePopup_Image, 0.5f, 0.2f)).AppendInterval(ChallengeBackdropStay)
                 .Append(Tween.Fade(BG_ChallengeModePopup_Image, 0, 0.2f));

@@ -128,7 +128,7 @@ public sealed partial class Garage
     public void WheelButtonAction()
     {
         var g = G;
-        SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
+        SlideAway(carLockPopup_Transform, PopupHiddenX, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
         CarUpgradeLevelReset();
         LightTakesPressesAgain(ClampCar(selectedCarIndex));
@@ -367,7 +367,7 @@ public sealed partial class Garage
     {
         var g = G;
         buttonClick?.Play();
-        SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
+        SlideAway(carLockPopup_Transform, PopupHiddenX, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
         g.popUp = false;
         int car = selectedCarIndex, paint = selectedColorIndex;

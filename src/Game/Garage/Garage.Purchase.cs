@@ -43,7 +43,7 @@ public sealed partial class Garage
         int price = CarPrice(k);
         if (!CanPay(g, price, "Car " + k) || g.carLocked[k] != 1) return;
 
-        SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
+        SlideAway(carLockPopup_Transform, PopupHiddenX, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
         if (g.popUp) g.popUp = false;
         FirstPurchaseHidesTheBuyHint(g);
@@ -189,7 +189,7 @@ public sealed partial class Garage
     /// <summary>The lock popup and its dimming layer go away.</summary>
     public void ResetCarBuyPopup()
     {
-        SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
+        SlideAway(carLockPopup_Transform, PopupHiddenX, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
     }
 

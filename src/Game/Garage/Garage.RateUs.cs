@@ -67,7 +67,7 @@ public sealed partial class Garage
 
     private void CloseRateUs()
     {
-        SlideX(rateUs_Transform, RateUsHiddenX, 0.2f);
+        SlideAway(rateUs_Transform, RateUsHiddenX, 0.2f);
         Dim(headerBG_Image, 0, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
         if (GameManager.instance is { } g) g.popUp = false;

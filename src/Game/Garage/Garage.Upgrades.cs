@@ -146,7 +146,7 @@ public sealed partial class Garage
         LightTakesPressesAgain(player);
 
         isNamePlateCLicked = false;
-        SlideX(carLockPopup_Transform, PopupHiddenX, 0.3f);
+        SlideAway(carLockPopup_Transform, PopupHiddenX, 0.3f);
         Dim(garageBG_Image, 0, 0.3f);
         g.popUp = false;
         if (g.onBoardingSkipButton_int == 0 && g.onBoardingInstruction_GamePlayUI) GarageHandDragAnimation = false;

@@ -74,6 +74,7 @@ internal static partial class GarageCanvas
         UiStyle.MakeIcon("Lock", notice.Transform, Icon.Lock, 64, UiStyle.Red, new Vector2(-300, 0));
         Text("Text", notice.Transform, "This challenge is <color=#FA1600>LOCKED</color>.\nClear the ones before it first.", UiStyle.Body,
             new Vector2(0.5f, 0.5f), new Vector2(580, 120), new Vector2(50, 0));
+        Parking.Park(notice.Rect(), new Vector2(-2000, 60));
         garage.challengeModeLockPopup = notice.Rect();
     }
 
@@ -87,6 +88,7 @@ internal static partial class GarageCanvas
     private static void LockPopup(Garage garage, Transform parent)
     {
         var popup = UiStyle.MakePanel("CarLockPopup", parent, new Vector2(860, 420), new Vector2(Garage.PopupHiddenX, 40));
+        Parking.Park(popup.Rect(), new Vector2(Garage.PopupHiddenX, 40));
         garage.carLockPopup_Transform = popup.Rect();
         UiStyle.MakeIcon("Lock", popup.Transform, Icon.Lock, 84, UiStyle.Gold, new Vector2(0, 120));
         garage.carLockPopup_Text = Text("CarLockPopup_Text", popup.Transform, "", UiStyle.PanelTitle, new Vector2(0.5f, 0.5f), new Vector2(780, 110), new Vector2(0, 20), FontStyle.Bold);

@@ -200,7 +200,7 @@ internal static partial class GarageCanvas
         handle.Color = Color.White;
         handle.CornerRadius = 32;
         handle.ShadowColor = UiStyle.Shadow;
-        var value = Text("SliderValue_Text", handle.Transform, "0%", UiStyle.Caption, new Vector2(0.5f, 0.5f), new Vector2(120, 40), new Vector2(-88, 0), FontStyle.Bold);
+        var value = Text("SliderValue_Text", handle.Transform, "0%", UiStyle.Caption, new Vector2(0.5f, 0.5f), new Vector2(120, 40), new Vector2(-106, 0), FontStyle.Bold);
         value.Wrap = false;
         value.OutlineWidth = 2;
         var slider = track.Object.AddComponent<Slider>();

@@ -163,6 +163,7 @@ internal static partial class GarageCanvas
     private static void RateUs(Garage garage, Transform safeArea)
     {
         var popup = UiStyle.MakePanel("RateUs_PopUp", safeArea, new Vector2(900, 480), new Vector2(Garage.RateUsHiddenX, 40));
+        Parking.Park(popup.Rect(), new Vector2(Garage.RateUsHiddenX, 40));
         garage.rateUs_Transform = popup.Rect();
         for (int i = 0; i < 5; i++) UiStyle.MakeIcon("Star" + i, popup.Transform, Icon.Star, 78, UiStyle.Gold, new Vector2(-200 + i * 100, 140));
         Text("Title", popup.Transform, "ENJOYING THE RIDE?", UiStyle.Title, new Vector2(0.5f, 0.5f), new Vector2(820, 64), new Vector2(0, 50), FontStyle.Bold, color: UiStyle.Gold);

@@ -43,7 +43,6 @@ public static class ScreenLint
             .Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
         var into = new List<Drawn>();
         foreach (var c in roots) Walk(c.Transform, 1, all, into, window);
-        into.RemoveAll(d => IsParked(d.Object.Transform));
         int layer = 0;
         foreach (var d in into) { if (d.IsFullBleed) layer++; d.Layer = layer; }
         return into;
@@ -99,8 +98,9 @@ public static class ScreenLint
         foreach (var child in t.Children) Walk(child, alpha, clip, into, window);
     }
 
-    /// <summary>Under a panel waiting beyond the reference rectangle (1920 × 1080 about the centre) to slide in: a wide
-    /// window may show part of it, but it is no part of the settled screen.</summary>
+    /// <summary>Under a panel waiting beyond the reference rectangle (1920 × 1080 about the centre) to slide in. Such a
+    /// panel must wait off the window at any shape, so what of it the walk finds on the window is linted like the rest;
+    /// the state dump marks it.</summary>
     public static bool IsParked(Transform t)
     {
         for (var p = t; p != null && p.Object.GetComponent<Canvas>() == null; p = p.Parent)
@@ -164,8 +164,18 @@ public static class ScreenLint
                     findings.Add(new Finding("outside", d.Path, null, Format($"text \"{Short(label.PlainText)}\" at {inkSeen} in a window of {window.X:0}×{window.Y:0}")));
                 continue;
             }
-            if (d.IsFullBleed || d.IsBand) continue;
             var b = d.Box;
+            if (d.IsFullBleed || d.IsBand)
+            {
+                // A dim or band across the window is meant to span it; one slid partway off (a parked popup's
+                // backdrop showing at the window's side) is not.
+                var part = b.Intersect(screen);
+                // (A spotlight's dim, pieces many times the window's size, reaches past it on purpose.)
+                bool slidX = (b.XMin < -1 || b.XMax > window.X + 1) && part.Width < window.X - 1 && b.Width < 1.2f * window.X;
+                bool slidY = (b.YMin < -1 || b.YMax > window.Y + 1) && part.Height < window.Y - 1 && b.Height < 1.2f * window.Y;
+                if (slidX || slidY) findings.Add(new Finding("outside", d.Path, null, Format($"a backdrop at {b}, {part.Width:0}×{part.Height:0} of it on a window of {window.X:0}×{window.Y:0}")));
+                continue;
+            }
             bool partly = b.XMin < -1 || b.XMax > window.X + 1 || b.YMin < -1 || b.YMax > window.Y + 1;
             if (!partly) continue;
             bool anyInside = b.Overlaps(screen);

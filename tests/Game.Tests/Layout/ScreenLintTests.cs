@@ -13,10 +13,11 @@ namespace Redlane.Game.Tests.Layout;
 /// no control past the window's edges.</summary>
 public class ScreenLintTests(ITestOutputHelper output)
 {
-    /// <summary>A screen to look at: the scene, the settings of its start, how long it settles and what is then done
-    /// on it, and the overlaps meant there (by the widgets' paths, as the lint's keys name them).</summary>
+    /// <summary>A screen to look at: the scene, the settings of its start, what is set on the game as the scene opens,
+    /// how long it settles and what is then done on it, and the overlaps meant there (by the widgets' paths, as the
+    /// lint's keys name them).</summary>
     public sealed record Row(string Name, double Settle = 3, string[]? Allowed = null, Dictionary<string, string>? Settings = null,
-        Action<Harness>? Then = null, string? Scene = null, bool MainScreen = false, string[]? Known = null)
+        Action<Harness>? Then = null, string? Scene = null, bool MainScreen = false, string[]? Known = null, Action<GameManager>? Opened = null)
     {
         public string SceneName => Scene ?? Name;
         public override string ToString() => Name;
@@ -41,24 +42,37 @@ public class ScreenLintTests(ITestOutputHelper output)
         "overlap GameOverUI/BottomPanel_Holder/BottomPanel/Home_Button | GameOverUI/OnBoardingInstructionHighLight_Home",
         "overlap GameOverUI/BottomPanel_Holder/BottomPanel/Home_Button/Text | GameOverUI/OnBoardingInstructionHighLight_Home",
     ];
-    private static readonly string[] LobbyCardCoin = ["overlap " + Lobby + "Global_Private_Selection_Group/GlobalRoomRace_Card/Prize/Coin | *"];
-    private static readonly string[] LobbyRoomHeader =
-    [
-        "overlap " + Lobby + "LobbyHeader/Settings_Lobby | *", "overlap " + Lobby + "LobbyHeader/UserCash_Lobby | *",
-        "overlap " + Lobby + "GlobalRoomRace/RacersOnline_Panel | " + Lobby + "GlobalRoomRace/TilesSelection_Public_Button",
-        "overlap " + Lobby + "PrivateRoomRace/ReadyButton_Private | " + Lobby + "PrivateRoomRace/Emoji_Taunt/*",
-    ];
     // The host's crown sits on the corner of the host's card.
     private static readonly string[] HostCrown = ["overlap " + Lobby + "PrivateRoomRace/Slots/Slot0/Card | " + Lobby + "PrivateRoomRace/Slots/Slot0/Hoster",
         "overlap " + Lobby + "PrivateRoomRace/Slots/Slot1/Card | " + Lobby + "PrivateRoomRace/Slots/Slot1/Hoster"];
+
+    // A player past the garage's first-visit tour, on one of its pages.
+    private static void Seasoned(GameManager g) { g.onBoardingForChallengeMode = 1; g.onBoardingSkipButton_int = 1; }
+    private static Row GaragePage(string name, Action<GarageScreen.Garage> open) => new(name, 3, Scene: "Garage", MainScreen: true, Opened: Seasoned,
+        Then: h => { open(GarageScreen.Garage.instance!); h.StepSeconds(1.5); });
 
     public static readonly Dictionary<string, Row> Rows = new Row[]
     {
         new("LandingScreen", 4, MainScreen: true, Allowed: LandingGears),
         new("Garage", 4, MainScreen: true),
+        GaragePage("GaragePaint", g => g.PaintButtonAction()),
+        GaragePage("GarageWheels", g => g.WheelButtonAction()),
+        GaragePage("GarageUpgrade", g => g.UpgradeButtonAction()),
+        GaragePage("GarageLights", g => g.LightButtonAction()),
+        GaragePage("GarageStance", g => g.StanceButtonAction()),
+        GaragePage("GaragePlate", g => g.CarNumberPlateAction()),
         new("Snow_Highway", 3, Settings: Endless, MainScreen: true),
+        // The second race's first combo of three: its tip under the combo counter, clear of the high-speed one.
+        new("ComboTip", 3, Settings: Endless, Scene: "Snow_Highway", MainScreen: true, Opened: g => (g.totalNumberofRaces, g.numberOfGameLaunches) = (2, 2),
+            Then: h =>
+            {
+                h.StepUntil(() => GameManager.instance?.gameStarted == true, 10, "the race under way");
+                GameManager.instance!.overtakeCombos = 3;
+                h.StepSeconds(1);
+                Assert.NotNull(h.Find("Canvas/GamePlay_UI/TopLeftAnimated_UI/OverTakeCombo/" + Race.GamePlayUI.ComboPopupName));
+            }),
         new("Pause", 3, Settings: Endless, Scene: "Snow_Highway", MainScreen: true, Then: h => { h.Key(Key.Escape); h.StepSeconds(1); }),
-        new("PauseQuit", 3, Settings: Endless, Scene: "Snow_Highway", Then: h =>
+        new("PauseQuit", 3, Settings: Endless, Scene: "Snow_Highway", MainScreen: true, Then: h =>
         {
             h.Key(Key.Escape);
             h.StepSeconds(1);
@@ -70,8 +84,7 @@ public class ScreenLintTests(ITestOutputHelper output)
         new("WidgetGallery"),
         new("TweenCheck"),
         new("SoundCheck", Allowed: ["overlap SoundCheck Canvas/Volume/EffectsKnob/* | SoundCheck Canvas/Volume/EffectsKnob/ArrowGuide",
-            "overlap SoundCheck Canvas/Volume/MusicKnob/* | SoundCheck Canvas/Volume/MusicKnob/ArrowGuide"],
-            Known: ["overlap SoundCheck Canvas/Volume/Mute_Button | *", "cut SoundCheck Canvas/Adverts/Reward 4/Text", "cut SoundCheck Canvas/Volume/Effect CHECKPOINT/Text"]),
+            "overlap SoundCheck Canvas/Volume/MusicKnob/* | SoundCheck Canvas/Volume/MusicKnob/ArrowGuide"]),
         new("ShowroomCheck"),
         new("ShowroomPaints"),
         new("ControlsCheck"),
@@ -83,7 +96,7 @@ public class ScreenLintTests(ITestOutputHelper output)
         new("ServerPopupCheckMaintenance"),
         new("ServerPopupCheckUpdate"),
         new("ServerPopupCheckError"),
-        new("MultiplayerEntryCheck", Known: LobbyCardCoin),
+        new("MultiplayerEntryCheck"),
         new("ImageCacheCheck"),
         new("SavedGamesCheck"),
         new("ResultsCheckCrash"),
@@ -106,25 +119,24 @@ public class ScreenLintTests(ITestOutputHelper output)
         new("TournamentWinningsCheck", Allowed: LandingGears),
         new("PrivateTournamentsCheck", Allowed: LandingGears),
         new("PrivateTournamentPlayCheck", Allowed: LandingGears),
-        new("LobbyPageCheck", Known: LobbyCardCoin),
-        new("LobbyRulesCheck", Known: [.. LobbyCardCoin, "cut " + Lobby + "GlobalRoomRules/Panel/Text"]),
-        new("LobbyNoCashCheck", Known: LobbyCardCoin),
-        new("LobbyLockCheck", Allowed: ["overlap " + Lobby + "Global_Private_Selection_Group/GlobalRoomRace_Card/* | " + Lobby + "Global_Private_Selection_Group/GlobalRoomRace_Card/GlobalLock/*"], Known: LobbyCardCoin),
-        new("LobbySearchCheck", Known: LobbyRoomHeader),
-        new("LobbyCountdownCheck", Known: LobbyRoomHeader),
-        new("LobbyCheckPrivate", Known: LobbyRoomHeader),
-        new("LobbyCheckUnclaimed", Known: LobbyCardCoin),
-        new("PrivateChoiceCheck", Known: LobbyCardCoin),
-        new("PrivateCountCheck", Known: LobbyCardCoin),
-        new("PrivateCodeCheck", Known: LobbyCardCoin),
-        new("PrivateHostCheck", Allowed: HostCrown, Known: LobbyRoomHeader),
-        new("PrivateReadyCheck", Allowed: HostCrown, Known: LobbyRoomHeader),
-        new("PrivateCountdownCheck", Allowed: [.. HostCrown, "overlap " + Lobby + "PrivateRoomRace/FireParticle/StartLine | *"], Known: LobbyRoomHeader),
-        new("PrivateCashCheck", Allowed: HostCrown, Known: LobbyRoomHeader),
-        new("LobbyFloorCheck", Known: LobbyRoomHeader),
-        new("LobbyTauntCheck", Known: LobbyRoomHeader),
-        new("TimerCheck", Allowed: ["cut Timer Canvas/SeamlessTextScroll/Window/Names", "outside Timer Canvas/SeamlessTextScroll/Window/Names"],
-            Known: ["cut Timer Canvas/Countdowns/Row1/Value"]),
+        new("LobbyPageCheck"),
+        new("LobbyRulesCheck"),
+        new("LobbyNoCashCheck"),
+        new("LobbyLockCheck", Allowed: ["overlap " + Lobby + "Global_Private_Selection_Group/GlobalRoomRace_Card/* | " + Lobby + "Global_Private_Selection_Group/GlobalRoomRace_Card/GlobalLock/*"]),
+        new("LobbySearchCheck"),
+        new("LobbyCountdownCheck"),
+        new("LobbyCheckPrivate"),
+        new("LobbyCheckUnclaimed"),
+        new("PrivateChoiceCheck"),
+        new("PrivateCountCheck"),
+        new("PrivateCodeCheck"),
+        new("PrivateHostCheck", Allowed: HostCrown),
+        new("PrivateReadyCheck", Allowed: HostCrown),
+        new("PrivateCountdownCheck", Allowed: [.. HostCrown, "overlap " + Lobby + "PrivateRoomRace/FireParticle/StartLine | *"]),
+        new("PrivateCashCheck", Allowed: HostCrown),
+        new("LobbyFloorCheck"),
+        new("LobbyTauntCheck"),
+        new("TimerCheck", Allowed: ["cut Timer Canvas/SeamlessTextScroll/Window/Names", "outside Timer Canvas/SeamlessTextScroll/Window/Names"]),
         new("RoomResultsCheck"),
         new("RoomResultsCheckPrivate"),
     }.ToDictionary(r => r.Name);
@@ -167,6 +179,7 @@ public class ScreenLintTests(ITestOutputHelper output)
             GameBoot.RegisterAll();
             GameBoot.Start(h.World, row.SceneName);
             h.StepUntil(() => SceneManager.ActiveSceneName == row.SceneName, 20, row.SceneName);
+            if (row.Opened != null && GameManager.instance is { } game) { row.Opened(game); h.Step(); }
             h.StepSeconds(row.Settle);
             row.Then?.Invoke(h);
             if (Environment.GetEnvironmentVariable("REDLANE_LINT_DUMP") == row.Name)

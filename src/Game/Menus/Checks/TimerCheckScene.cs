@@ -78,7 +78,8 @@ public static class TimerCheckScene
         title.Rect().Place(V(0, 0.5f), V(360, 48), V(116, 22), V(0, 0.5f));
         var kind = UiStyle.MakeLabel("Caption", row.Transform, caption, UiStyle.Caption, color: new Color(1, 1, 1, 0.65f));
         kind.Rect().Place(V(0, 0.5f), V(360, 34), V(116, -26), V(0, 0.5f));
-        var value = UiStyle.MakeLabel("Value", row.Transform, "", 44, FontStyle.Bold, TextAnchor.MiddleRight, accent);
+        // Sized for the longest countdown, "1d:23h:59m:59s".
+        var value = UiStyle.MakeLabel("Value", row.Transform, "", 40, FontStyle.Bold, TextAnchor.MiddleRight, accent);
         value.Rect().Place(V(1, 0.5f), V(380, 64), V(-28, 0), V(1, 0.5f));
         value.Wrap = false;
         value.OutlineWidth = 1;

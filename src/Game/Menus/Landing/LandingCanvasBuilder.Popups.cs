@@ -21,7 +21,7 @@ internal static partial class LandingCanvasBuilder
         menu.dailyRewardsBGBottom_Image = bottom;
         menu.BgFade = MenuUi.Dimmer("BgFade", parent);
         var blocker = MenuUi.Dimmer("FeedBack_Blocker", parent);
-        blocker.Rect().AnchoredPosition = V(MainMenu.BlockerHiddenX, 0);
+        Parking.Park(blocker.Rect(), V(MainMenu.BlockerHiddenX, 0));
         menu.feedBack_Blocker_Image = blocker;
         menu.feedBack_Blocker_Transform = blocker.Rect();
     }
@@ -44,6 +44,7 @@ internal static partial class LandingCanvasBuilder
         var panel = UiStyle.MakePanel(name, parent, size, V(hiddenX, 0));
         panel.Color = UiStyle.Panel.WithAlpha(0.96f);
         Text("Title", panel.Transform, title, UiStyle.Title, V(0.5f, 1), V(size.X - 2 * UiStyle.Padding, 64), V(0, -64), FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
+        Parking.Park(panel.Rect(), V(hiddenX, 0));
         return panel.Rect();
     }
 

@@ -77,7 +77,7 @@ public static partial class LandingServerPopupsBuilder
     {
         if (menu.feedBack_Blocker_Image != null) return;
         var blocker = MenuUi.Dimmer("FeedBack_Blocker", parent);
-        blocker.Rect().AnchoredPosition = V(MainMenu.PanelAwayX, 0);
+        Parking.Park(blocker.Rect(), V(MainMenu.PanelAwayX, 0));
         menu.feedBack_Blocker_Image = blocker;
         menu.feedBack_Blocker_Transform = blocker.Rect();
     }
@@ -88,6 +88,7 @@ public static partial class LandingServerPopupsBuilder
         var panel = UiStyle.MakePanel(name, parent, size, V(MainMenu.PanelAwayX, 0));
         panel.Color = UiStyle.Panel.WithAlpha(0.97f);
         MenuUi.Text("Title", panel.Transform, title, UiStyle.PanelTitle, V(0.5f, 1), V(size.X - 2 * UiStyle.Padding, 60), V(0, -56), FontStyle.Bold, color: UiStyle.Gold);
+        Parking.Park(panel.Rect(), V(MainMenu.PanelAwayX, 0));
         return panel;
     }
 

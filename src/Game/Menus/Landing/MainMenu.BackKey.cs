@@ -97,7 +97,7 @@ public sealed partial class MainMenu
         if (feedBack_Blocker_Image != null)
         {
             feedBack_Blocker_Image.RaycastTarget = false;
-            if (feedBack_Blocker_Transform != null) feedBack_Blocker_Transform.AnchoredPosition = feedBack_Blocker_Transform.AnchoredPosition with { X = BlockerHiddenX };
+            if (feedBack_Blocker_Transform != null) feedBack_Blocker_Transform.AnchoredPosition = feedBack_Blocker_Transform.AnchoredPosition with { X = Parking.X(feedBack_Blocker_Transform, BlockerHiddenX) };
             Tween.Fade(feedBack_Blocker_Image, 0, 0.3f);
         }
         Undim(Header?.dailyrewardsBG_Image, 0.3f);

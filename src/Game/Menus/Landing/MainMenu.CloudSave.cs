@@ -106,7 +106,7 @@ public sealed partial class MainMenu
             Tween.Kill(panel, complete: true);
             Tween.Sequence()
                 .AppendInterval(SuccessSeconds)
-                .Append(Tween.AnchorPosX(panel, SaveLoadHiddenX, 0.3f))
+                .Append(Tween.AnchorPosX(panel, Parking.X(panel, SaveLoadHiddenX), 0.3f))
                 .Append(gameLoad_BG != null ? Tween.Fade(gameLoad_BG, 0, 0.3f) : Tween.Delay(0.3f))
                 .AppendCallback(() =>
                 {

@@ -121,6 +121,6 @@ public sealed partial class MainMenu
 
     private static void SlideX(RectTransform? panel, float x, float seconds)
     {
-        if (panel != null) Tween.AnchorPosX(panel, x, seconds);
+        if (panel != null) Tween.AnchorPosX(panel, Parking.X(panel, x), seconds);
     }
 }

@@ -43,7 +43,8 @@ public sealed partial class MainMenu
         SlideTo(quizButton_Transform, 0, seconds);
     }
 
-    /// <summary>Slides a panel's anchored x; 0 seconds puts it there at once. Finished on nothing when it is gone.</summary>
+    /// <summary>Slides a panel's anchored x (a parking place beside the window farther out on a wide window); 0 seconds
+    /// puts it there at once. Finished on nothing when it is gone.</summary>
     private static Tweener? SlideTo(RectTransform? panel, float x, float seconds, Action? done = null)
     {
         if (panel == null || !panel.Alive())
@@ -52,6 +53,7 @@ public sealed partial class MainMenu
             return null;
         }
         Tween.Kill(panel);
+        x = Parking.X(panel, x);
         if (seconds <= 0)
         {
             panel.AnchoredPosition = panel.AnchoredPosition with { X = x };

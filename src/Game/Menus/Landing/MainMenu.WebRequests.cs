@@ -256,7 +256,7 @@ public sealed partial class MainMenu
             return;
         }
         Tween.Kill(panel);
-        var move = Tween.AnchorPosX(panel, x, seconds);
+        var move = Tween.AnchorPosX(panel, Parking.X(panel, x), seconds);
         if (done != null) move.OnComplete(done);
     }
 

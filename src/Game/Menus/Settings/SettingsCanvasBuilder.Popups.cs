@@ -22,6 +22,7 @@ internal static partial class SettingsCanvasBuilder
         settings.calibrationBG_Image = dim;
         var popup = UiStyle.MakePanel("CalibrationPopup", canvas, V(1000, 560), V(Settings.PopupHiddenX, 0));
         popup.Color = UiStyle.Panel.WithAlpha(0.98f);
+        Parking.Park(popup.Rect(), V(Settings.PopupHiddenX, 0));
         settings.calibrationPopup_Transform = popup.Rect();
         var close = RoundButton("Close_Button", popup.Transform, Icon.Close, 72, Vector2.Zero);
         close.Rect().Place(V(1, 1), V(72, 72), V(-56, -56));
@@ -57,6 +58,7 @@ internal static partial class SettingsCanvasBuilder
         MenuUi.Dimmer("GameLoad_BG", canvas);
         var panel = UiStyle.MakePanel("SaveLoadData", canvas, V(900, 460), V(-2000, 0));
         panel.Color = UiStyle.Panel.WithAlpha(0.98f);
+        Parking.Park(panel.Rect(), V(-2000, 0));
         var title = UiStyle.MakeLabel("Title", panel.Transform, "CLOUD SAVE", UiStyle.PanelTitle, FontStyle.Bold, TextAnchor.MiddleCenter, UiStyle.Gold);
         title.Rect().Place(V(0.5f, 1), V(700, 60), V(0, -56));
         // The landing screen finds these by path: "SaveLoad" with "ButtonGroup/SaveButton", "ButtonGroup/LoadButton"

@@ -15,7 +15,7 @@ internal static class LobbyDecorationsBuilder
     private static Vector2 V(float x, float y) => new(x, y);
     // In the private room the floor button and the ping stand beside the room code panel, clear of the weekly
     // board's title, and the emoji wheel under the ready button (the stake panel holds the public room's wheel place).
-    private static readonly Vector2 PrivatePingPlace = new(580, -385), PrivateWheelPlace = new(-200, -250);
+    private static readonly Vector2 PrivatePingPlace = new(580, -385), PrivateWheelPlace = new(-200, -280);
 
     public static void Build(Multiplayer_UI ui, Transform root, Garage? garage)
     {
@@ -25,7 +25,7 @@ internal static class LobbyDecorationsBuilder
 
         if (root.Find(LobbyPageBuilder.GlobalRoomName) is { } global)
         {
-            ui.mainSelectionTiles_Public_Button = FloorButton("TilesSelection_Public_Button", global, V(480, -285), V(0, 1), out ui.mainSelectedButton_Public_Image);
+            ui.mainSelectionTiles_Public_Button = FloorButton("TilesSelection_Public_Button", global, V(510, -285), V(0, 1), out ui.mainSelectedButton_Public_Image);
             PingScript.AttachTo(global);
             var wheel = Wheel(global, V(-200, 40));
             ui.emojiGroup_Public_GO = wheel.Find("Background/EmojiGroup")?.Object;

@@ -90,8 +90,8 @@ internal static class LobbyPageBuilder
         var prize = Ui.CreateObject("Prize", global.Transform);
         prize.Rect().Place(V(0.5f, 0.5f), V(420, 50), V(0, -92));
         MenuUi.Text("Caption", prize.Transform, "WIN UP TO", UiStyle.Caption, V(0.5f, 0.5f), V(160, 44), V(-130, 0), FontStyle.Bold, color: Faint);
-        UiStyle.MakeIcon("Coin", prize.Transform, Icon.Coin, 34, UiStyle.Gold, V(-30, 0));
-        ui.overallCashWillGet = MenuUi.Text("OverallCashWillGet", prize.Transform, "", UiStyle.PanelTitle, V(0.5f, 0.5f), V(200, 50), V(80, 0), FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Gold);
+        UiStyle.MakeIcon("Coin", prize.Transform, Icon.Coin, 34, UiStyle.Gold, V(-36, 0));
+        ui.overallCashWillGet = MenuUi.Text("OverallCashWillGet", prize.Transform, "", UiStyle.PanelTitle, V(0.5f, 0.5f), V(200, 50), V(90, 0), FontStyle.Bold, TextAnchor.MiddleLeft, UiStyle.Gold);
         ui.overallCashWillGet.Wrap = false;
 
         // The padlock over the Global race card while the configuration closes it.
@@ -220,7 +220,8 @@ internal static class LobbyPageBuilder
         wait.SetActive(false);
         ui.waitTimer_GO = wait;
 
-        var place = UiStyle.MakePanel("Location_Panel", h, V(340, 250), V(-230, -190), V(1, 1));
+        // Below the lobby header (cash and settings, 120 units from the top) and above the emoji wheel.
+        var place = UiStyle.MakePanel("Location_Panel", h, V(340, 240), V(-230, -250), V(1, 1));
         ui.locationSelection_Image_Global = Ui.Create<Image>("LocationSelection_Image_Global", place.Transform);
         ui.locationSelection_Image_Global.Rect().Place(V(0.5f, 1), V(300, 170), V(0, -20));
         ui.locationSelection_Image_Global.CornerRadius = 10;
@@ -228,7 +229,7 @@ internal static class LobbyPageBuilder
         // A faint frame until the server names the room's location (an empty picture would draw a white box).
         ui.locationSelection_Image_Global.Color = new Color(1, 1, 1, 0.08f);
         ui.location_Global_Text = MenuUi.Text("Location_Global_Text", place.Transform, "LOCATION SET BY THE SERVER", UiStyle.Caption,
-            V(0.5f, 0), V(320, 50), V(0, 35), FontStyle.Bold, color: UiStyle.Gold);
+            V(0.5f, 0), V(320, 50), V(0, 28), FontStyle.Bold, color: UiStyle.Gold);
         for (int i = 0; i < ui.location_Sprites_Private.Length; i++) ui.location_Sprites_Private[i] = LocationPictures.Picture(i);
 
         var online = UiStyle.MakePanel("RacersOnline_Panel", h, V(300, 110), V(230, -190), V(0, 1));
@@ -388,7 +389,8 @@ internal static class LobbyPageBuilder
         var panel = UiStyle.MakePanel("Panel", holder.Transform, V(1500, 760), V(0, 20));
         panel.Color = UiStyle.Panel.WithAlpha(0.97f);
         MenuUi.Text("Title", panel.Transform, title, UiStyle.Title, V(0.5f, 1), V(1300, 70), V(0, -60), FontStyle.Bold);
-        body = MenuUi.Text("Text", panel.Transform, text, UiStyle.Body, V(0.5f, 0.5f), V(1380, 520), V(0, 10), align: TextAnchor.UpperLeft);
+        // The body fills what lies between the title and the OK button: the global rules run to about 540 units.
+        body = MenuUi.Text("Text", panel.Transform, text, UiStyle.Body, V(0.5f, 0.5f), V(1380, 548), V(0, 4), align: TextAnchor.UpperLeft);
         body.Wrap = true;
         ok = UiStyle.MakeButton("Ok_Button", panel.Transform, "OK", V(240, 84), V(0, 60), anchor: V(0.5f, 0));
         holder.SetActive(false);

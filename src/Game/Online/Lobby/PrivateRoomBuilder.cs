@@ -60,7 +60,8 @@ internal static class PrivateRoomBuilder
     // The picture and name of the room's location between the host's two arrows.
     private static void Location(Multiplayer_UI ui, Transform h)
     {
-        var panel = UiStyle.MakePanel("Location_Panel", h, V(400, 250), V(-240, -165), V(1, 1));
+        // Below the lobby header (cash and settings, 120 units from the top), above the stake.
+        var panel = UiStyle.MakePanel("Location_Panel", h, V(400, 230), V(-240, -245), V(1, 1));
         var picture = Ui.Create<Image>("LocationSelection_Image_Private", panel.Transform);
         picture.Rect().Place(V(0.5f, 1), V(280, 158), V(0, -18));
         picture.CornerRadius = 10;
@@ -69,7 +70,7 @@ internal static class PrivateRoomBuilder
         ui.locationSelection_Image_Private = picture;
         for (int i = 0; i < ui.location_Sprites_Private.Length; i++) ui.location_Sprites_Private[i] ??= LocationPictures.Picture(i);
         ui.selectedLocation_Text = MenuUi.Text("SelectedLocation_Text", panel.Transform, Multiplayer_UI.LocationName(0), UiStyle.Caption,
-            V(0.5f, 0), V(380, 44), V(0, 34), FontStyle.Bold, color: UiStyle.Gold);
+            V(0.5f, 0), V(380, 44), V(0, 30), FontStyle.Bold, color: UiStyle.Gold);
         var previous = Arrow("Location_Previous_Button", panel.Transform, Icon.ArrowLeft, V(-172, 20));
         var next = Arrow("Location_Next_Button", panel.Transform, Icon.ArrowRight, V(172, 20));
         (ui.location_Previous_ButtonSwap, ui.location_Previous_Button_GO) = (previous, previous.Object);
@@ -93,7 +94,7 @@ internal static class PrivateRoomBuilder
     // The stake between its lower and raise buttons, the room's highest stake under it and the host's mark over it.
     private static void Stake(Multiplayer_UI ui, Transform h)
     {
-        var panel = UiStyle.MakePanel("Stake_Panel", h, V(400, 200), V(-240, 150), V(1, 0.5f));
+        var panel = UiStyle.MakePanel("Stake_Panel", h, V(400, 200), V(-240, 80), V(1, 0.5f));
         MenuUi.Text("Caption", panel.Transform, "BET AMOUNT", UiStyle.Caption, V(0, 1), V(200, 34), V(124, -28), FontStyle.Bold, TextAnchor.MiddleLeft, Faint);
         var host = Ui.CreateObject("HosterGraphics", panel.Transform);
         host.Rect().Place(V(1, 1), V(120, 40), V(-74, -28));

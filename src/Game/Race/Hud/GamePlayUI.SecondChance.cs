@@ -103,7 +103,7 @@ public sealed partial class GamePlayUI
     {
         if (gamePlayRewardedPopUp == null) return;
         Tween.Kill(gamePlayRewardedPopUp);
-        Tween.AnchorPosX(gamePlayRewardedPopUp, PopupHiddenX, 0.2f).Unscaled();
+        Tween.AnchorPosX(gamePlayRewardedPopUp, Parking.X(gamePlayRewardedPopUp, PopupHiddenX), 0.2f).Unscaled();
     }
 
     /// <summary>Kept for a scene event that may call it; it does nothing.</summary>

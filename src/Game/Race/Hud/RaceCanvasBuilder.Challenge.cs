@@ -23,7 +23,7 @@ public static partial class RaceCanvasBuilder
         var panels = FindOrCreateGroup(canvas, ChallengePanelsName, 80, 80);
         var timeBg = Panel("Time_BG", panels, Top, V(300, 96), V(ChallengeSlideOffset, -48));
         timeBg.Rect().Pivot = Top;
-        timeBg.Rect().AnchoredPosition = V(ChallengeSlideOffset, -48);
+        Parking.Park(timeBg.Rect(), V(ChallengeSlideOffset, -48));
         Icon("Icon", timeBg.Transform, Icons.Get(Platform.Icon.Timer), 52, V(-112, 0), UiStyle.Gold);
         ValueBackground("HighSpeed_BG", panels, "HOLD FOR");
         ValueBackground("CloseOvertakes_BG", panels, "GOAL");
@@ -36,6 +36,7 @@ public static partial class RaceCanvasBuilder
             StyleValue(time.label, 48, TextAnchor.MiddleRight);
             // Its pivot sits left of its middle, so at x 0 the digits end clear of the clock icon's right.
             time.label.Rect().Place(Top, V(200, 80), V(ChallengeSlideOffset, -96), V(0.36f, 0.5f));
+            Parking.Park(time.label.Rect(), V(ChallengeSlideOffset, -96));
         }
         foreach (var name in new[] { "HighSpeed_Text", "OverTake_UI", "Distance_Text" })
         {

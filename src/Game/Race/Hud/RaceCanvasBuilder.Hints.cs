@@ -77,7 +77,8 @@ public static partial class RaceCanvasBuilder
         var group = Ui.CreateObject("TipsBox_Group", popup.Transform);
         group.Rect().Stretch();
         Text("Title", group.Transform, title, UiStyle.PanelTitle, Top, V(640, 48), V(0, -24), color: UiStyle.Gold);
-        var body = Text("Text", group.Transform, text, UiStyle.Body, Centre, V(640, 80), V(0, 4));
+        // Three lines fit between the title and the OK button.
+        var body = Text("Text", group.Transform, text, UiStyle.Body, Centre, V(640, 108), V(0, 18));
         body.Wrap = true;
         UiStyle.MakeButton("OK", group.Transform, "OK", V(200, 72), V(0, 50), anchor: Bottom);
         return popup.Object;

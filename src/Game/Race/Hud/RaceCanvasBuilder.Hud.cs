@@ -123,10 +123,11 @@ public static partial class RaceCanvasBuilder
         group.Stretch();
         var bg = Panel("Timer_BG", group, Top, V(260, 96), V(1400, -48));
         bg.Rect().Pivot = Top;
-        bg.Rect().AnchoredPosition = V(1400, -48);
+        Parking.Park(bg.Rect(), V(1400, -48));
         Icon("Icon", bg.Transform, Icons.Get(Platform.Icon.Timer), 52, V(-90, 0), UiStyle.Gold);
         var texts = Ui.CreateObject("Timer_Texts", group).Rect();
         texts.Place(Top, V(260, 96), V(1400, -48), Top);
+        Parking.Park(texts, V(1400, -48));
         Text("ChaseTimer", texts, "", 48, Centre, V(170, 80), V(30, 0), outline: 2);
         Text("RaceTime", texts, "", 48, Centre, V(170, 80), V(30, 0), outline: 2);
     }

@@ -12,7 +12,7 @@ public static partial class RaceCanvasBuilder
     {
         var root = Ui.Create<Image>("GamePlayRewarded_PopUp", canvas);
         root.Rect().Stretch();
-        root.Rect().AnchoredPosition = V(-2500, 0);
+        Parking.Park(root.Rect(), V(-2500, 0));
         root.Color = Color.Black.WithAlpha(0.55f);
         var panel = Panel("Panel", root.Transform, Centre, V(860, 480), Vector2.Zero, 0.95f);
         panel.Rect().Pivot = Centre;

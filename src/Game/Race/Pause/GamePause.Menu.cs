@@ -261,7 +261,7 @@ public sealed partial class GamePause
     public void UserNotInteractSooLongContinueButtonAction()
     {
         if (GameManager.instance is not { } g) return;
-        if (idlePanel != null) Tween.AnchorPosY(idlePanel, -2000, 0.3f).Unscaled();
+        if (idlePanel != null) Tween.AnchorPosY(idlePanel, Parking.Y(idlePanel, -2000), 0.3f).Unscaled();
         g.dontConsiderApplicationFocus = false;
         g.notInteractTooLong_ChallengePopupOkButton_OpacityExitButton = true;
         Counter();
@@ -329,7 +329,7 @@ public sealed partial class GamePause
     {
         if (GameManager.instance is not { } g) return;
         PlayClick();
-        if (quitPopup != null) Tween.AnchorPosX(quitPopup, -1600, 0.2f).Unscaled();
+        if (quitPopup != null) Tween.AnchorPosX(quitPopup, Parking.X(quitPopup, -1600), 0.2f).Unscaled();
         mainMenuSelected?.SetActive(false);
         mainMenuDeselected?.SetActive(true);
         mainMenuButtonInteracted = false;

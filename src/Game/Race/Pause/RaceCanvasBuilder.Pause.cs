@@ -118,7 +118,7 @@ public static partial class RaceCanvasBuilder
         // Wider than the first race's tip box (1100 units) that may be up behind it, so none of that shows beside it.
         var popup = Panel("QuitPopup", pause, Centre, V(1160, 420), V(-1600, 0), 0.95f);
         popup.Rect().Pivot = Centre;
-        popup.Rect().AnchoredPosition = V(-1600, 0);
+        Parking.Park(popup.Rect(), V(-1600, 0));
         Icon("Icon", popup.Transform, RaceScreenSprites.Home, 72, V(0, -70), UiStyle.Gold, Top);
         var text = Text("Text", popup.Transform, "", UiStyle.PanelTitle, Centre, V(1060, 120), V(0, 30));
         text.Wrap = true;
@@ -130,7 +130,7 @@ public static partial class RaceCanvasBuilder
     {
         var idle = Panel("IdlePanel", pause, Centre, V(900, 380), V(0, -2000), 0.95f);
         idle.Rect().Pivot = Centre;
-        idle.Rect().AnchoredPosition = V(0, -2000);
+        Parking.Park(idle.Rect(), V(0, -2000));
         Icon("Icon", idle.Transform, Icons.Get(Platform.Icon.Timer), 80, V(0, -70), UiStyle.Gold, Top);
         Text("Title", idle.Transform, "RACE PAUSED", UiStyle.PanelTitle, Top, V(800, 56), V(0, -150), color: UiStyle.Gold);
         var b = UiStyle.MakeButton("Continue", idle.Transform, "", V(720, 104), V(0, -100));

@@ -30,7 +30,7 @@ public static partial class CareerRaceModeUIGameOverBuilder
 
         var panel = Ui.CreateObject(PanelName, canvas.Transform).Rect();
         panel.Stretch();
-        panel.AnchoredPosition = V(PanelStartX, 0);
+        Parking.Park(panel, V(PanelStartX, 0));
         ui.gameover_RectTransform = panel;
         var backdrop = Ui.Create<Image>("Backdrop", panel);
         backdrop.Rect().Stretch(-24, -24, -24, -24);

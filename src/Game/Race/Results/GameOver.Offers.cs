@@ -148,8 +148,8 @@ public sealed partial class GameOver
 
     private void PopupOut()
     {
-        if (watchVideoCashPopup_Transform != null) Tween.AnchorPosX(watchVideoCashPopup_Transform, HiddenX, 0.3f);
-        if (bgBlocker_Transform != null) Tween.AnchorPosX(bgBlocker_Transform, HiddenX, 0.2f);
+        if (watchVideoCashPopup_Transform != null) Tween.AnchorPosX(watchVideoCashPopup_Transform, Parking.X(watchVideoCashPopup_Transform, HiddenX), 0.3f);
+        if (bgBlocker_Transform != null) Tween.AnchorPosX(bgBlocker_Transform, Parking.X(bgBlocker_Transform, HiddenX), 0.2f);
         if (bgBloacker_Image == null) return;
         Tween.Fade(bgBloacker_Image, 0, 0.2f);
         bgBloacker_Image.RaycastTarget = false;

@@ -47,7 +47,7 @@ public sealed partial class GameOver
     {
         if (G is not { } g) return;
         OpenURLiOS.Open(g.gameShareLink);
-        if (rateUs_Transform != null) Tween.AnchorPosX(rateUs_Transform, -1900, 0.2f);
+        if (rateUs_Transform != null) Tween.AnchorPosX(rateUs_Transform, Parking.X(rateUs_Transform, -1900), 0.2f);
         g.rateUsFiveStarInteracted = 1;
         PlayerPrefsHandler.instance?.SetRateUsButtonInteracted(1);
         RateUsContainerOut();
@@ -55,7 +55,7 @@ public sealed partial class GameOver
 
     public void RateUsCloseButtonAction()
     {
-        if (rateUs_Transform != null) Tween.AnchorPosX(rateUs_Transform, -1900, 0.2f);
+        if (rateUs_Transform != null) Tween.AnchorPosX(rateUs_Transform, Parking.X(rateUs_Transform, -1900), 0.2f);
         RateUsContainerOut();
     }
 
@@ -66,6 +66,6 @@ public sealed partial class GameOver
             Tween.Fade(gameOverBG_Image, 0, 0.3f);
             gameOverBG_Image.RaycastTarget = false;
         }
-        if (gameOver_Transform != null) Tween.AnchorPosX(gameOver_Transform, -3000, 0.3f);
+        if (gameOver_Transform != null) Tween.AnchorPosX(gameOver_Transform, Parking.X(gameOver_Transform, -3000), 0.3f);
     }
 }

@@ -195,7 +195,7 @@ public sealed partial class GameOver
             Tween.Fade(settingsBG_Image, 0, 0.5f);
             settingsBG_Image.RaycastTarget = false;
         }
-        if (carBuySuggestion_Popup != null) Tween.AnchorPosX(carBuySuggestion_Popup, PopupHiddenX, 0.3f);
+        if (carBuySuggestion_Popup != null) Tween.AnchorPosX(carBuySuggestion_Popup, Parking.X(carBuySuggestion_Popup, PopupHiddenX), 0.3f);
     }
 
     // A spoken line on the onboarding voice source, a second from now.

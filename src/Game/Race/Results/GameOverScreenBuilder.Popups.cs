@@ -151,7 +151,7 @@ public static partial class GameOverScreenBuilder
     private static void OfferPopup(GameOver go, Transform root)
     {
         var blocker = Dimmer("BgBlocker", root);
-        blocker.Rect().AnchoredPosition = V(PopupStartX, 0);
+        Parking.Park(blocker.Rect(), V(PopupStartX, 0));
         go.bgBlocker_Transform = blocker.RectTransform;
         go.bgBloacker_Image = blocker;
 
@@ -288,7 +288,7 @@ public static partial class GameOverScreenBuilder
     {
         var container = Ui.CreateObject(RateUsContainerName, root);
         container.Rect().Stretch();
-        container.Rect().AnchoredPosition = V(PopupStartX, 0);
+        Parking.Park(container.Rect(), V(PopupStartX, 0));
         var dim = Dimmer("GameOverBG_Image", container.Transform);
         var popup = UiStyle.MakePanel("RateUs", container.Transform, V(820, 500), V(PopupStartX, 0));
         popup.RaycastTarget = true;

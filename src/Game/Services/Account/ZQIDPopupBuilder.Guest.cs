@@ -41,6 +41,7 @@ public static partial class ZQIDPopupBuilder
         dim.Object.SetActive(false);
         var panel = UiStyle.MakePanel(AvatarPanelName, root, V(1180, 600), V(ZQID_UI.AvatarPanelHiddenX, 0));
         panel.Color = UiStyle.Panel.WithAlpha(0.98f);
+        Parking.Park(panel.Rect(), V(ZQID_UI.AvatarPanelHiddenX, 0));
         ui.avatarSelectionPanel_RectTransform = panel.Rect();
         MenuUi.Text("Title", panel.Transform, "CHOOSE YOUR AVATAR", UiStyle.PanelTitle, V(0.5f, 1), V(800, 56), V(0, -52), FontStyle.Bold, color: UiStyle.Gold);
         ui.playerProfileCloseButton = Round("Close_Button", panel.Transform, Icons.Get(Icon.Close), 72, V(-56, -52), V(1, 1));

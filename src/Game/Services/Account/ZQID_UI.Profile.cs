@@ -253,7 +253,7 @@ public sealed partial class ZQID_UI
         if (avatarSelectionPanel_RectTransform is { } panel)
         {
             Tween.Kill(panel);
-            Tween.AnchorPosX(panel, AvatarPanelHiddenX, 0.3f);
+            Tween.AnchorPosX(panel, Parking.X(panel, AvatarPanelHiddenX), 0.3f);
         }
         SetActive(ZQID_notnow_ChooseAvatar_BG_GO, false);
     }

@@ -51,10 +51,11 @@ public static class SoundCheckScene
         volume.Rect().Pivot = V(0, 1);
         volume.Rect().AnchoredPosition = V(80, -180);
         Heading(volume.Transform, "VOLUME");
-        VolumeKnobWidgets.Build(volume.Transform, V(-200, 80), V(200, 80), V(0, -150));
+        // The mute button sits below the knobs' arrow guides, its caption above the effect buttons.
+        VolumeKnobWidgets.Build(volume.Transform, V(-200, 80), V(200, 80), V(0, -180));
         var muteCaption = UiStyle.MakeLabel("MuteCaption", volume.Transform, "MUTE", UiStyle.Caption, FontStyle.Bold, TextAnchor.MiddleCenter,
             new Color(1, 1, 1, 0.7f));
-        muteCaption.Rect().Place(V(0.5f, 0.5f), V(200, 30), V(0, -225), V(0.5f, 0.5f));
+        muteCaption.Rect().Place(V(0.5f, 0.5f), V(200, 30), V(0, -255), V(0.5f, 0.5f));
         BuildEffects(volume.Transform);
 
         var adverts = UiStyle.MakePanel("Adverts", root, V(860, 760), V(-80, -180), V(1, 1));
@@ -99,7 +100,7 @@ public static class SoundCheckScene
         for (int i = 0; i < effects.Length; i++)
         {
             var (label, play) = effects[i];
-            var b = UiStyle.MakeButton("Effect " + label, panel, label, V(180, 64), V(-285 + 190 * i, 48), primary: false, anchor: V(0.5f, 0));
+            var b = UiStyle.MakeButton("Effect " + label, panel, label, V(186, 64), V(-285 + 190 * i, 48), primary: false, anchor: V(0.5f, 0));
             b.Rect().Pivot = V(0.5f, 0);
             b.Rect().AnchoredPosition = V(-285 + 190 * i, 40);
             b.Object.GetComponentInChildren<Label>()!.FontSize = UiStyle.Caption;
@@ -118,11 +119,11 @@ public static class SoundCheckScene
         {
             var (type, label) = Rewards[i];
             float x = i % 2 == 0 ? -195 : 195, y = -120 - 84 * (i / 2);
-            var b = UiStyle.MakeButton("Reward " + type, panel, type + "  " + label, V(370, 68), V(x, y), primary: true, anchor: V(0.5f, 1));
+            var b = UiStyle.MakeButton("Reward " + type, panel, type + "  " + label, V(382, 68), V(x, y), primary: true, anchor: V(0.5f, 1));
             b.Object.GetComponentInChildren<Label>()!.FontSize = UiStyle.Body;
             b.OnClick.AddListener(() => Watch(type, last));
         }
-        var fill = UiStyle.MakeButton("Fill", panel, "", V(370, 68), V(195, -120 - 84 * 3), primary: false, anchor: V(0.5f, 1));
+        var fill = UiStyle.MakeButton("Fill", panel, "", V(382, 68), V(195, -120 - 84 * 3), primary: false, anchor: V(0.5f, 1));
         var fillLabel = fill.Object.GetComponentInChildren<Label>()!;
         fillLabel.FontSize = UiStyle.Body;
         fill.OnClick.AddListener(() => AdStandIn.FillEnabled = !AdStandIn.FillEnabled);
