@@ -69,7 +69,7 @@ public sealed class CloudSavePanelTests : LandingTest
         Assert.True(Account.isSaving);
         // The close button stays while the status shows.
         Assert.True(Menu.saveLoadClose_Button!.Object.ActiveInHierarchy);
-        H.StepUntil(() => Status.Text == "Data Succesfully Saved...", 10, "the success text");
+        UntilTheStoreAnswers(() => Status.Text == "Data Succesfully Saved...", "the success text");
         Assert.Contains("Cash : 3400", SavedGames.List().Single(m => m.Filename == "kvgd1").Description);
         Assert.False(G.GameDataSyncText_Bool || G.gameDataSyncSuccessfullyUpdated_Bool);
         Assert.False(Background.RaycastTarget);
@@ -103,7 +103,7 @@ public sealed class CloudSavePanelTests : LandingTest
         PickASavedGame();
         H.Click(Menu.loadData_Button!.Transform.Path);
         Assert.False(Account.isSaving);
-        H.StepUntil(() => Status.Text == "Data Succesfully Loaded...", 10, "the success text");
+        UntilTheStoreAnswers(() => Status.Text == "Data Succesfully Loaded...", "the success text");
         Assert.Equal((9000, 750, 2000), (G.userCoins, G.totalScore, G.nextLevelScore));
         var header = HeaderPanelUI.instance!;
         Assert.Equal(("3", "750 / 2000"), (header.user_Current_XP_level!.Text, header.headerUserXPLevel_Text!.Text));
@@ -122,7 +122,7 @@ public sealed class CloudSavePanelTests : LandingTest
         Preferences.SetInt("userCoins", 5600);
         H.Click(Menu.saveGame_Button!.Transform.Path);
         H.Click(Picker + "/Panel/CreateNew");
-        H.StepUntil(() => Status.Text == "Data Succesfully Saved...", 10, "the success text");
+        UntilTheStoreAnswers(() => Status.Text == "Data Succesfully Saved...", "the success text");
         Settle(0.35);
         Assert.Equal(0f, X(SavePanel));
         var saved = SavedGames.List();
@@ -179,4 +179,14 @@ public sealed class CloudSavePanelTests : LandingTest
         Assert.Equal(before + 1, games.SignInCount);
         Assert.NotNull(H.Find(Picker));
     }
+
+    /// <summary>The cover picture is encoded on a worker: frames are stepped a game second at a time until the answer
+    /// shows, for as long as a loaded machine needs in real time, since a frame count says nothing about a worker.</summary>
+    private void UntilTheStoreAnswers(Func<bool> shown, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!H.TryStepUntil(shown, 1))
+            if (clock.Elapsed.TotalSeconds > 60) throw new TimeoutException("Not reached within 60 real seconds: " + what + ".");
+    }
 }
+
