@@ -41,7 +41,9 @@ public class RelayRaceTests : BackendTest
         var after = RaceTwo(script, DumpAt + RematchWindow, r => Garage(r.dump), out string story);
         foreach (var (scene, inRoom, flags, online, roomSince, state) in after)
         {
-            Assert.True(scene != SceneNames.Garage && scene != OnlineCheck.SceneName && state == NetworkClient.InGame && inRoom && online,
+            // In the next race, or already past its finish: a short race can end before a slow game's dump.
+            Assert.True(scene != SceneNames.Garage && scene != OnlineCheck.SceneName && state is NetworkClient.InGame or NetworkClient.InGameOver
+                        && inRoom && online,
                 "a game did not come back through the public room into the next race:\n" + story);
             Assert.False(flags, "a game kept its return flags:\n" + story);
             Assert.True(roomSince > 0, "a game's room was not entered after the rematch:\n" + story);
@@ -102,9 +104,8 @@ public class RelayRaceTests : BackendTest
 
     /// <summary>Game seconds from the rematch to the dump: the garage's load, its probes and the room's return, with
     /// room for the two games' clocks to drift apart (each runs at its own pace, and on a loaded machine the first race
-    /// of one can end several game seconds after the other's, so the later one reaches the room last), still well
-    /// inside the next race.</summary>
-    private const double RematchWindow = 120;
+    /// of one can end several game seconds after the other's, so the later one reaches the room last).</summary>
+    private const double RematchWindow = 70;
 
     /// <summary>Where REMATCH sits on the results' bottom bar, in reference pixels.</summary>
     private static readonly (int X, int Y) RematchAt = (1224, 940);
