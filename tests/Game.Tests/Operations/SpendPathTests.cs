@@ -15,7 +15,8 @@ namespace Redlane.Game.Tests.Operations;
 /// a paint, a wheel, the four locations and the two modes. A balance one short of the price, a price raised after the
 /// screen showed it, or a price below 0 buys nothing and leaves the balance (live and saved) and the item as they
 /// were; the exact price buys and leaves 0. (The private tournament page's "SPEND|n" has its rows in
-/// PrivateTournamentWebViewTests; lights, stance and the number plate cost nothing.)</summary>
+/// PrivateTournamentWebViewTests; the rooms' stakes, taken at a room's start rather than by a button, have theirs in
+/// PrivateRoomStakeTests and PublicRoomTests; lights, stance and the number plate cost nothing.)</summary>
 public sealed class GarageSpendPathTests : GarageShopTest
 {
     private const string LocationPanel = "Canvas/SafeArea/LocationPanel/";
