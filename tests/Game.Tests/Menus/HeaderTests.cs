@@ -160,12 +160,7 @@ public class HeaderTests : MenuTest
     [Fact]
     public void ANameEditIsSavedAsTypedAndAnEmptyOkKeepsTheLabels()
     {
-        Boot(SceneNames.Garage);
-        H.StepSeconds(0.3);
-        var h = Header;
-        h.PlayerProfileAction();
-        h.PlayerNameEditButtonAction();
-        H.Step();
+        var h = OpenTheNameEditor();
         Assert.Equal(GameManager.DefaultPlayerName, h.playerName_InputField!.Text);
         h.playerName_InputField.Text = "";
         H.Type(h.playerName_InputField.Transform.Path, "Zed 9!");
@@ -190,12 +185,7 @@ public class HeaderTests : MenuTest
     [InlineData("ABCDEFGHIJKLMNOPQRS", "ABCDEFGHIJKLMNOP", "16 characters at most")]
     public void TheNameFieldSaysWhatItDropsAsThePlayerTypes(string typed, string kept, string hint)
     {
-        Boot(SceneNames.Garage);
-        H.StepSeconds(0.3);
-        var h = Header;
-        h.PlayerProfileAction();
-        h.PlayerNameEditButtonAction();
-        H.Step();
+        var h = OpenTheNameEditor();
         var filter = h.playerName_InputField!.Object.GetComponent<UIInputFieldIgnoreCharacter>()!;
         Assert.False(filter.HintBox!.ActiveSelf);
         h.playerName_InputField.Text = "";
@@ -213,12 +203,7 @@ public class HeaderTests : MenuTest
     [Fact]
     public void ALongNameIsDrawnInsideItsBoxInTheHeaderAndTheProfileAndKeptWhole()
     {
-        Boot(SceneNames.Garage);
-        H.StepSeconds(0.3);
-        var h = Header;
-        h.PlayerProfileAction();
-        h.PlayerNameEditButtonAction();
-        H.Step();
+        var h = OpenTheNameEditor();
         h.playerName_InputField!.Text = "";
         H.Type(h.playerName_InputField.Transform.Path, "WWWWWWWWWWWWWWWW");
         h.PlayerNameEdit_OkButtonAction();
@@ -249,12 +234,7 @@ public class HeaderTests : MenuTest
     [InlineData("   ")]
     public void AnEmptyOrBlankNameOnOkKeepsThePreviousNameOverARestart(string typed)
     {
-        Boot(SceneNames.Garage, g => g.playerName = "Mira");
-        H.StepSeconds(0.3);
-        var h = Header;
-        h.PlayerProfileAction();
-        h.PlayerNameEditButtonAction();
-        H.Step();
+        var h = OpenTheNameEditor(g => g.playerName = "Mira");
         h.playerName_InputField!.Text = "";
         if (typed.Length > 0) H.Type(h.playerName_InputField.Transform.Path, typed);
         Assert.Equal(typed, h.playerName_InputField.Text);
@@ -341,5 +321,17 @@ public class HeaderTests : MenuTest
         Assert.Equal(opened ? [url] : [], SystemBrowser.Of(H.World).Opened);
         Header.CloseSocialMediaPopUp();
         Assert.False(Header.sm_Panel.ActiveSelf || G.popUp);
+    }
+
+    /// <summary>The garage opened, the profile shown and its name editor open.</summary>
+    private HeaderPanelUI OpenTheNameEditor(Action<GameManager>? before = null)
+    {
+        Boot(SceneNames.Garage, before);
+        H.StepSeconds(0.3);
+        var h = Header;
+        h.PlayerProfileAction();
+        h.PlayerNameEditButtonAction();
+        H.Step();
+        return h;
     }
 }
