@@ -29,6 +29,8 @@ public sealed class DailyRewardCheck : Component
         {
             if (check == CarScene) MakeTheSeventhDayDue(g);
             g.currentScene = SceneKind.LandingScreen;
+            // The check shows its own popup: a fresh folder's first-visit welcome stays for a start of the game.
+            g.onBoardingInstructionGameStartUpMainMenuIntro = false;
         }
         SceneManager.LoadScene(SceneNames.LandingScreen);
         StartRoutine(Show());
