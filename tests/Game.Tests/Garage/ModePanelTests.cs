@@ -45,7 +45,9 @@ public class ModePanelTests : PanelTest
     }
 
     private static float StripAt => Mode.scrollRect!.HorizontalNormalizedPosition;
-    private const float LeftAlone = 0.45f;
+    // Between the positions the rows snap to, where the career and tournament cards both show whole in the view
+    // (from about 0.27 to 0.40 along at the reference size, the arrows' margins taken off the view).
+    private const float LeftAlone = 0.37f;
 
     private static float Y(RectTransform? t) => t!.AnchoredPosition.Y;
 

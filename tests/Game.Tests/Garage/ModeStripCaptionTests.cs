@@ -86,8 +86,8 @@ public class ModeStripCaptionTests : GarageTest
         var view = Box.Of((RectTransform)Mode.scrollRect!.Transform);
         var endless = Box.Of(SceneObject.Find(Strip + "Mode_" + GameModeNumber.Endless)!.Rect());
         Assert.Equal((view.Left + view.Right) / 2, (endless.Left + endless.Right) / 2, 1);
-        // The left arrow stands over the strip's own end, clear of the caption.
+        // The left arrow stands in its own margin between the caption and the view, clear of both.
         var arrow = Box.Of(SceneObject.Find("FX_Canvas/GameModeUI/GameModePanel/" + GameMode.StripLeftArrowName)!.Rect());
-        Assert.True(arrow.Left >= view.Left && arrow.Cut(Box.Of(Gar.gameText_InformationPanel!)).Empty, $"arrow {arrow}, view {view}");
+        Assert.True(arrow.Right <= view.Left && arrow.Cut(Box.Of(Gar.gameText_InformationPanel!)).Empty, $"arrow {arrow}, view {view}");
     }
 }

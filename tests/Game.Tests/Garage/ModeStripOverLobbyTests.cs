@@ -54,7 +54,7 @@ public class ModeStripOverLobbyTests : BackendTest
             default:
                 Gar.NextButtonAction();
                 H.StepSeconds(1.5);
-                H.Click("FX_Canvas/GameModeUI/GameModePanel/ModeScroll/Content/Mode_" + GameModeNumber.Multiplayer);
+                ModeCards.Click(H, GameModeNumber.Multiplayer);
                 StepUntilReal(() => G.userLastSelectedGameMode == GameModeNumber.Multiplayer && !client.BlockerShown, what: "multiplayer chosen");
                 H.StepSeconds(0.5);
                 Gar.NextButtonAction();

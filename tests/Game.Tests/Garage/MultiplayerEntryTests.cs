@@ -47,7 +47,7 @@ public class MultiplayerEntryTests : BackendTest
         client.ToastMessage_String = "";
         G.userOnline = !online;
 
-        H.Click("FX_Canvas/GameModeUI/GameModePanel/ModeScroll/Content/Mode_" + GameModeNumber.Multiplayer);
+        ModeCards.Click(H, GameModeNumber.Multiplayer);
         // The player waits behind the blocker, with no way out, until the probe has its answer.
         Assert.True(client.BlockerShown);
         Assert.Equal(("Loading... \n Please wait!", ""), (client.blocker_StatusText!.Text, client.blocker_GameTips_Text!.Text));

@@ -48,8 +48,8 @@ public class ScreenLintTests(ITestOutputHelper output)
 
     // A player past the garage's first-visit tour, on one of its pages.
     private static void Seasoned(GameManager g) { g.onBoardingForChallengeMode = 1; g.onBoardingSkipButton_int = 1; }
-    private static Row GaragePage(string name, Action<GarageScreen.Garage> open) => new(name, 3, Scene: "Garage", MainScreen: true, Opened: Seasoned,
-        Then: h => { open(GarageScreen.Garage.instance!); h.StepSeconds(1.5); });
+    private static Row GaragePage(string name, Action<GarageScreen.Garage> open, string[]? Allowed = null) => new(name, 3, Allowed, Scene: "Garage",
+        MainScreen: true, Opened: Seasoned, Then: h => { open(GarageScreen.Garage.instance!); h.StepSeconds(1.5); });
 
     public static readonly Dictionary<string, Row> Rows = new Row[]
     {
@@ -61,6 +61,10 @@ public class ScreenLintTests(ITestOutputHelper output)
         GaragePage("GarageLights", g => g.LightButtonAction()),
         GaragePage("GarageStance", g => g.StanceButtonAction()),
         GaragePage("GaragePlate", g => g.CarNumberPlateAction()),
+        // The mode step, its strip at the saved mode with cards cut by both ends of the view beside the arrows.
+        GaragePage("GarageModes", g => g.NextButtonAction(), Allowed:
+            // The location caption waits past the window's left edge until the location step slides it in.
+            ["outside Canvas/SafeArea/Garage/GarageInformation/LocationText_InformationPanel/Text"]),
         new("Snow_Highway", 3, Settings: Endless, MainScreen: true),
         // The second race's first combo of three: its tip under the combo counter, clear of the high-speed one.
         new("ComboTip", 3, Settings: Endless, Scene: "Snow_Highway", MainScreen: true, Opened: g => (g.totalNumberofRaces, g.numberOfGameLaunches) = (2, 2),

@@ -5,14 +5,19 @@ namespace Redlane.Game.Modes;
 
 // The strip's visible part keeps clear of the garage's "GAME MODE" caption, which stands at the screen's left edge
 // over the strip's corner: while their heights meet, the strip's left edge is moved in to the right of the caption,
-// so a card dragged or stepped to the left is cut at that edge and never slides under the caption. The slots, the
-// content and the left arrow follow the edge, so a slot's position along the strip still centres it.
+// so a card dragged or stepped to the left is cut at that edge and never slides under the caption. The two arrows
+// stand in margins of their own at the strip's ends, outside the cards' view, so a card cut at either end of the view
+// never shows under an arrow. The slots, the content and the left arrow follow the edge, so a slot's position along
+// the strip still centres it in the view.
 public sealed partial class GameMode
 {
     /// <summary>Room kept between the caption and the strip's left edge, in the panel's units.</summary>
     public const float CaptionGap = 24;
     /// <summary>Where the strip's arrows stand in from its ends, in the panel's units.</summary>
     public const float StripArrowInset = 60;
+    /// <summary>The margin each arrow has to itself at an end of the strip, between the strip's end and the cards'
+    /// view: the arrow stands in its middle, as far from the view as from the strip's end.</summary>
+    public const float StripArrowRoom = 2 * StripArrowInset;
 
     private float _stripInset = -1;
 
@@ -48,10 +53,10 @@ public sealed partial class GameMode
     {
         if (scrollRect is not { Content: { } content } strip) return;
         float at = strip.HorizontalNormalizedPosition;
-        float width = GameModeBuilder.StripWidth - inset;
+        float width = StripViewWidth(inset);
         view.SizeDelta = new Vector2(width, view.SizeDelta.Y);
         view.AnchoredPosition = new Vector2(inset / 2, view.AnchoredPosition.Y);
-        content.SizeDelta = new Vector2(width + (GameModeBuilder.SlotModes.Length - 2) * GameModeBuilder.SlotPitch, content.SizeDelta.Y);
+        content.SizeDelta = new Vector2(StripContentWidth(width), content.SizeDelta.Y);
         for (int slot = 0; slot < GameModeBuilder.SlotModes.Length; slot++)
             if (content.Find("Mode_" + GameModeBuilder.SlotModes[slot]) is RectTransform card)
                 card.AnchoredPosition = new Vector2(SlotCentre(width, slot), card.AnchoredPosition.Y);
@@ -60,7 +65,13 @@ public sealed partial class GameMode
         strip.HorizontalNormalizedPosition = at;
     }
 
+    /// <summary>The cards' view between the arrows' margins, with the strip's left edge moved in by an inset.</summary>
+    internal static float StripViewWidth(float inset) => GameModeBuilder.StripWidth - inset - 2 * StripArrowRoom;
+
+    /// <summary>The content is one view wider than six slots, so slot s sits s / 6 of the way along.</summary>
+    internal static float StripContentWidth(float viewWidth) => viewWidth + (GameModeBuilder.SlotModes.Length - 2) * GameModeBuilder.SlotPitch;
+
     /// <summary>A slot's centre along the content: slot s sits s / 6 of the way along a content one view wider than
     /// six slots.</summary>
-    private static float SlotCentre(float viewWidth, int slot) => viewWidth / 2 + slot * GameModeBuilder.SlotPitch;
+    internal static float SlotCentre(float viewWidth, int slot) => viewWidth / 2 + slot * GameModeBuilder.SlotPitch;
 }

@@ -10,7 +10,8 @@ namespace Redlane.Game.Modes;
 /// and two-way pair for endless, chase, time trial and free ride with the hint that two-way roads need experience
 /// level 3, and the lock, price and buy button of chase and time trial. Choosing a mode writes it into the game state
 /// and the saved data and tells the garage where Next and Back lead. The partial files hold the selections, the road
-/// directions, the cash unlock, the online entry, the slides, the strip's steps and its view clear of the mode caption.</summary>
+/// directions, the cash unlock, the online entry, the slides, the strip's steps and its view clear of the mode caption
+/// and of its arrows.</summary>
 public sealed partial class GameMode : Component
 {
     public const string ObjectName = "GameModeUI";

@@ -58,8 +58,10 @@ public static class GameModeBuilder
 
     private static void Strip(GameMode mode, Transform panel)
     {
+        // The cards' view stands between the arrows' margins at the strip's two ends.
+        float viewWidth = GameMode.StripViewWidth(0);
         var view = Ui.Create<Image>("ModeScroll", panel);
-        view.Rect().Place(V(0.5f, 0), V(StripWidth, StripHeight), Vector2.Zero);
+        view.Rect().Place(V(0.5f, 0), V(viewWidth, StripHeight), Vector2.Zero);
         view.Color = Color.Clear;
         view.Object.AddComponent<Mask>().ShowMaskGraphic = false;
         var scroll = view.Object.AddComponent<ScrollView>();
@@ -68,15 +70,14 @@ public static class GameModeBuilder
         mode.scrollRect = scroll;
 
         // Slot s sits s / 6 along: the content is one view wider than six slots, each slot centred at the start.
-        float width = StripWidth + (GameModeNumber.Count - 2) * SlotPitch;
         var content = Ui.CreateObject("Content", view.Transform);
-        content.Rect().Place(V(0, 0.5f), V(width, StripHeight), Vector2.Zero, V(0, 0.5f));
+        content.Rect().Place(V(0, 0.5f), V(GameMode.StripContentWidth(viewWidth), StripHeight), Vector2.Zero, V(0, 0.5f));
         scroll.Content = content.Rect();
         // A notch of the wheel moves the strip by a slot.
         scroll.ScrollSensitivity = SlotPitch;
-        for (int slot = 0; slot < SlotModes.Length; slot++) Card(mode, content.Transform, SlotModes[slot], StripWidth / 2 + slot * SlotPitch);
+        for (int slot = 0; slot < SlotModes.Length; slot++) Card(mode, content.Transform, SlotModes[slot], GameMode.SlotCentre(viewWidth, slot));
 
-        // The strip's two arrows, over its ends, step it a slot at a time.
+        // The strip's two arrows, in their margins at its ends, step it a slot at a time.
         mode.StripLeftButton = StripArrow(GameMode.StripLeftArrowName, panel, Icon.ArrowLeft, V(0, 0), 1);
         mode.StripRightButton = StripArrow(GameMode.StripRightArrowName, panel, Icon.ArrowRight, V(1, 0), -1);
     }
