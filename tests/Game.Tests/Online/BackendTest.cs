@@ -7,11 +7,14 @@ namespace Redlane.Game.Tests.Online;
 /// <summary>A game test with the real test backend on a free loopback port as the configured host.</summary>
 public abstract class BackendTest : GameTest, IDisposable
 {
-    protected readonly BackendServer Backend;
+    protected BackendServer Backend { get; private set; }
+    private readonly BackendOptions _options;
+    private bool _backendStopped;
 
     protected BackendTest(BackendOptions? options = null)
     {
-        Backend = BackendServer.Start(options);
+        _options = options ?? new BackendOptions();
+        Backend = BackendServer.Start(_options);
         AppSettings.BackendHost = Backend.BaseUrl;
         DeviceInfo.Reset();
     }
@@ -22,8 +25,26 @@ public abstract class BackendTest : GameTest, IDisposable
         WebClient.ResetLimits();
         DeviceInfo.Reset();
         base.Dispose();
-        Backend.Dispose();
+        if (!_backendStopped) Backend.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Stops the backend outright: its port refuses every call until <see cref="StartTheBackendAgain"/>.</summary>
+    protected void StopTheBackend()
+    {
+        if (_backendStopped) return;
+        Backend.Dispose();
+        _backendStopped = true;
+    }
+
+    /// <summary>A backend started again on the stopped one's port, with the same options and fresh state (what it
+    /// recorded before is gone with the old one).</summary>
+    protected void StartTheBackendAgain()
+    {
+        if (!_backendStopped) return;
+        _options.Port = Backend.Port;
+        Backend = BackendServer.Start(_options);
+        _backendStopped = false;
     }
 
     /// <summary>Steps frames, paced to real time, until the condition holds: the backend answers on its own threads.

@@ -40,7 +40,7 @@ public abstract class RoomRaceTest : RoomTest
     }
 
     /// <summary>A racer's "spawn" with every key; the own one also carries the room's location and traffic.</summary>
-    protected JsonObject SpawnOf(string id, int index, string name, int car = 3, bool own = false)
+    internal static JsonObject SpawnOf(string id, int index, string name, int car = 3, bool own = false)
     {
         var s = new JsonObject
         {

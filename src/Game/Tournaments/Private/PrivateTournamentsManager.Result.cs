@@ -41,7 +41,8 @@ public sealed partial class PrivateTournamentsManager
             ImageSaver.showTheToast(NoInternetMessage);
             yield break;
         }
-        yield return Wait.For(TournamentAttempt.RankRequest(SaveResultPath, TournamentAttempt.ResultFields(SelectedId, MatchIdKey), null));
+        yield return Wait.For(TournamentAttempt.RankRequest(SaveResultPath, TournamentAttempt.ResultFields(SelectedId, MatchIdKey),
+            () => ImageSaver.showTheToast(LiveOpsTournamentManager.NetworkErrorMessage)));
     }
 
     /// <summary>Asks the backend for the player's rank in the private tournament, after a room's race.</summary>
