@@ -157,6 +157,7 @@ public sealed partial class Garage
             SoundManager.instance?.CarPurchasedSoundStop();
 
             nextClickCount = 1;
+            EndTheTourOnTheWayToTheModes();
             CarViewPanelsGoAway(CameraFarClipReduce);
             gameMode?.GameModePanelSlideIn_Out();
             location?.LocationSceneSlideOut();

@@ -151,6 +151,18 @@ public sealed partial class Garage
         }
     }
 
+    /// <summary>Next pressed while the tour is still up (its welcome, its choice, or its tip pointing at Next): the
+    /// player has gone on, so the tour ends as its last OK ends it, without that OK's Back step, and none of it is
+    /// left over the mode panel.</summary>
+    private void EndTheTourOnTheWayToTheModes()
+    {
+        if (!G.onboardingIsOnscreen) return;
+        SetActive(onboarding_PRC_SelectionPanel_GO, false);
+        SetActive(onboardingInstructionBuyPanel_GO, false);
+        SkipButtonAction();
+        okGotItButtonCount = 6;
+    }
+
     /// <summary>Ends the tour for good.</summary>
     public void SkipButtonAction()
     {

@@ -63,6 +63,34 @@ public class GarageTourTests : GarageShopTest
         Assert.Equal((after, 0), (T.okGotItButtonCount, T.backClickCount));
     }
 
+    [Theory]
+    // How far the tour got before the player pressed Next: the choice, the tip pointing at Next, a paint tip (the
+    // welcome's dark fill takes the press).
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void NextPressedWhileTheTourIsUpEndsItAndLeavesNoneOfItOverTheModePanel(int okPresses)
+    {
+        OpenGarage();
+        Settle(0.5);
+        if (okPresses == 3)
+        {
+            T.OnboardingOkGotItButtonAction();
+            T.OnboardingShowCustomisationTips();
+        }
+        else for (int i = 0; i < okPresses; i++) T.OnboardingOkGotItButtonAction();
+        Assert.True(G.onboardingIsOnscreen);
+
+        H.Click(GarageScene.GaragePath + "/NextButton");
+        Settle(1);
+        Assert.NotEqual(0, T.nextClickCount);
+        Assert.Equal((false, false, false, false), (G.onboardingIsOnscreen, Shown(T.onboarding_PRC_SelectionPanel_GO), Shown(T.onBoardingHighLight_GO),
+            Shown(T.onboardingInstructionBuyPanel_GO)));
+        Assert.Equal(1, Preferences.GetInt("OBS", 0));
+        // The mode panel's own first hint follows, as on a Next after the tour.
+        Assert.True(Shown(T.onboardingInstructionforChallengeMode_GO));
+    }
+
     [Fact]
     public void TheChoicePanelsTourWalksThePaintWheelAndUpgradeTabsAndSavesThatTheTipsAreDone()
     {
