@@ -7,11 +7,12 @@ namespace Redlane.Game.Content;
 public static class Instruments
 {
     // A note's voices are added straight into its own samples and shaped where they lie: a note of a bar or more is
-    // a large object to the collector, so a voice makes no copies of it on the way.
+    // a large object to the collector, so a voice makes no copies of it on the way. In a song the samples are the
+    // song's spares (NoteArrays), new anywhere else.
     private static float[] Mix(params (float[] s, float gain)[] parts)
     {
         int n = parts.Max(p => p.s.Length);
-        var o = new float[n];
+        var o = NoteArrays.Take(n);
         foreach (var (s, g) in parts) Synth.Add(o, s, 0, g);
         return o;
     }
@@ -19,7 +20,7 @@ public static class Instruments
     /// <summary>Steady tones of one length added together, each times its gain.</summary>
     private static float[] Tones(float seconds, params (Wave wave, float hz, float gain)[] tones)
     {
-        var o = new float[Synth.Frames(seconds)];
+        var o = NoteArrays.Take(Synth.Frames(seconds));
         foreach (var (wave, hz, gain) in tones) Osc.AddTone(o, wave, hz, gain: gain);
         return o;
     }
@@ -33,7 +34,7 @@ public static class Instruments
 
     private static float[] Detuned(Wave wave, float hz, float seconds, float cents, int voices)
     {
-        var o = new float[Synth.Frames(seconds)];
+        var o = NoteArrays.Take(Synth.Frames(seconds));
         for (int v = 0; v < voices; v++)
         {
             float spread = voices == 1 ? 0 : (v / (float)(voices - 1) * 2 - 1) * cents;
@@ -55,7 +56,9 @@ public static class Instruments
     public static float[] Reese(float hz, float seconds, float vel)
     {
         float len = seconds + 0.1f;
-        var s = Mix((Detuned(Wave.Saw, hz, len, 22, 2), 0.7f));
+        var saws = Detuned(Wave.Saw, hz, len, 22, 2);
+        var s = Mix((saws, 0.7f));
+        NoteArrays.Done(saws);
         Osc.AddTone(s, Wave.Sine, hz / 2, gain: 0.6f);
         Filter.Sweep(s, FilterKind.LowPass, t => 420 + 260 * MathF.Sin(t * 2.2f), 1.1f);
         return Shape(s, 0.01f, 0.1f, 0.9f, seconds, 0.1f);
@@ -105,7 +108,7 @@ public static class Instruments
     {
         float len = seconds + 0.18f;
         Func<float, float> pitch = t => hz * (1 + 0.006f * MathF.Sin(2 * MathF.PI * 5.4f * t) * Math.Clamp((t - 0.12f) / 0.3f, 0, 1));
-        var s = new float[Synth.Frames(len)];
+        var s = NoteArrays.Take(Synth.Frames(len));
         Osc.AddSweep(s, Wave.Saw, pitch, gain: 0.5f);
         Osc.AddSweep(s, Wave.Square, t => pitch(t) * 0.5f, gain: 0.25f);
         Filter.Sweep(s, FilterKind.LowPass, t => 1600 + 2200 * MathF.Exp(-t / 0.25f), 0.9f);
@@ -116,7 +119,7 @@ public static class Instruments
     public static float[] EPiano(float hz, float seconds, float vel)
     {
         float len = seconds + 0.6f;
-        var s = new float[Synth.Frames(len)];
+        var s = NoteArrays.Take(Synth.Frames(len));
         double w = 2 * Math.PI * hz / Synth.Rate;
         for (int i = 0; i < s.Length; i++)
         {
@@ -140,7 +143,10 @@ public static class Instruments
     public static float[] PowerChord(float hz, float seconds, float vel)
     {
         float len = seconds + 0.08f;
-        var s = Mix((Detuned(Wave.Saw, hz, len, 9, 2), 0.5f), (Detuned(Wave.Saw, hz * 1.4983f, len, 9, 2), 0.4f));
+        var (root, fifth) = (Detuned(Wave.Saw, hz, len, 9, 2), Detuned(Wave.Saw, hz * 1.4983f, len, 9, 2));
+        var s = Mix((root, 0.5f), (fifth, 0.4f));
+        NoteArrays.Done(root);
+        NoteArrays.Done(fifth);
         Osc.AddTone(s, Wave.Square, hz * 2, gain: 0.15f);
         Fx.Drive(s, 6f);
         Filter.Apply(s, FilterKind.LowPass, 2600, 0.8f);

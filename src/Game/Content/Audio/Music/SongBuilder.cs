@@ -56,19 +56,22 @@ public sealed class SongBuilder
     }
 
     // A batch of notes at a time, put on the bus in the order they were written (so the sum is the same however the
-    // cores share them), and then dropped: a song's notes are never all held at once, so they die young.
+    // cores share them); a note's samples, once on the bus, are spare for a later note of the same length. A song's
+    // notes are never all held at once, and most are rendered into the samples of earlier ones.
     private void RenderNotes()
     {
         int batch = Math.Max(4, 2 * Environment.ProcessorCount);
         var made = new float[Math.Min(batch, _notes.Count)][];
+        var spares = new NoteArrays();
         for (int from = 0; from < _notes.Count; from += batch)
         {
             int count = Math.Min(batch, _notes.Count - from);
-            Parallel.For(0, count, i => made[i] = _notes[from + i].render());
+            Parallel.For(0, count, i => made[i] = spares.Render(_notes[from + i].render));
             for (int i = 0; i < count; i++)
             {
                 var note = _notes[from + i];
                 Put(_musicL, _musicR, made[i], note.beat, note.gain, note.pan);
+                spares.Give(made[i]);
                 made[i] = null!;
             }
         }
