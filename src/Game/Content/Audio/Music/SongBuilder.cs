@@ -57,10 +57,14 @@ public sealed class SongBuilder
 
     // A batch of notes at a time, put on the bus in the order they were written (so the sum is the same however the
     // cores share them); a note's samples, once on the bus, are spare for a later note of the same length. A song's
-    // notes are never all held at once, and most are rendered into the samples of earlier ones.
+    // notes are never all held at once, and most are rendered into the samples of earlier ones. A part's notes come
+    // one after another (a pad's chords of every bar, seconds each), so the batch is small: as many of them are
+    // held at once, and more cores would not make the song sooner (its mix and hall take most of the time).
+    private const int NotesAtOnce = 8;
+
     private void RenderNotes()
     {
-        int batch = Math.Max(4, 2 * Environment.ProcessorCount);
+        int batch = NotesAtOnce;
         var made = new float[Math.Min(batch, _notes.Count)][];
         var spares = new NoteArrays();
         for (int from = 0; from < _notes.Count; from += batch)
