@@ -64,12 +64,11 @@ public sealed class SongBuilder
 
     private void RenderNotes()
     {
-        int batch = NotesAtOnce;
-        var made = new float[Math.Min(batch, _notes.Count)][];
+        var made = new float[Math.Min(NotesAtOnce, _notes.Count)][];
         var spares = new NoteArrays();
-        for (int from = 0; from < _notes.Count; from += batch)
+        for (int from = 0; from < _notes.Count; from += NotesAtOnce)
         {
-            int count = Math.Min(batch, _notes.Count - from);
+            int count = Math.Min(NotesAtOnce, _notes.Count - from);
             Parallel.For(0, count, i => made[i] = spares.Render(_notes[from + i].render));
             for (int i = 0; i < count; i++)
             {
@@ -91,7 +90,6 @@ public sealed class SongBuilder
         Synth.Add(r.Span, s, at, gain * gr);
     }
 
-    /// <summary>Mixes the buses into a stereo clip whose loudest sample sits just under full scale.</summary>
     /// <summary>Mixes the buses into a stereo clip whose loudest sample sits just under full scale. A builder renders
     /// once: its buses are given back here.</summary>
     public AudioClip Render(string name, float drumLevel = 1, float musicLevel = 1)
