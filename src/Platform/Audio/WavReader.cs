@@ -14,8 +14,72 @@ public static class WavReader
     /// <summary>The clip in a file, named after the file.</summary>
     /// <exception cref="InvalidDataException">the file is not a WAV this reads; the message says why</exception>
     /// <exception cref="IOException">the file cannot be read</exception>
-    public static AudioClip Read(string path) =>
-        Read(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path), path);
+    public static AudioClip Read(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        return Read(file, Path.GetFileNameWithoutExtension(path), path);
+    }
+
+    // The file walked chunk by chunk as the bytes' reader below walks them, with the same checks and answers; its
+    // samples are read a piece at a time straight into the clip, so a long sound is never held whole as bytes too.
+    private static AudioClip Read(FileStream file, string name, string where)
+    {
+        long length = file.Length;
+        Span<byte> head = stackalloc byte[12];
+        if (length < 12) throw Refused(where, "is not a RIFF/WAVE file");
+        file.ReadExactly(head);
+        if (!head[..4].SequenceEqual("RIFF"u8) || !head.Slice(8, 4).SequenceEqual("WAVE"u8))
+            throw Refused(where, "is not a RIFF/WAVE file");
+
+        int channels = 0, rate = 0;
+        bool haveFormat = false;
+        long pos = 12;
+        Span<byte> chunk = stackalloc byte[8];
+        // Only the first 26 bytes of a format chunk are read, whatever its length.
+        Span<byte> format = stackalloc byte[64];
+        Span<byte> piece = stackalloc byte[8192];
+        while (pos + 8 <= length)
+        {
+            file.Position = pos;
+            file.ReadExactly(chunk);
+            var id = chunk[..4];
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
+            long body = pos + 8;
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (size < 16 || body + size > length) throw Refused(where, "has a damaged format chunk");
+                var fmt = format[..(int)Math.Min(size, format.Length)];
+                file.ReadExactly(fmt);
+                (channels, rate) = Format(fmt, where);
+                haveFormat = true;
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (!haveFormat) throw Refused(where, "has its sound data before its format");
+                if (body + size > length) throw Refused(where, "has sound data that runs past the end of the file");
+                int frames = (int)(size / (2 * channels));
+                if (frames == 0) throw Refused(where, "holds no sound");
+                var samples = new float[frames * channels];
+                for (int from = 0; from < samples.Length; from += piece.Length / 2)
+                {
+                    var part = piece[..(2 * Math.Min(piece.Length / 2, samples.Length - from))];
+                    file.ReadExactly(part);
+                    Decode(part, samples.AsSpan(from));
+                }
+                return new AudioClip(name, rate, channels, samples);
+            }
+            else if (body + size > length) throw Refused(where, "has a chunk that runs past the end of the file");
+            pos = Math.Min(int.MaxValue, body + size + (size & 1));
+        }
+        throw Refused(where, "has no sound data");
+    }
+
+    // The writer's scale, so a clip written and read back keeps its samples; −32768 stays at full scale.
+    private static void Decode(ReadOnlySpan<byte> data, Span<float> samples)
+    {
+        for (int i = 0; i < data.Length / 2; i++)
+            samples[i] = Math.Max(-1f, BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]) / 32767f);
+    }
 
     /// <summary>The clip in a file's bytes; where names the file in messages.</summary>
     public static AudioClip Read(ReadOnlySpan<byte> bytes, string name, string where = "the sound")
@@ -44,10 +108,7 @@ public static class WavReader
                 int frames = (int)(size / (2 * channels));
                 if (frames == 0) throw Refused(where, "holds no sound");
                 var samples = new float[frames * channels];
-                var data = bytes.Slice(body, frames * channels * 2);
-                // The writer's scale, so a clip written and read back keeps its samples; −32768 stays at full scale.
-                for (int i = 0; i < samples.Length; i++)
-                    samples[i] = Math.Max(-1f, BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]) / 32767f);
+                Decode(bytes.Slice(body, frames * channels * 2), samples);
                 return new AudioClip(name, rate, channels, samples);
             }
             else if (body + size > bytes.Length) throw Refused(where, "has a chunk that runs past the end of the file");

@@ -7,7 +7,8 @@ public sealed class WavWriter : IDisposable
 {
     private readonly FileStream _file;
     private long _frames;
-    private byte[] _scratch = new byte[8192];
+    // The samples go out a piece at a time through this, so writing a long clip makes no copy of it.
+    private readonly byte[] _scratch = new byte[8192];
 
     public int SampleRate { get; }
     public int Channels { get; }
@@ -26,13 +27,17 @@ public sealed class WavWriter : IDisposable
     /// <summary>Interleaved samples in −1..1 (beyond that they are clipped).</summary>
     public void Write(ReadOnlySpan<float> samples)
     {
-        if (_scratch.Length < samples.Length * 2) _scratch = new byte[samples.Length * 2];
-        for (int i = 0; i < samples.Length; i++)
+        int piece = _scratch.Length / 2;
+        for (int from = 0; from < samples.Length; from += piece)
         {
-            float s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0;
-            BinaryPrimitives.WriteInt16LittleEndian(_scratch.AsSpan(2 * i), (short)MathF.Round(s * 32767f));
+            var part = samples.Slice(from, Math.Min(piece, samples.Length - from));
+            for (int i = 0; i < part.Length; i++)
+            {
+                float s = float.IsFinite(part[i]) ? Math.Clamp(part[i], -1f, 1f) : 0;
+                BinaryPrimitives.WriteInt16LittleEndian(_scratch.AsSpan(2 * i), (short)MathF.Round(s * 32767f));
+            }
+            _file.Write(_scratch, 0, part.Length * 2);
         }
-        _file.Write(_scratch, 0, samples.Length * 2);
         _frames += samples.Length / Channels;
     }
 

@@ -65,6 +65,44 @@ public class WavReaderTests
         finally { File.Delete(path); }
     }
 
+    [Fact]
+    public void ALongStereoClipWrittenInPiecesReadsBackFromItsFileAsFromItsBytes()
+    {
+        // Longer than one piece of the writer and the reader, and not a whole number of them.
+        var rnd = new SynthRandom(5);
+        var samples = new float[2 * 10_001];
+        for (int i = 0; i < samples.Length; i++) samples[i] = rnd.Bipolar();
+        samples[0] = -1; samples[1] = 1; samples[^1] = 2; samples[^2] = float.NaN;
+        var clip = AudioClip.Stereo("long", 44100, samples);
+        string path = Path.Combine(Path.GetTempPath(), $"wavreader-{Guid.NewGuid():N}.wav");
+        try
+        {
+            WavWriter.Save(clip, path);
+            Assert.Equal(44 + 2 * samples.Length, new FileInfo(path).Length);
+            var back = WavReader.Read(path);
+            Assert.Equal((Path.GetFileNameWithoutExtension(path), 2, 10_001), (back.Name, back.Channels, back.Frames));
+            Assert.Equal(WavReader.Read(File.ReadAllBytes(path), "long").Samples, back.Samples);
+            for (int i = 0; i < samples.Length - 2; i++) Assert.Equal(samples[i], back.Samples[i], 1.0 / 32767);
+            Assert.Equal((0f, 1f), (back.Samples[^2], back.Samples[^1]));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedFileIsRefusedWithTheReasonItsBytesWouldGive(string what, byte[] bytes, string reason)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"wavreader-{what}-{Guid.NewGuid():N}.wav");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            var e = Assert.Throws<InvalidDataException>(() => WavReader.Read(path));
+            Assert.Contains(reason, e.Message);
+            Assert.Contains(path, e.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
     public static TheoryData<string, byte[], string> Damaged()
     {
         var truncated = Wav();

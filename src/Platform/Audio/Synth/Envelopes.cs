@@ -16,6 +16,18 @@ public static class Env
         return e;
     }
 
+    /// <summary>Shapes a sound by an <see cref="Adsr"/> in place, as applying that envelope would, without making it.</summary>
+    public static void ApplyAdsr(Span<float> s, float attack, float decay, float sustain, float hold, float release)
+    {
+        int a = Synth.Frames(attack), d = Synth.Frames(decay), h = Synth.Frames(hold), r = Synth.Frames(release);
+        int i = 0;
+        for (int k = 0; k < a && i < s.Length; k++) s[i++] *= (float)k / Math.Max(a, 1);
+        for (int k = 0; k < d && i < s.Length; k++) s[i++] *= 1 - (1 - sustain) * k / Math.Max(d, 1);
+        for (int k = 0; k < h && i < s.Length; k++) s[i++] *= sustain;
+        for (int k = 0; k < r && i < s.Length; k++) s[i++] *= sustain * (1 - (float)k / Math.Max(r, 1));
+        for (; i < s.Length; i++) s[i] *= 0;
+    }
+
     /// <summary>A short rise then an exponential fall: most struck sounds.</summary>
     public static float[] Strike(float attack, float decay, float seconds)
     {
@@ -24,6 +36,14 @@ public static class Env
         for (int i = 0; i < e.Length; i++)
             e[i] = i < a ? (float)i / a : MathF.Exp(-(i - a) / (decay * Synth.Rate));
         return e;
+    }
+
+    /// <summary>Shapes a sound by a <see cref="Strike"/> of a length in place, as applying that envelope would.</summary>
+    public static void ApplyStrike(Span<float> s, float attack, float decay, float seconds)
+    {
+        int n = Synth.Frames(seconds), a = Math.Max(1, Synth.Frames(attack));
+        for (int i = 0; i < s.Length; i++)
+            s[i] *= i >= n ? 0 : i < a ? (float)i / a : MathF.Exp(-(i - a) / (decay * Synth.Rate));
     }
 
     /// <summary>Straight lines through (seconds, level) points.</summary>

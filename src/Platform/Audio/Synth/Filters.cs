@@ -49,9 +49,14 @@ public static class Filter
 {
     public static float[] Apply(float[] s, FilterKind kind, float hz, float q = 0.707f, float gainDb = 0)
     {
+        Apply(s.AsSpan(), kind, hz, q, gainDb);
+        return s;
+    }
+
+    public static void Apply(Span<float> s, FilterKind kind, float hz, float q = 0.707f, float gainDb = 0)
+    {
         var f = new Biquad(kind, hz, q, gainDb);
         for (int i = 0; i < s.Length; i++) s[i] = f.Process(s[i]);
-        return s;
     }
 
     /// <summary>A cutoff that moves with time (seconds in, hertz out); retuned every 32 samples.</summary>
@@ -77,8 +82,13 @@ public static class Filter
     /// <summary>Takes out any offset from zero (a one-pole high-pass at a few hertz).</summary>
     public static float[] DcBlock(float[] s)
     {
+        DcBlock(s.AsSpan());
+        return s;
+    }
+
+    public static void DcBlock(Span<float> s)
+    {
         float x1 = 0, y1 = 0;
         for (int i = 0; i < s.Length; i++) { float y = s[i] - x1 + 0.9995f * y1; x1 = s[i]; y1 = y; s[i] = y; }
-        return s;
     }
 }

@@ -41,6 +41,14 @@ public static class Osc
         return s;
     }
 
+    /// <summary>Adds a steady tone times a gain into a sound, as adding a <see cref="Tone"/> of the sound's length
+    /// would, without making the tone on its own.</summary>
+    public static void AddTone(Span<float> dst, Wave wave, float hz, float amplitude = 1, double startPhase = 0, float gain = 1)
+    {
+        double dt = hz / Synth.Rate, ph = startPhase;
+        for (int i = 0; i < dst.Length; i++) { float s = amplitude * Sample(wave, ph, dt); dst[i] += s * gain; ph += dt; }
+    }
+
     /// <summary>A tone whose frequency follows a function of the time in seconds (sweeps, vibrato).</summary>
     public static float[] Sweep(Wave wave, Func<float, float> hzAt, float seconds, float amplitude = 1)
     {
@@ -53,6 +61,20 @@ public static class Osc
             ph += dt;
         }
         return s;
+    }
+
+    /// <summary>Adds a swept tone times a gain into a sound, as adding a <see cref="Sweep"/> of the sound's length
+    /// would.</summary>
+    public static void AddSweep(Span<float> dst, Wave wave, Func<float, float> hzAt, float amplitude = 1, float gain = 1)
+    {
+        double ph = 0;
+        for (int i = 0; i < dst.Length; i++)
+        {
+            double dt = hzAt(i / (float)Synth.Rate) / Synth.Rate;
+            float s = amplitude * Sample(wave, ph, dt);
+            dst[i] += s * gain;
+            ph += dt;
+        }
     }
 
     /// <summary>A bell or metal: sine partials at ratios of the base, each dying away at its own rate.</summary>

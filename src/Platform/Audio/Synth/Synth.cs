@@ -13,7 +13,8 @@ public static class Synth
 
     public static AudioClip Clip(string name, float[] mono) => AudioClip.Mono(name, Rate, Clean(mono));
 
-    public static AudioClip Clip(string name, float[] left, float[] right)
+    /// <summary>A stereo clip of two sides, interleaved straight into the clip's own samples.</summary>
+    public static AudioClip Clip(string name, ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
         int n = Math.Min(left.Length, right.Length);
         var s = new float[2 * n];
@@ -29,7 +30,10 @@ public static class Synth
     }
 
     /// <summary>Adds src into dst from a frame on, times a gain.</summary>
-    public static void Add(float[] dst, float[] src, int at = 0, float gain = 1)
+    public static void Add(float[] dst, float[] src, int at = 0, float gain = 1) => Add(dst.AsSpan(), src, at, gain);
+
+    /// <summary>As the arrays' <see cref="Add(float[], float[], int, float)"/>, for working buffers.</summary>
+    public static void Add(Span<float> dst, ReadOnlySpan<float> src, int at = 0, float gain = 1)
     {
         for (int i = 0; i < src.Length; i++)
         {
@@ -40,7 +44,9 @@ public static class Synth
         }
     }
 
-    public static float[] Scale(float[] s, float gain) { for (int i = 0; i < s.Length; i++) s[i] *= gain; return s; }
+    public static float[] Scale(float[] s, float gain) { Scale(s.AsSpan(), gain); return s; }
+
+    public static void Scale(Span<float> s, float gain) { for (int i = 0; i < s.Length; i++) s[i] *= gain; }
 
     /// <summary>Scales so the loudest sample is at the peak.</summary>
     public static float[] Normalize(float[] s, float peak = 0.8f)

@@ -2,7 +2,8 @@ using Redlane.Platform;
 
 namespace Redlane.Game.Content;
 
-/// <summary>The drums of the game's songs, one hit each, seeded so every hit of a kind is the same sound.</summary>
+/// <summary>The drums of the game's songs, one hit each, seeded so every hit of a kind is the same sound. Their
+/// tones are added and their strikes shaped where the hit lies, with no envelope or tone made on its own.</summary>
 public static class DrumKit
 {
     /// <summary>A kick: a sine that drops from a punchy pitch to a low thump, with a short click on top.</summary>
@@ -10,7 +11,7 @@ public static class DrumKit
     {
         float len = decay * 2.2f;
         var s = Osc.Sweep(Wave.Sine, t => low + punch * MathF.Exp(-t / 0.032f), len);
-        Env.Apply(s, Env.Strike(0.001f, decay, len));
+        Env.ApplyStrike(s, 0.001f, decay, len);
         var click = Filter.Apply(Noise.White(Synth.Frames(0.006f), 100 + seed, 0.5f), FilterKind.HighPass, 2500);
         Synth.Add(s, Env.Apply(click, Env.Strike(0.0005f, 0.002f, 0.006f)));
         return Fx.Drive(s, 1.4f);
@@ -20,11 +21,13 @@ public static class DrumKit
     public static float[] Snare(float body = 190, float decay = 0.16f, int seed = 2)
     {
         float len = decay * 2.5f;
-        var tone = SoundKit.Sum(Osc.Tone(Wave.Triangle, body, len, 0.6f), Osc.Tone(Wave.Sine, body * 1.75f, len, 0.3f));
-        Env.Apply(tone, Env.Strike(0.001f, 0.05f, len));
+        var tone = new float[Synth.Frames(len)];
+        Osc.AddTone(tone, Wave.Triangle, body, 0.6f);
+        Osc.AddTone(tone, Wave.Sine, body * 1.75f, 0.3f);
+        Env.ApplyStrike(tone, 0.001f, 0.05f, len);
         var noise = Filter.Apply(Noise.White(Synth.Frames(len), 200 + seed), FilterKind.BandPass, 3200, 0.6f);
         Filter.Apply(noise, FilterKind.HighPass, 900);
-        Env.Apply(noise, Env.Strike(0.001f, decay, len));
+        Env.ApplyStrike(noise, 0.001f, decay, len);
         Synth.Add(tone, noise, 0, 1.3f);
         return tone;
     }
@@ -51,7 +54,8 @@ public static class DrumKit
         float decay = open ? 0.2f : 0.032f, len = decay * 3;
         var s = Filter.Apply(Noise.White(Synth.Frames(len), 400 + seed), FilterKind.HighPass, 7000, 0.8f);
         Filter.Apply(s, FilterKind.Peak, 10500, 1f, 5);
-        return Env.Apply(s, Env.Strike(0.0008f, decay, len));
+        Env.ApplyStrike(s, 0.0008f, decay, len);
+        return s;
     }
 
     /// <summary>A crash cymbal for the top of a section.</summary>
@@ -60,7 +64,8 @@ public static class DrumKit
         float len = 2.4f;
         var s = Filter.Apply(Noise.White(Synth.Frames(len), 500 + seed), FilterKind.HighPass, 4200, 0.7f);
         Synth.Add(s, Osc.Partials(420, len, [(1, 0.05f, 0.6f), (2.76f, 0.04f, 0.5f), (5.4f, 0.03f, 0.4f)]));
-        return Env.Apply(s, Env.Strike(0.002f, 0.7f, len));
+        Env.ApplyStrike(s, 0.002f, 0.7f, len);
+        return s;
     }
 
     /// <summary>A shaker: soft noise with a little swell, for loose grooves.</summary>

@@ -6,27 +6,39 @@ namespace Redlane.Game.Content;
 /// length in seconds and a velocity of 0 to 1.</summary>
 public static class Instruments
 {
+    // A note's voices are added straight into its own samples and shaped where they lie: a note of a bar or more is
+    // a large object to the collector, so a voice makes no copies of it on the way. In a song the samples are the
+    // song's spares (NoteArrays), new anywhere else.
     private static float[] Mix(params (float[] s, float gain)[] parts)
     {
         int n = parts.Max(p => p.s.Length);
-        var o = new float[n];
+        var o = NoteArrays.Take(n);
         foreach (var (s, g) in parts) Synth.Add(o, s, 0, g);
+        return o;
+    }
+
+    /// <summary>Steady tones of one length added together, each times its gain.</summary>
+    private static float[] Tones(float seconds, params (Wave wave, float hz, float gain)[] tones)
+    {
+        var o = NoteArrays.Take(Synth.Frames(seconds));
+        foreach (var (wave, hz, gain) in tones) Osc.AddTone(o, wave, hz, gain: gain);
         return o;
     }
 
     private static float[] Shape(float[] s, float attack, float decay, float sustain, float seconds, float release)
     {
         float hold = Math.Max(0, seconds - attack - decay);
-        return Env.Apply(s, Env.Adsr(attack, decay, sustain, hold, release));
+        Env.ApplyAdsr(s, attack, decay, sustain, hold, release);
+        return s;
     }
 
     private static float[] Detuned(Wave wave, float hz, float seconds, float cents, int voices)
     {
-        var o = new float[Synth.Frames(seconds)];
+        var o = NoteArrays.Take(Synth.Frames(seconds));
         for (int v = 0; v < voices; v++)
         {
             float spread = voices == 1 ? 0 : (v / (float)(voices - 1) * 2 - 1) * cents;
-            Synth.Add(o, Osc.Tone(wave, hz * MathF.Pow(2, spread / 1200f), seconds, 1f / voices, startPhase: v * 0.37));
+            Osc.AddTone(o, wave, hz * MathF.Pow(2, spread / 1200f), 1f / voices, startPhase: v * 0.37);
         }
         return o;
     }
@@ -35,7 +47,7 @@ public static class Instruments
     public static float[] Bass(float hz, float seconds, float vel)
     {
         float len = seconds + 0.08f;
-        var s = Mix((Osc.Tone(Wave.Saw, hz, len), 0.55f), (Osc.Tone(Wave.Sine, hz, len), 0.8f));
+        var s = Tones(len, (Wave.Saw, hz, 0.55f), (Wave.Sine, hz, 0.8f));
         Filter.Sweep(s, FilterKind.LowPass, t => 180 + 1400 * MathF.Exp(-t / 0.09f) * vel, 0.9f);
         return Shape(s, 0.004f, 0.12f, 0.8f, seconds, 0.08f);
     }
@@ -44,7 +56,10 @@ public static class Instruments
     public static float[] Reese(float hz, float seconds, float vel)
     {
         float len = seconds + 0.1f;
-        var s = Mix((Detuned(Wave.Saw, hz, len, 22, 2), 0.7f), (Osc.Tone(Wave.Sine, hz / 2, len), 0.6f));
+        var saws = Detuned(Wave.Saw, hz, len, 22, 2);
+        var s = Mix((saws, 0.7f));
+        NoteArrays.Done(saws);
+        Osc.AddTone(s, Wave.Sine, hz / 2, gain: 0.6f);
         Filter.Sweep(s, FilterKind.LowPass, t => 420 + 260 * MathF.Sin(t * 2.2f), 1.1f);
         return Shape(s, 0.01f, 0.1f, 0.9f, seconds, 0.1f);
     }
@@ -82,9 +97,10 @@ public static class Instruments
     public static float[] Pluck(float hz, float seconds, float vel)
     {
         float len = seconds + 0.25f;
-        var s = Mix((Osc.Tone(Wave.Pulse25, hz, len), 0.5f), (Osc.Tone(Wave.Saw, hz * 1.003f, len), 0.4f));
+        var s = Tones(len, (Wave.Pulse25, hz, 0.5f), (Wave.Saw, hz * 1.003f, 0.4f));
         Filter.Sweep(s, FilterKind.LowPass, t => 500 + 5000 * MathF.Exp(-t / 0.06f) * vel, 1.2f);
-        return Env.Apply(s, Env.Strike(0.002f, 0.12f + seconds * 0.3f, len));
+        Env.ApplyStrike(s, 0.002f, 0.12f + seconds * 0.3f, len);
+        return s;
     }
 
     /// <summary>The melody voice: saw and square with a vibrato that grows in.</summary>
@@ -92,7 +108,9 @@ public static class Instruments
     {
         float len = seconds + 0.18f;
         Func<float, float> pitch = t => hz * (1 + 0.006f * MathF.Sin(2 * MathF.PI * 5.4f * t) * Math.Clamp((t - 0.12f) / 0.3f, 0, 1));
-        var s = Mix((Osc.Sweep(Wave.Saw, pitch, len), 0.5f), (Osc.Sweep(Wave.Square, t => pitch(t) * 0.5f, len), 0.25f));
+        var s = NoteArrays.Take(Synth.Frames(len));
+        Osc.AddSweep(s, Wave.Saw, pitch, gain: 0.5f);
+        Osc.AddSweep(s, Wave.Square, t => pitch(t) * 0.5f, gain: 0.25f);
         Filter.Sweep(s, FilterKind.LowPass, t => 1600 + 2200 * MathF.Exp(-t / 0.25f), 0.9f);
         return Shape(s, 0.012f, 0.15f, 0.75f * vel, seconds, 0.18f);
     }
@@ -101,7 +119,7 @@ public static class Instruments
     public static float[] EPiano(float hz, float seconds, float vel)
     {
         float len = seconds + 0.6f;
-        var s = new float[Synth.Frames(len)];
+        var s = NoteArrays.Take(Synth.Frames(len));
         double w = 2 * Math.PI * hz / Synth.Rate;
         for (int i = 0; i < s.Length; i++)
         {
@@ -125,8 +143,11 @@ public static class Instruments
     public static float[] PowerChord(float hz, float seconds, float vel)
     {
         float len = seconds + 0.08f;
-        var s = Mix((Detuned(Wave.Saw, hz, len, 9, 2), 0.5f), (Detuned(Wave.Saw, hz * 1.4983f, len, 9, 2), 0.4f),
-            (Osc.Tone(Wave.Square, hz * 2, len), 0.15f));
+        var (root, fifth) = (Detuned(Wave.Saw, hz, len, 9, 2), Detuned(Wave.Saw, hz * 1.4983f, len, 9, 2));
+        var s = Mix((root, 0.5f), (fifth, 0.4f));
+        NoteArrays.Done(root);
+        NoteArrays.Done(fifth);
+        Osc.AddTone(s, Wave.Square, hz * 2, gain: 0.15f);
         Fx.Drive(s, 6f);
         Filter.Apply(s, FilterKind.LowPass, 2600, 0.8f);
         Filter.Apply(s, FilterKind.Peak, 800, 1.2f, 4);

@@ -4,13 +4,15 @@ namespace Redlane.Game.Content;
 
 /// <summary>Lays notes and drum hits on a beat grid into a drum bus and a music bus, then mixes them into a stereo
 /// loop: the music gets a hall, the drums a little room, and everything that rings past the loop's end is folded
-/// back onto its start, so the loop plays round without a seam.</summary>
+/// back onto its start, so the loop plays round without a seam. The buses and every step of the mix are working
+/// buffers outside the managed heap (<see cref="SampleBuffer"/>), given back when the song is rendered: of a song's
+/// tens of megabytes only the finished clip is the collector's.</summary>
 public sealed class SongBuilder
 {
     public const int BeatsPerBar = 4;
     private const float TailSeconds = 3f;
 
-    private readonly float[] _drumL, _drumR, _musicL, _musicR;
+    private readonly SampleBuffer _drumL, _drumR, _musicL, _musicR;
 
     public float Bpm { get; }
     public int Bars { get; }
@@ -24,7 +26,7 @@ public sealed class SongBuilder
         Bpm = bpm;
         Bars = bars;
         int n = LoopFrames + Synth.Frames(TailSeconds);
-        _drumL = new float[n]; _drumR = new float[n]; _musicL = new float[n]; _musicR = new float[n];
+        _drumL = new SampleBuffer(n); _drumR = new SampleBuffer(n); _musicL = new SampleBuffer(n); _musicR = new SampleBuffer(n);
     }
 
     public float BeatSeconds => 60f / Bpm;
@@ -53,53 +55,93 @@ public sealed class SongBuilder
         if (beat >= 0 && beat < Beats) _notes.Add((render, beat, gain, pan));
     }
 
+    // A batch of notes at a time, put on the bus in the order they were written (so the sum is the same however the
+    // cores share them); a note's samples, once on the bus, are spare for a later note of the same length. A song's
+    // notes are never all held at once, and most are rendered into the samples of earlier ones. A part's notes come
+    // one after another (a pad's chords of every bar, seconds each), so the batch is small: as many of them are
+    // held at once, and more cores would not make the song sooner (its mix and hall take most of the time).
+    private const int NotesAtOnce = 8;
+
     private void RenderNotes()
     {
-        var made = new float[_notes.Count][];
-        Parallel.For(0, _notes.Count, i => made[i] = _notes[i].render());
-        for (int i = 0; i < made.Length; i++) Put(_musicL, _musicR, made[i], _notes[i].beat, _notes[i].gain, _notes[i].pan);
+        var made = new float[Math.Min(NotesAtOnce, _notes.Count)][];
+        var spares = new NoteArrays();
+        for (int from = 0; from < _notes.Count; from += NotesAtOnce)
+        {
+            int count = Math.Min(NotesAtOnce, _notes.Count - from);
+            Parallel.For(0, count, i => made[i] = spares.Render(_notes[from + i].render));
+            for (int i = 0; i < count; i++)
+            {
+                var note = _notes[from + i];
+                Put(_musicL, _musicR, made[i], note.beat, note.gain, note.pan);
+                spares.Give(made[i]);
+                made[i] = null!;
+            }
+        }
         _notes.Clear();
     }
 
-    private void Put(float[] l, float[] r, float[] s, double beat, float gain, float pan)
+    private void Put(SampleBuffer l, SampleBuffer r, float[] s, double beat, float gain, float pan)
     {
         if (beat < 0 || beat >= Beats) return;
         var (gl, gr) = SoundKit.Pan(pan);
         int at = FrameAt(beat);
-        Synth.Add(l, s, at, gain * gl);
-        Synth.Add(r, s, at, gain * gr);
+        Synth.Add(l.Span, s, at, gain * gl);
+        Synth.Add(r.Span, s, at, gain * gr);
     }
 
-    /// <summary>Mixes the buses into a stereo clip whose loudest sample sits just under full scale.</summary>
+    /// <summary>Mixes the buses into a stereo clip whose loudest sample sits just under full scale. A builder renders
+    /// once: its buses are given back here.</summary>
     public AudioClip Render(string name, float drumLevel = 1, float musicLevel = 1)
     {
-        RenderNotes();
+        try
+        {
+            RenderNotes();
+            return Mix(name, drumLevel, musicLevel);
+        }
+        finally
+        {
+            _drumL.Dispose(); _drumR.Dispose(); _musicL.Dispose(); _musicR.Dispose();
+        }
+    }
+
+    private AudioClip Mix(string name, float drumLevel, float musicLevel)
+    {
         int n = _musicL.Length;
-        var left = new float[n];
-        var right = new float[n];
-        var send = new float[n];
+        using var leftBuffer = new SampleBuffer(n);
+        using var rightBuffer = new SampleBuffer(n);
+        using var sendBuffer = new SampleBuffer(n);
+        Span<float> left = leftBuffer.Span, right = rightBuffer.Span, send = sendBuffer.Span;
+        ReadOnlySpan<float> musicL = _musicL.Span, musicR = _musicR.Span, drumL = _drumL.Span, drumR = _drumR.Span;
         for (int i = 0; i < n; i++)
         {
-            left[i] = _musicL[i] * musicLevel + _drumL[i] * drumLevel;
-            right[i] = _musicR[i] * musicLevel + _drumR[i] * drumLevel;
-            send[i] = 0.5f * ((_musicL[i] + _musicR[i]) * musicLevel * MusicReverb + (_drumL[i] + _drumR[i]) * drumLevel * DrumReverb);
+            left[i] = musicL[i] * musicLevel + drumL[i] * drumLevel;
+            right[i] = musicR[i] * musicLevel + drumR[i] * drumLevel;
+            send[i] = 0.5f * ((musicL[i] + musicR[i]) * musicLevel * MusicReverb + (drumL[i] + drumR[i]) * drumLevel * DrumReverb);
         }
         // One hall for the whole song, fed in mono: its two sides without the dry signal it hands back are added
-        // to the dry stereo mix.
-        var (wl, wr) = Fx.Reverb(send, 0.8f, 0.45f, 1f, 0);
+        // to the dry stereo mix. The buses are spent by now, so the hall's sides are written over the music's.
+        var wl = _musicL.Span;
+        var wr = _musicR.Span;
+        Fx.Reverb(send, wl, wr, 0.8f, 0.45f, 1f);
         const float dryInHall = 0.5f;
         for (int i = 0; i < n; i++)
         {
             left[i] += (wl[i] - dryInHall * send[i]) * 0.7f;
             right[i] += (wr[i] - dryInHall * send[i]) * 0.7f;
         }
-        left = Fx.Fold(left, LoopFrames);
-        right = Fx.Fold(right, LoopFrames);
-        Filter.DcBlock(left);
-        Filter.DcBlock(right);
+        // The loops fold into the drums' buses, cleared first.
+        var loopL = _drumL.Span[..LoopFrames];
+        var loopR = _drumR.Span[..LoopFrames];
+        loopL.Clear();
+        loopR.Clear();
+        Fx.Fold(left, loopL);
+        Fx.Fold(right, loopR);
+        Filter.DcBlock(loopL);
+        Filter.DcBlock(loopR);
         float peak = 0;
-        for (int i = 0; i < left.Length; i++) peak = Math.Max(peak, Math.Max(MathF.Abs(left[i]), MathF.Abs(right[i])));
-        if (peak > 1e-6f) { Synth.Scale(left, 0.86f / peak); Synth.Scale(right, 0.86f / peak); }
-        return Synth.Clip(name, left, right);
+        for (int i = 0; i < loopL.Length; i++) peak = Math.Max(peak, Math.Max(MathF.Abs(loopL[i]), MathF.Abs(loopR[i])));
+        if (peak > 1e-6f) { Synth.Scale(loopL, 0.86f / peak); Synth.Scale(loopR, 0.86f / peak); }
+        return Synth.Clip(name, loopL, loopR);
     }
 }

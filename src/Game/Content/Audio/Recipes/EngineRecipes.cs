@@ -46,10 +46,11 @@ public static class EngineRecipes
         int cycles = Math.Max(2, (int)MathF.Round(1.0f / cycle));
         int loop = Synth.Frames(cycles * cycle);
         int preroll = Synth.Frames(0.25f), fade = Synth.Frames(0.03f);
-        var s = Run(voice, t => rpm, preroll + loop + fade, onLoad ? 1f : 0f, voice.Seed + (int)rpm + (onLoad ? 0 : 7));
-        var body = new float[loop + fade];
-        Array.Copy(s, preroll, body, 0, body.Length);
-        var clip = Fx.Loop(body, loop, fade);
+        // The run is a working buffer: only the loop cut from it is kept.
+        using var run = new SampleBuffer(preroll + loop + fade);
+        float load = onLoad ? 1f : 0f;
+        Run(voice, t => rpm, run.Span, _ => load, voice.Seed + (int)rpm + (onLoad ? 0 : 7));
+        var clip = Fx.Loop(run.Span.Slice(preroll, loop + fade), loop, fade);
         Synth.Normalize(clip, onLoad ? 0.7f : 0.55f);
         return Synth.Clip($"Engine{(onLoad ? "On" : "Off")}{rpm:0}", clip);
     }
@@ -89,18 +90,25 @@ public static class EngineRecipes
         return Synth.Clip("EngineRev", Synth.Normalize(s, 0.8f));
     }
 
-    private static float[] Run(EngineVoice v, Func<float, float> rpmAt, int frames, float load, int seed) => Run(v, rpmAt, frames, _ => load, seed);
-
-    /// <summary>The engine as it runs: speed and load (0 coasting .. 1 full) follow time in seconds.</summary>
     private static float[] Run(EngineVoice v, Func<float, float> rpmAt, int frames, Func<float, float> loadAt, int seed)
     {
+        var s = new float[frames];
+        Run(v, rpmAt, s, loadAt, seed);
+        return s;
+    }
+
+    /// <summary>The engine as it runs into a sound's zeroed samples: speed and load (0 coasting .. 1 full) follow time
+    /// in seconds. Its pulses, breath and filtered copies are working buffers given back at the end.</summary>
+    private static void Run(EngineVoice v, Func<float, float> rpmAt, Span<float> s, Func<float, float> loadAt, int seed)
+    {
+        int frames = s.Length;
         var rnd = new SynthRandom(Synth.BaseSeed + seed);
         int cyl = Math.Clamp(v.Cylinders, 1, 12);
         // Each cylinder's own strength: the lump of an uneven engine.
         var strength = new float[cyl];
         for (int c = 0; c < cyl; c++) strength[c] = 1 + v.Roughness * 0.35f * rnd.Bipolar();
-        var pulses = new float[frames];
-        var breath = new float[frames];
+        using SampleBuffer pulsesBuffer = new(frames), breathBuffer = new(frames), bodyBuffer = new(frames), ring1Buffer = new(frames), ring2Buffer = new(frames);
+        Span<float> pulses = pulsesBuffer.Span, breath = breathBuffer.Span;
         double phase = 0;   // in firings
         int firing = 0;
         float pulseAmp = 0, pulseAge = 1e9f, pulseWidth = 0.004f;
@@ -132,26 +140,31 @@ public static class EngineRecipes
         }
 
         // The exhaust rings at its resonance and its second, the body rumbles below; brightness opens the top.
-        var body = (float[])pulses.Clone();
-        var ring1 = Filter.Apply((float[])pulses.Clone(), FilterKind.BandPass, v.Exhaust, 2.5f);
-        var ring2 = Filter.Apply((float[])pulses.Clone(), FilterKind.BandPass, v.Exhaust * 2.7f, 3f);
+        Span<float> body = bodyBuffer.Span, ring1 = ring1Buffer.Span, ring2 = ring2Buffer.Span;
+        pulses.CopyTo(body);
+        pulses.CopyTo(ring1);
+        pulses.CopyTo(ring2);
+        Filter.Apply(ring1, FilterKind.BandPass, v.Exhaust, 2.5f);
+        Filter.Apply(ring2, FilterKind.BandPass, v.Exhaust * 2.7f, 3f);
         Filter.Apply(body, FilterKind.LowPass, 900);
-        var s = new float[frames];
         Synth.Add(s, body, 0, 1.2f);
         Synth.Add(s, ring1, 0, 2.2f);
         Synth.Add(s, ring2, 0, 0.9f * (0.4f + v.Brightness));
         Filter.Apply(breath, FilterKind.BandPass, 1200 + 1800 * v.Brightness, 0.7f);
         Synth.Add(s, breath, 0, 0.6f);
         Fx.Drive(s, v.Growl);
-        // Coasting sounds duller: the top is closed off as the load falls.
-        var dull = (float[])s.Clone();
+        // Coasting sounds duller: the top is closed off as the load falls. (The body's and first ring's buffers are
+        // spent by now and hold the two copies.)
+        Span<float> dull = body, open = ring1;
+        s.CopyTo(dull);
         Filter.Apply(dull, FilterKind.LowPass, 700);
-        var open = Filter.Apply((float[])s.Clone(), FilterKind.LowPass, 2500 + 5000 * v.Brightness);
+        s.CopyTo(open);
+        Filter.Apply(open, FilterKind.LowPass, 2500 + 5000 * v.Brightness);
         for (int i = 0; i < frames; i++)
         {
             float load = Math.Clamp(loadAt(i / (float)Synth.Rate), 0, 1);
             s[i] = open[i] * load + dull[i] * (1 - load);
         }
-        return Filter.DcBlock(s);
+        Filter.DcBlock(s);
     }
 }
