@@ -5,18 +5,25 @@ namespace Redlane.Platform.Backends.Raylib;
 
 /// <summary>Glyph atlases of the interface's fonts, one per face and pixel size, rasterised from the same font file the
 /// layout measured, so text is crisp at every size the screens use. A size seen only for a frame (a text scaling in)
-/// borrows the nearest atlas instead of building its own.</summary>
+/// borrows the nearest atlas instead of building its own. A large size (a title's) holds only the characters drawn
+/// at it, since rasterising the whole set at that size costs a first frame more than all its text does.</summary>
 internal sealed unsafe class RaylibUiFonts : IDisposable
 {
     private const int MaxAtlases = 40;
+    /// <summary>From this pixel size on, an atlas holds only the characters asked of it.</summary>
+    internal const int LargePixels = 64;
 
     private sealed class Atlas
     {
         public Rl.Font Font;
-        public int PixelSize;
+        public bool Loaded;
+        public int PixelSize, RaylibSize;
         public float EmPixels, Ascent;
         public Dictionary<int, int> Index = new();
         public long LastUsed;
+        /// <summary>A large atlas's characters (null: the face's whole set), and whether some are not rasterised yet.</summary>
+        public HashSet<int>? Only;
+        public bool Stale;
     }
 
     private sealed class FaceState
@@ -27,8 +34,11 @@ internal sealed unsafe class RaylibUiFonts : IDisposable
     }
 
     private readonly Dictionary<FontFace, FaceState> _faces = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(FontFace face, Atlas atlas)> _stale = new();
     private long _frame;
     private Rl.Font? _builtIn;
+
+    private static readonly int[] LargeBaseSet = "0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZ".Select(c => (int)c).ToArray();
 
     private static IEnumerable<int> BaseSet()
     {
@@ -66,20 +76,51 @@ internal sealed unsafe class RaylibUiFonts : IDisposable
     {
         // raylib sizes a font by its ascent plus descent; the layout sizes it by the em.
         int rlSize = Math.Max(4, (int)MathF.Round(emPx * face.PixelHeightPerEm));
-        var cps = st.Codepoints.ToArray();
-        var font = Rl.Raylib.LoadFontFromMemory(Path.GetExtension(face.Path ?? ".ttf").ToLowerInvariant(), face.Data!, rlSize, cps, cps.Length);
-        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
-        var atlas = new Atlas { Font = font, PixelSize = emPx, EmPixels = rlSize / face.PixelHeightPerEm, LastUsed = 0 };
+        var atlas = new Atlas { PixelSize = emPx, RaylibSize = rlSize, EmPixels = rlSize / face.PixelHeightPerEm, LastUsed = 0 };
         atlas.Ascent = MathF.Floor(face.Ascent / face.PixelHeightPerEm * rlSize);
-        for (int i = 0; i < font.GlyphCount; i++) atlas.Index[font.Glyphs[i].Value] = i;
+        // A large atlas starts with the digits and capitals (what large text mostly is) and learns the rest from the
+        // runs drawn with it. raylib sizes an atlas's picture by the glyphs' total area, and writes past a picture
+        // shorter than its tallest glyph, so the atlas never holds only a few narrow glyphs.
+        if (emPx >= LargePixels) atlas.Only = new HashSet<int>(LargeBaseSet);
+        else Rasterise(face, atlas, st.Codepoints.ToArray());
         return atlas;
+    }
+
+    private static void Rasterise(FontFace face, Atlas atlas, int[] cps)
+    {
+        Unload(atlas);
+        atlas.Index.Clear();
+        atlas.Loaded = false;
+        atlas.Stale = false;
+        if (cps.Length == 0) return;
+        var font = Rl.Raylib.LoadFontFromMemory(Path.GetExtension(face.Path ?? ".ttf").ToLowerInvariant(), face.Data!, atlas.RaylibSize, cps, cps.Length);
+        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Bilinear);
+        atlas.Font = font;
+        atlas.Loaded = true;
+        for (int i = 0; i < font.GlyphCount; i++) atlas.Index[font.Glyphs[i].Value] = i;
+    }
+
+    /// <summary>Before a run is drawn: the large atlases it draws with learn its characters, and are rasterised again
+    /// with them, so the run never shows without some of its letters.</summary>
+    private void NameTheLargeCharacters(ReadOnlySpan<GlyphQuad> glyphs, FontSet fonts, float unit)
+    {
+        foreach (var g in glyphs)
+        {
+            var face = fonts[g.Style];
+            if (Get(face, g.Size * unit, settled: false) is not { } got || got.atlas.Only is not { } only) continue;
+            if (!_faces[face].Codepoints.Contains(g.Codepoint) || (!only.Add(g.Codepoint) && got.atlas.Loaded) || got.atlas.Stale) continue;
+            got.atlas.Stale = true;
+            _stale.Add((face, got.atlas));
+        }
+        foreach (var (face, atlas) in _stale) Rasterise(face, atlas, atlas.Only!.ToArray());
+        _stale.Clear();
     }
 
     private void Trim(FaceState st)
     {
         if (st.Atlases.Count <= MaxAtlases) return;
         var oldest = st.Atlases.Values.OrderBy(a => a.LastUsed).First();
-        Rl.Raylib.UnloadFont(oldest.Font);
+        Unload(oldest);
         st.Atlases.Remove(oldest.PixelSize);
     }
 
@@ -90,6 +131,7 @@ internal sealed unsafe class RaylibUiFonts : IDisposable
         float unit = a.Scale * pixelScale;
         bool straight = a.IsAxisAligned;
         if (fonts.IsBuiltIn) { DrawBuiltIn(c, glyphs, toWindow, pixelScale); return; }
+        NameTheLargeCharacters(glyphs, fonts, unit);
         float outline = c.Outline;
         for (int pass = outline > 0 ? 0 : 1; pass < 2; pass++)
         {
@@ -103,7 +145,7 @@ internal sealed unsafe class RaylibUiFonts : IDisposable
                 {
                     // A character outside the set: add it, and the face's atlases are rebuilt with it.
                     var st = _faces[face];
-                    if (st.Codepoints.Add(g.Codepoint)) { foreach (var at in st.Atlases.Values) Rl.Raylib.UnloadFont(at.Font); st.Atlases.Clear(); }
+                    if (st.Codepoints.Add(g.Codepoint)) { foreach (var at in st.Atlases.Values) Unload(at); st.Atlases.Clear(); }
                     continue;
                 }
                 var info = atlas.Font.Glyphs[gi];
@@ -167,7 +209,16 @@ internal sealed unsafe class RaylibUiFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var st in _faces.Values) foreach (var a in st.Atlases.Values) Rl.Raylib.UnloadFont(a.Font);
+        foreach (var st in _faces.Values) foreach (var a in st.Atlases.Values) Unload(a, drawWaiting: false);
         _faces.Clear();
+    }
+
+    private static void Unload(Atlas atlas, bool drawWaiting = true)
+    {
+        if (!atlas.Loaded) return;
+        // Runs drawn earlier this frame may still wait in the batch with this picture: they are drawn first.
+        if (drawWaiting) Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Raylib.UnloadFont(atlas.Font);
+        atlas.Loaded = false;
     }
 }
