@@ -132,16 +132,8 @@ public class CanvasPaintTests(ITestOutputHelper output) : IDisposable
     public void ShapesInARowKeepTheirOwnLooksAndTheirOrderAroundText()
     {
         if (!VirtualDisplay.Ensure()) { output.WriteLine("NOT CHECKED: " + VirtualDisplay.Reason); return; }
-        var shot = Path.Combine(_folder, "paint.png");
-        int exit;
-        var counts = (shapes: 0, runs: 0);
-        Log.ToConsole = false;
-        using (var host = new WindowHost(GamePaths.Under(_folder), new WindowSettings(1280, 720)))
+        var (exit, counts, img) = Paint("paint", root =>
         {
-            host.World.MakeCurrent();
-            var canvas = Ui.CreateObject("Canvas").AddComponent<Canvas>();
-            canvas.ReferenceResolution = new Vector2(1280, 720);
-            var root = canvas.Transform;
             // One draw, three colours.
             Panel(root, "Red", new(100, 500), new(100, 100), Color.Red);
             Panel(root, "Green", new(200, 500), new(100, 100), Color.Green);
@@ -149,7 +141,7 @@ public class CanvasPaintTests(ITestOutputHelper output) : IDisposable
             // The later of two overlapping alike panels is on top.
             Panel(root, "Yellow", new(500, 500), new(100, 100), new Color(1, 1, 0));
             Panel(root, "Cyan", new(550, 500), new(100, 100), Color.Cyan);
-            // A square then a round one of the same size: the corners change between them.
+            // A square then a round one of the same size, each with its own corners in the one draw.
             Panel(root, "Square", new(800, 500), new(100, 100), Color.White);
             Panel(root, "Round", new(950, 500), new(100, 100), Color.White, radius: 50);
             // Text over a panel, then a panel alike to the first over the text's right half.
@@ -162,21 +154,10 @@ public class CanvasPaintTests(ITestOutputHelper output) : IDisposable
             text.Color = Color.Black;
             text.Alignment = TextAnchor.MiddleCenter;
             Panel(root, "Over", new(300, 150), new(400, 120), Color.White);
-            exit = host.Run(new RunOptions
-            {
-                ScreenshotPath = shot, ScreenshotAt = 0.3, QuitAfter = 0.5,
-                AfterFrame = (_, _) => counts = Redlane.Platform.Backends.Raylib.RaylibCanvasPainter.ShapeCounts,
-            });
-        }
+        });
         Assert.Equal(0, exit);
         // Every panel up to the text is one run; the panel after the text begins the second.
         Assert.Equal((9, 2), counts);
-        if (Environment.GetEnvironmentVariable("REDLANE_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, "window-paint.png"), overwrite: true);
-        }
-        var img = PngReader.Read(shot);
         // Screen y runs up from the bottom; the picture's rows run down from the top.
         (byte r, byte g, byte b) At(int x, int y) => img.Pixel(x, img.Height - 1 - y);
         Assert.Multiple(
