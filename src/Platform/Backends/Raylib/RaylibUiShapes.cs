@@ -144,7 +144,11 @@ internal sealed unsafe partial class RaylibUiShapes : IDisposable
         int version = sprite.Version;
         if (g.Version != version)
         {
-            if (g.Version >= 0) Rl.Raylib.UnloadTexture(g.Texture);
+            if (g.Version >= 0)
+            {
+                if (g.Texture.Id == _runTexture) EndRun(); // the run's shapes so far show the picture as it was
+                Rl.Raylib.UnloadTexture(g.Texture);
+            }
             // A smooth sprite goes up with its smaller levels made here (see MipChain).
             int levels = 1;
             var pixels = sprite.Smooth ? MipChain.Build(sprite.Pixels, sprite.Width, sprite.Height, out levels) : sprite.Pixels;
