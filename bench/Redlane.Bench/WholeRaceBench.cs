@@ -172,7 +172,7 @@ public sealed partial class WholeRaceBench : IBench
         double k = 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine($"  phases: whole frame {whole * k:0.00} ms; its drawing: 3D {scene * k:0.00}, vignette {vignette * k:0.00}, display {hud * k:0.00}, fades {fades * k:0.00}, swap {swap * k:0.00} ms");
         var (shapes, runs) = Redlane.Platform.Backends.Raylib.RaylibCanvasPainter.ShapeCounts;
-        Console.WriteLine($"  display: {shapes} shapes drawn in {runs} runs of alike ones (a run is one draw unless its pictures differ)");
+        Console.WriteLine($"  display: {shapes} shapes drawn in {runs} runs (one draw each; text, a clip or another picture begins a new one)");
         Console.WriteLine($"  bytes allocated a frame: whole frame {wholeBytes / frames}; its drawing: 3D {sceneBytes / frames}, vignette {vignetteBytes / frames}, display {hudBytes / frames}, fades {fadesBytes / frames}");
     }
 

@@ -14,7 +14,7 @@ internal static class RaylibCanvasPainter
     private static float _scale = 1, _windowHeight;
     private static readonly Func<Vector2, Vector2> ToWindow = p => new(p.X * _scale, (_windowHeight - p.Y) * _scale);
 
-    /// <summary>The interface shapes of the last frame painted, and the runs of alike ones they were drawn in.</summary>
+    /// <summary>The interface shapes of the last frame painted, and the runs they were drawn in (one draw each).</summary>
     public static (int shapes, int runs) ShapeCounts => _shapes is { } s ? (s.Shapes, s.Runs) : (0, 0);
 
     /// <summary>Called by the window host after the 3D pass, inside the frame's drawing.</summary>
@@ -55,10 +55,12 @@ internal static class RaylibCanvasPainter
                         if (c.GlyphCount > 0) _fonts.Draw(c, glyphs.Slice(c.GlyphStart, c.GlyphCount), fonts, ToWindow, k);
                         break;
                     case DrawKind.PushClip:
+                        _shapes.EndRun();
                         Clips.Push(c.Clip);
                         Scissor(c.Clip, k, winH);
                         break;
                     case DrawKind.PopClip:
+                        _shapes.EndRun();
                         if (Clips.Count > 0) Clips.Pop();
                         if (Clips.Count > 0) Scissor(Clips.Peek(), k, winH); else Rl.Raylib.EndScissorMode();
                         break;

@@ -5,25 +5,67 @@ namespace Redlane.Platform.Backends.Raylib;
 
 /// <summary>Draws the interface's shapes: rounded rectangles with rims, soft shadows, sprites and partial fills, all
 /// by one signed-distance shader so edges stay smooth at every size and angle. Sprites are uploaded on first use
-/// and freed when they have not been drawn for a while.</summary>
-internal sealed unsafe class RaylibUiShapes : IDisposable
+/// and freed when they have not been drawn for a while. Partial files: `.Batch` (the vertex buffer that carries each
+/// shape's values, so shapes in a row share one draw).</summary>
+internal sealed unsafe partial class RaylibUiShapes : IDisposable
 {
     private const int EvictAfterFrames = 600;
+
+    // Every value of a shape rides on its four vertices (flat: the same on the whole quad), so shapes in a row share
+    // one draw whatever their sizes, corners, rims, shadows, sprite parts and fills.
+    private const string Vertex = """
+        #version 330
+        layout(location = 0) in vec2 shapePosition;
+        layout(location = 1) in vec2 shapeTexCoord;
+        layout(location = 2) in vec4 shapeColor;
+        layout(location = 3) in vec3 shapeSizeTex;
+        layout(location = 4) in vec4 shapeEdge;
+        layout(location = 5) in vec4 shapeRimColor;
+        layout(location = 6) in vec4 shapeUvRect;
+        layout(location = 7) in vec4 shapeFill;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec2 size;
+        flat out float margin;
+        flat out float radius;
+        flat out float rim;
+        flat out vec4 rimColor;
+        flat out float soft;
+        flat out vec4 uvRect;
+        flat out float useTex;
+        flat out vec4 fillp;
+
+        void main() {
+            fragTexCoord = shapeTexCoord;
+            fragColor = shapeColor;
+            size = shapeSizeTex.xy;
+            useTex = shapeSizeTex.z;
+            margin = shapeEdge.x;
+            radius = shapeEdge.y;
+            rim = shapeEdge.z;
+            soft = shapeEdge.w;
+            rimColor = shapeRimColor;
+            uvRect = shapeUvRect;
+            fillp = shapeFill;
+            gl_Position = mvp * vec4(shapePosition, -0.5, 1.0);
+        }
+        """;
 
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        flat in vec2 size;
+        flat in float margin;
+        flat in float radius;
+        flat in float rim;
+        flat in vec4 rimColor;
+        flat in float soft;
+        flat in vec4 uvRect;
+        flat in float useTex;
+        flat in vec4 fillp;
         uniform sampler2D texture0;
-        uniform vec2 size;
-        uniform vec2 margin;
-        uniform float radius;
-        uniform float rim;
-        uniform vec4 rimColor;
-        uniform float soft;
-        uniform vec4 uvRect;
-        uniform int useTex;
-        uniform vec4 fillp;
         out vec4 finalColor;
 
         float roundBox(vec2 p, vec2 b, float r) {
@@ -51,7 +93,7 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
                 if (a / 6.2831853 > fillp.y) discard;
             }
             vec4 col = fragColor;
-            if (useTex == 1) col *= texture(texture0, vec2(uvRect.x + t.x * uvRect.z, uvRect.y + (1.0 - t.y) * uvRect.w));
+            if (useTex > 0.5) col *= texture(texture0, vec2(uvRect.x + t.x * uvRect.z, uvRect.y + (1.0 - t.y) * uvRect.w));
             if (rim > 0.0) {
                 float inside = clamp(0.5 - (d + rim), 0.0, 1.0);
                 col = mix(rimColor, col, inside);
@@ -63,32 +105,30 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
     private sealed class GpuSprite { public int Version = -1; public Rl.Texture2D Texture; public long LastUsed; }
 
     private readonly Rl.Shader _shader;
-    private readonly int _size, _margin, _radius, _rim, _rimColor, _soft, _uvRect, _useTex, _fill;
+    private readonly int _mvp;
     private readonly Dictionary<Sprite, GpuSprite> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _evict = new();
     private long _frame;
     public bool Ready { get; }
-    /// <summary>Shapes drawn in this frame, and the runs of alike shapes they were drawn in (one draw or more each).</summary>
+    /// <summary>Shapes drawn in this frame, and the runs they were drawn in: one draw each, broken only by text, a
+    /// change of clip or a different sprite picture.</summary>
     public int Shapes { get; private set; }
     public int Runs { get; private set; }
 
     public RaylibUiShapes()
     {
-        _shader = Rl.Raylib.LoadShaderFromMemory(null!, Fragment);
-        Ready = Rl.Raylib.IsShaderValid(_shader);
+        _shader = Rl.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Ready = Rl.Raylib.IsShaderValid(_shader) && _shader.Id != Rl.Rlgl.GetShaderIdDefault();
         if (!Ready) Log.Warn("The interface shape shader did not compile; panels are drawn without rounded corners.");
-        _size = Loc("size"); _margin = Loc("margin"); _radius = Loc("radius"); _rim = Loc("rim"); _rimColor = Loc("rimColor");
-        _soft = Loc("soft"); _uvRect = Loc("uvRect"); _useTex = Loc("useTex"); _fill = Loc("fillp");
+        _mvp = Rl.Raylib.GetShaderLocation(_shader, "mvp");
+        if (Ready) LoadBatch();
     }
-
-    private int Loc(string name) => Rl.Raylib.GetShaderLocation(_shader, name);
 
     public void BeginFrame()
     {
         _frame++;
         Shapes = Runs = 0;
-        _inRun = false;
-        _haveSet = false; // sent again once a frame, whatever else may have touched the shader
+        BeginBatchFrame();
         if (_frame % 120 != 0) return;
         _evict.Clear();
         foreach (var (s, g) in _sprites) if (_frame - g.LastUsed > EvictAfterFrames) _evict.Add(s);
@@ -104,7 +144,11 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
         int version = sprite.Version;
         if (g.Version != version)
         {
-            if (g.Version >= 0) Rl.Raylib.UnloadTexture(g.Texture);
+            if (g.Version >= 0)
+            {
+                if (g.Texture.Id == _runTexture) EndRun(); // the run's shapes so far show the picture as it was
+                Rl.Raylib.UnloadTexture(g.Texture);
+            }
             // A smooth sprite goes up with its smaller levels made here (see MipChain).
             int levels = 1;
             var pixels = sprite.Smooth ? MipChain.Build(sprite.Pixels, sprite.Width, sprite.Height, out levels) : sprite.Pixels;
@@ -136,82 +180,24 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
 
         if (!Ready) { DrawPlain(c, r, toWindow); return; }
         var uv = c.Uv.Width == 0 ? new Rect(0, 0, 1, 1) : c.Uv;
-        var u = new ShapeUniforms
+        var look = new ShapeLook
         {
-            Size = size, Margin = marginPx, Radius = c.Radius * unit, Rim = c.RimWidth * unit, RimColor = c.RimColor.ToVector4(),
-            Soft = soft, UvRect = new Vector4(uv.X, uv.Y, uv.Width, uv.Height), UseTex = c.Sprite != null ? 1 : 0,
+            SizeTex = new Vector3(size, c.Sprite != null ? 1 : 0),
+            Edge = new Vector4(marginPx, c.Radius * unit, c.RimWidth * unit, soft),
+            RimColor = c.RimColor.ToVector4(),
+            UvRect = new Vector4(uv.X, uv.Y, uv.Width, uv.Height),
             Fill = new Vector4((float)c.Fill, c.FillAmount, c.FillOrigin, c.FillClockwise ? 1 : 0),
         };
-        uint tex = c.Sprite != null ? TextureOf(c.Sprite).Id : Rl.Rlgl.GetTextureIdDefault();
         Shapes++;
-        Use(u);
-        Quad(a, r, c.Color, tex, toWindow);
-    }
-
-    /// <summary>The shape shader's uniforms for one shape; shapes in a row with equal ones share a draw.</summary>
-    private struct ShapeUniforms : IEquatable<ShapeUniforms>
-    {
-        public Vector2 Size;
-        public float Margin, Radius, Rim, Soft;
-        public Vector4 RimColor, UvRect, Fill;
-        public int UseTex;
-
-        public readonly bool Equals(ShapeUniforms o) => Size == o.Size && Margin == o.Margin && Radius == o.Radius && Rim == o.Rim &&
-            Soft == o.Soft && RimColor == o.RimColor && UvRect == o.UvRect && Fill == o.Fill && UseTex == o.UseTex;
-        public override readonly bool Equals(object? obj) => obj is ShapeUniforms o && Equals(o);
-        public override readonly int GetHashCode() => HashCode.Combine(Size, Radius, Rim, Soft, RimColor, UvRect, Fill, UseTex);
-    }
-
-    // The shader stays on across a run of shapes; the uniforms hold for every quad in the batch, so the batch is drawn
-    // before any of them changes, and only the changed ones are sent.
-    private bool _inRun, _haveSet;
-    private ShapeUniforms _set;
-
-    private void Use(in ShapeUniforms u)
-    {
-        bool fresh = !_inRun;
-        if (fresh)
-        {
-            Rl.Raylib.BeginShaderMode(_shader); // draws what was batched under the other shader
-            _inRun = true;
-        }
-        if (_haveSet && u.Equals(_set)) { if (fresh) Runs++; return; }
-        Rl.Rlgl.DrawRenderBatchActive();
-        Runs++;
-        bool all = !_haveSet;
-        if (all || u.Size != _set.Size) Set(_size, u.Size);
-        if (all || u.Margin != _set.Margin) Set(_margin, new Vector2(u.Margin, u.Margin));
-        if (all || u.Radius != _set.Radius) Set(_radius, u.Radius);
-        if (all || u.Rim != _set.Rim) Set(_rim, u.Rim);
-        if (all || u.RimColor != _set.RimColor) Set(_rimColor, u.RimColor);
-        if (all || u.Soft != _set.Soft) Set(_soft, u.Soft);
-        if (all || u.UvRect != _set.UvRect) Set(_uvRect, u.UvRect);
-        if (all || u.UseTex != _set.UseTex) Rl.Raylib.SetShaderValue(_shader, _useTex, u.UseTex, Rl.ShaderUniformDataType.Int);
-        if (all || u.Fill != _set.Fill) Set(_fill, u.Fill);
-        _set = u;
-        _haveSet = true;
-    }
-
-    /// <summary>Ends a run of shapes: draws them and goes back to raylib's own shader (before text, and at the end of the
-    /// interface).</summary>
-    public void EndRun()
-    {
-        if (!_inRun) return;
-        _inRun = false;
-        Rl.Raylib.EndShaderMode();
+        Add(a, r, c.Color, c.Sprite != null ? TextureOf(c.Sprite).Id : 0, look, toWindow);
     }
 
     private void DrawPlain(in DrawCommand c, Rect r, Func<Vector2, Vector2> toWindow)
     {
         if (c.Softness > 0) return;
-        EndRun();
         uint tex = c.Sprite != null ? TextureOf(c.Sprite).Id : Rl.Rlgl.GetTextureIdDefault();
         Quad(c.Transform, c.Rect, c.Color, tex, toWindow);
     }
-
-    private void Set(int loc, float v) => Rl.Raylib.SetShaderValue(_shader, loc, v, Rl.ShaderUniformDataType.Float);
-    private void Set(int loc, Vector2 v) => Rl.Raylib.SetShaderValue(_shader, loc, v, Rl.ShaderUniformDataType.Vec2);
-    private void Set(int loc, Vector4 v) => Rl.Raylib.SetShaderValue(_shader, loc, v, Rl.ShaderUniformDataType.Vec4);
 
     /// <summary>A textured quad over a local rectangle; texture coordinates run 0..1 with v up, as the shader reads them.</summary>
     internal static void Quad(in Affine a, Rect r, Color color, uint texture, Func<Vector2, Vector2> toWindow)
@@ -235,6 +221,6 @@ internal sealed unsafe class RaylibUiShapes : IDisposable
     {
         foreach (var g in _sprites.Values) Rl.Raylib.UnloadTexture(g.Texture);
         _sprites.Clear();
-        if (Ready) Rl.Raylib.UnloadShader(_shader);
+        if (Ready) { UnloadBatch(); Rl.Raylib.UnloadShader(_shader); }
     }
 }
