@@ -15,7 +15,7 @@ public sealed partial class Garage
     /// <summary>Paint ids the tournament hand-over keys may name.</summary>
     private const int PaintCount = 12;
 
-    private readonly List<(Button button, Action handler)> _fixedListeners = new();
+    private readonly ButtonListeners _fixedListeners = new();
     /// <summary>This visit started the onboarding tour.</summary>
     internal bool tourStarted;
     private Action? _testDriveHandler;
@@ -402,12 +402,7 @@ public sealed partial class Garage
         Listen(carTestDriveButton, CarTestDriveButton);
     }
 
-    private void Listen(Button? button, Action handler)
-    {
-        if (button == null) return;
-        button.OnClick.AddListener(handler);
-        _fixedListeners.Add((button, handler));
-    }
+    private void Listen(Button? button, Action handler) => _fixedListeners.Add(button, handler);
 
     /// <summary>The renderers of the garage set and of its glass.</summary>
     public void GarageColorSettings()

@@ -9,9 +9,7 @@ public sealed partial class Garage
 {
     protected override void OnDestroy()
     {
-        foreach (var (button, handler) in _fixedListeners)
-            if (button != null) button.OnClick.RemoveListener(handler);
-        _fixedListeners.Clear();
+        _fixedListeners.RemoveAll();
         Unsubscribe();
         DropReferences();
         if (instance == this) instance = null;

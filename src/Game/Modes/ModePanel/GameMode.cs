@@ -57,7 +57,7 @@ public sealed partial class GameMode : Component
     public int currentSelectedObject;
     public AudioClip? voiceAudioClip;
 
-    private readonly List<(Button button, Action action)> _bindings = new();
+    private readonly ButtonListeners _bindings = new();
     private bool _subscribed;
 
     private static GameManager? G => GameManager.instance;
@@ -86,8 +86,7 @@ public sealed partial class GameMode : Component
             NetworkClient.OnErrorReceivingMultiplayerConfigData -= SelectMultiplayer;
             _subscribed = false;
         }
-        foreach (var (button, action) in _bindings) button.OnClick.RemoveListener(action);
-        _bindings.Clear();
+        _bindings.RemoveAll();
         garage = null;
     }
 
@@ -134,12 +133,7 @@ public sealed partial class GameMode : Component
         Bind(timeTrialBuy_Button, TimeTrialBuyButtonAction);
     }
 
-    private void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.AddListener(action);
-        _bindings.Add((button, action));
-    }
+    private void Bind(Button? button, Action action) => _bindings.Add(button, action);
 
     /// <summary>The mode buttons by mode number.</summary>
     public Button? ModeButton(int m) => m switch

@@ -59,7 +59,7 @@ public sealed partial class OnboardingInstruction : Component
     /// <summary>The steps the start ran, by name, in order.</summary>
     public readonly List<string> startTrace = new();
 
-    private readonly List<(Button button, Action handler)> _wired = new();
+    private readonly ButtonListeners _wired = new();
 
     private static GameManager G => GameManager.instance!;
 
@@ -111,12 +111,7 @@ public sealed partial class OnboardingInstruction : Component
         Wire(rateUs_Button, VisitRateUsOnboarding_OkGotIt);
     }
 
-    private void Wire(Button? button, Action handler)
-    {
-        if (button == null) return;
-        button.OnClick.AddListener(handler);
-        _wired.Add((button, handler));
-    }
+    private void Wire(Button? button, Action handler) => _wired.Add(button, handler);
 
     protected override void Update()
     {
@@ -128,9 +123,7 @@ public sealed partial class OnboardingInstruction : Component
     {
         // The landing screen's own buttons go with the scene; the handlers are taken off all the same, so a button
         // that outlives this component never calls into it.
-        foreach (var (button, handler) in _wired)
-            if (button != null) button.OnClick.RemoveListener(handler);
-        _wired.Clear();
+        _wired.RemoveAll();
         DropReferences();
         if (instance == this) instance = null;
     }
