@@ -239,7 +239,8 @@ public class CheckSceneTests : BackendTest, IDisposable
             "LobbySearchCheck" => [("the public room with the player alone, searching", () => InThePublicRoom && Reads("Searching players!", "SEARCHING...", G.playerName!))],
             "LobbyCountdownCheck" => [("a full room of four counting down with the start-line fire", () => InThePublicRoom && Reads("Race starts in", "Bea", "Kabir") && Lobby.fireParticle_GO is { ActiveInHierarchy: true }),
                 ("then the race", () => InARace)],
-            "LobbyCheckRoom" => [("the public room, waiting for the room server", () => InThePublicRoom && Reads("Waiting for other players to join..."))],
+            "LobbyCheckRoom" => [("the public room joined through the room server, waiting for the others", () => InThePublicRoom
+                && NetworkClient.instance is { IsConnected: true } && G.noOfPlayersJoinedInGlobal >= 1 && Reads("Waiting for other players to join...", G.playerName!))],
             "LobbyCheckPrivate" => [("a hosted private room over the lobby's set", () => InThePrivateRoom && G.hoster && Reads("ROOM CODE"))],
             "LobbyCheckUnclaimed" => [("the lobby with the popup of 2500 cash of multiplayer winnings", () => LobbyUp && Reads("2500"))],
             "LobbyReturnCheck" => [("the public room again", () => InThePublicRoom && !G.globalGameOverToGarage)],

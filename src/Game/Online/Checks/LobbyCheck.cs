@@ -48,9 +48,22 @@ public sealed class LobbyCheck : Component
     {
         yield return Wait.For(GarageCheckSteps.GarageReady(this));
         yield return Wait.Seconds(1);
+        // The multiplayer tab's probe fetches the room server's address before the garage opens; this scene opens
+        // the garage itself, so it asks for it here.
+        bool online = BackendAddress.JsonApi().Length > 0;
+        if (online && check is RoomScene or PrivateScene && NetworkClient.instance is { } network)
+            yield return Wait.For(network.StartRoutine(network.GetMultiplayerConfigData(false)));
         var lobby = Multiplayer_UI.instance;
         switch (check)
         {
+            // With a backend the room is entered as the Global race button enters it (probe, socket, then the join);
+            // without one the room panel comes in at once, waiting for a server.
+            case RoomScene when online && GameManager.instance is { } g:
+                // This run only: the rules popup and the account form are checks of their own, and a plain start's
+                // account is taken as a verified one for the look.
+                (g.globalroomRaceRulesShowned, g.validated) = (1, 1);
+                lobby?.GlobalRaceButtonAction();
+                break;
             case RoomScene:
                 lobby?.GlobalToJoinButtonAction();
                 break;
