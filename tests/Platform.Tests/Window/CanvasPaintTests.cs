@@ -10,12 +10,9 @@ namespace Redlane.Platform.Tests.Window;
 /// included, and look as it does drawn alone.</summary>
 public class CanvasPaintTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "redlane-paint-" + Guid.NewGuid().ToString("N")[..10]);
+    private readonly CanvasShots _shots = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _shots.Dispose();
 
     // A panel anchored at the bottom left, by its bottom-left corner in screen pixels (y up).
     private static Image Panel(Transform parent, string name, Vector2 at, Vector2 size, Color color, float radius = 0)
@@ -30,27 +27,9 @@ public class CanvasPaintTests(ITestOutputHelper output) : IDisposable
 
     private (int exit, (int shapes, int runs) counts, PngReader.Image image) Paint(string name, Action<Transform> build)
     {
-        var shot = Path.Combine(_folder, name + ".png");
-        int exit;
         var counts = (shapes: 0, runs: 0);
-        Log.ToConsole = false;
-        using (var host = new WindowHost(GamePaths.Under(_folder), new WindowSettings(1280, 720)))
-        {
-            host.World.MakeCurrent();
-            var canvas = Ui.CreateObject("Canvas").AddComponent<Canvas>();
-            canvas.ReferenceResolution = new Vector2(1280, 720);
-            build(canvas.Transform);
-            exit = host.Run(new RunOptions
-            {
-                ScreenshotPath = shot, ScreenshotAt = 0.3, QuitAfter = 0.5,
-                AfterFrame = (_, _) => counts = Redlane.Platform.Backends.Raylib.RaylibCanvasPainter.ShapeCounts,
-            });
-        }
-        if (Environment.GetEnvironmentVariable("REDLANE_TEST_SHOTS") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, "window-" + name + ".png"), overwrite: true);
-        }
+        var (exit, shot) = _shots.Shoot(name, build, at: 0.3,
+            everyFrame: _ => counts = Redlane.Platform.Backends.Raylib.RaylibCanvasPainter.ShapeCounts);
         return (exit, counts, PngReader.Read(shot));
     }
 

@@ -9,12 +9,9 @@ namespace Redlane.Platform.Tests.Window;
 /// must still show, on the first frame and when a text changes to letters its size had not drawn before.</summary>
 public class LargeTextTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "redlane-large-" + Guid.NewGuid().ToString("N")[..10]);
+    private readonly CanvasShots _shots = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _shots.Dispose();
 
     private static Label Text(Transform parent, string text, Vector2 at, float size)
     {
@@ -28,25 +25,10 @@ public class LargeTextTests(ITestOutputHelper output) : IDisposable
         return label;
     }
 
-    // One run of the window with the canvas the builder makes, its screenshot taken at the given second.
     private string Shoot(string name, Action<Transform> build, double at, Action<int>? everyFrame = null)
     {
-        var shot = Path.Combine(_folder, name + ".png");
-        Log.ToConsole = false;
-        using (var host = new WindowHost(GamePaths.Under(_folder), new WindowSettings(1280, 720)))
-        {
-            host.World.MakeCurrent();
-            var canvas = Ui.CreateObject("Canvas").AddComponent<Canvas>();
-            canvas.ReferenceResolution = new Vector2(1280, 720);
-            build(canvas.Transform);
-            int frame = 0;
-            int exit = host.Run(new RunOptions
-            {
-                ScreenshotPath = shot, ScreenshotAt = at, QuitAfter = at + 0.2,
-                AfterFrame = (_, _) => everyFrame?.Invoke(++frame),
-            });
-            Assert.Equal(0, exit);
-        }
+        var (exit, shot) = _shots.Shoot(name, build, at, everyFrame);
+        Assert.Equal(0, exit);
         return shot;
     }
 
