@@ -157,7 +157,6 @@ public sealed partial class Garage
     private void EndTheTourOnTheWayToTheModes()
     {
         if (!G.onboardingIsOnscreen) return;
-        SetActive(onboarding_PRC_SelectionPanel_GO, false);
         SetActive(onboardingInstructionBuyPanel_GO, false);
         SkipButtonAction();
         okGotItButtonCount = 6;

@@ -106,6 +106,8 @@ internal sealed unsafe class RaylibUiFonts : IDisposable
     {
         foreach (var g in glyphs)
         {
+            // Text below the large sizes (nearly all of it) draws from atlases of the whole set.
+            if (MathF.Round(g.Size * unit) < LargePixels) continue;
             var face = fonts[g.Style];
             if (Get(face, g.Size * unit, settled: false) is not { } got || got.atlas.Only is not { } only) continue;
             if (!_faces[face].Codepoints.Contains(g.Codepoint) || (!only.Add(g.Codepoint) && got.atlas.Loaded) || got.atlas.Stale) continue;
