@@ -28,14 +28,7 @@ public sealed class PrivateTournamentsCheck : Component
 
     protected override void Start()
     {
-        KeepAcrossLoads(Object);
-        if (GameManager.instance is { } g)
-        {
-            g.currentScene = SceneKind.LandingScreen;
-            // The check shows its own screen: a fresh folder's first-visit welcome stays for a start of the game.
-            g.onBoardingInstructionGameStartUpMainMenuIntro = false;
-        }
-        SceneManager.LoadScene(SceneNames.LandingScreen);
+        LandingCheckStart.OpenTheLandingScreen(this);
         StartRoutine(Open());
     }
 
